@@ -1,0 +1,33 @@
+using System.Numerics;
+
+namespace Bramblefall.Engine;
+
+/// <summary>
+/// How an object is drawn: flat vector art chosen by <see cref="Kind"/> (the front end knows each kind: "box", "circle",
+/// "wall", "pin", "hero", "finish", "stone", "shark"…) in <see cref="Color"/>, sized in local units and following the
+/// object's transform. The engine only carries the data; the desktop renderer draws it.
+/// </summary>
+public sealed class Look : Behaviour
+{
+    public string Kind = "box";
+    public Rgba Color = Rgba.White;
+    public Vector2 Size = Vector2.One;
+    /// <summary>Objects draw in increasing sorting order; ties keep scene order.</summary>
+    public int SortingOrder;
+    /// <summary>Multiplies the colour's alpha (fade tweens drive it).</summary>
+    public float Alpha = 1f;
+    /// <summary>Free detail for the kind (a character's hat, a label, an arrow's direction).</summary>
+    public string Variant = "";
+    public bool FlipX;
+}
+
+/// <summary>A polyline in world space (laser beams, ropes).</summary>
+public sealed class LineRenderer : Behaviour
+{
+    public List<Vector3> Points = new();
+    public float Width = 0.1f;
+    public Rgba Color = new(255, 60, 60);
+    public string Look = "beam";
+    public int SortingOrder = 60;
+    public void SetPositions(params Vector3[] points) { Points.Clear(); Points.AddRange(points); }
+}
