@@ -61,7 +61,9 @@ public sealed class GameHost
     {
         if (buildIndex < 0 || buildIndex >= BuildList.Count)
             throw new ArgumentOutOfRangeException(nameof(buildIndex), $"No scene at build index {buildIndex} (the build list has {BuildList.Count})");
-        if (_inFrame) _pendingLoad = buildIndex;
+        // A load asked for during a frame or during another load (from an Awake) waits for the frame's end,
+        // so no hook ever runs in a half-replaced scene.
+        if (_inFrame || _loadingScene) _pendingLoad = buildIndex;
         else LoadNow(buildIndex);
     }
 
@@ -88,15 +90,22 @@ public sealed class GameHost
         return i;
     }
 
+    private bool _loadingScene;
+
     private void LoadNow(int index)
     {
-        UnloadActive();
-        var def = BuildList[index];
-        var scene = new Scene(this, def.Name, index) { Loading = true };
-        ActiveScene = scene;
-        def.Build(scene);
-        scene.FinishLoading();
-        SceneLoaded?.Invoke(scene);
+        _loadingScene = true;
+        try
+        {
+            UnloadActive();
+            var def = BuildList[index];
+            var scene = new Scene(this, def.Name, index) { Loading = true };
+            ActiveScene = scene;
+            def.Build(scene);
+            scene.FinishLoading();
+            SceneLoaded?.Invoke(scene);
+        }
+        finally { _loadingScene = false; }
     }
 
     private void UnloadActive()
