@@ -19,6 +19,8 @@ public sealed class Look : Behaviour
     /// <summary>Free detail for the kind (a character's hat, a label, an arrow's direction).</summary>
     public string Variant = "";
     public bool FlipX;
+    /// <summary>Offset of the kind's repeating pattern in pattern tiles (the stripes of flowing water, caustics); it repeats.</summary>
+    public Vector2 TextureOffset;
 }
 
 /// <summary>A polyline in world space (laser beams, ropes).</summary>
