@@ -15,7 +15,7 @@ namespace Bramblefall.Engine;
 /// <item>Per frame, in this order (see <see cref="GameHost.RunFrame"/>): fixed steps of 0.02 s game time
 ///       (<c>FixedUpdate</c> on everything, the physics step, then contact hooks <c>OnTriggerEnter2D</c>, <c>OnTriggerStay2D</c>,
 ///       <c>OnCollisionEnter2D</c>, <c>OnParticleCollision</c>); pointer hooks (<c>OnMouseDown</c>, <c>OnMouseDrag</c>, <c>OnMouseUp</c>,
-///       interface drags); <c>Update</c>; delayed calls and routines; <c>LateUpdate</c>; queued destroys.</item>
+///       interface drags); <c>Update</c>; tweens; delayed calls and routines; <c>LateUpdate</c>; queued destroys.</item>
 /// <item><c>OnDisable</c>: when disabled or its object deactivated, and before OnDestroy.</item>
 /// <item><c>OnDestroy</c>: once, when the object or component is destroyed (only if Awake ran).</item>
 /// </list>

@@ -25,6 +25,7 @@ public sealed class GameHost
 
     public Clock Clock { get; }
     public Scheduler Scheduler { get; }
+    public TweenManager Tweens { get; }
     public Log Log { get; } = new();
     public Services Services { get; } = new();
     public InputState Input { get; } = new();
@@ -42,6 +43,7 @@ public sealed class GameHost
     {
         Clock = new Clock(seed);
         Scheduler = new Scheduler(Clock);
+        Tweens = new TweenManager(Clock);
         Physics = new PhysicsWorld(this);
         PersistentScene = new Scene(this, "DontDestroyOnLoad", -1);
     }
@@ -240,7 +242,7 @@ public sealed class GameHost
     /// <summary>
     /// One frame, in this order: pending Starts; fixed steps of <see cref="Clock.FixedDeltaTime"/> from an accumulator of game
     /// time, at most <see cref="MaxFixedStepsPerFrame"/> (each: FixedUpdate hooks, the physics step, contact hooks); pointer
-    /// hooks; pending Starts; Update; delayed calls and routines; LateUpdate; due delayed destroys and queued destroys;
+    /// hooks; pending Starts; Update; tweens; delayed calls and routines; LateUpdate; due delayed destroys and queued destroys;
     /// a pending scene load. The caller sets <see cref="Input"/> before and draws after.
     /// </summary>
     public void RunFrame(float unscaledDt)
@@ -277,6 +279,7 @@ public sealed class GameHost
             DispatchPointer();
             StartPending();
             ForEachBehaviour(b => b.Update());
+            Tweens.Tick();
             Scheduler.Tick();
             ForEachBehaviour(b => b.LateUpdate());
             FlushDestroys();

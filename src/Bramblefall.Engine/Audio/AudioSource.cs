@@ -1,0 +1,136 @@
+using System.Numerics;
+
+namespace Bramblefall.Engine;
+
+/// <summary>
+/// Plays clips by name through the host's <see cref="IAudioOutput"/>. Positional sources (<see cref="SpatialBlend"/> above 0)
+/// grow quieter with the distance to the main camera: full volume within <see cref="MinDistance"/>, then falling as
+/// MinDistance / distance up to <see cref="MaxDistance"/>. Sound runs on unscaled time, so pausing the game does not pause
+/// it. A source that is switched off or destroyed falls silent; with <see cref="PlayOnAwake"/> it starts its clip each time
+/// it is switched on.
+/// </summary>
+public sealed class AudioSource : Behaviour
+{
+    public string Clip = "";
+    public bool Loop;
+    public float Volume = 1f;
+    public bool PlayOnAwake = true;
+    public bool Mute;
+    /// <summary>0 plays the same everywhere, 1 fully by position.</summary>
+    public float SpatialBlend;
+    public float MinDistance = 1f;
+    public float MaxDistance = 500f;
+
+    [NotCloned] private int _main;
+    [NotCloned] private float _mainScale = 1f;
+    [NotCloned] private readonly List<(int Handle, float Scale)> _oneShots = new();
+    [NotCloned] private bool _paused;
+
+    private IAudioOutput? Output => Host?.Services.TryGet<IAudioOutput>();
+
+    /// <summary>The clip or a one-shot of this source is sounding (false while paused).</summary>
+    public bool IsPlaying
+    {
+        get
+        {
+            var output = Output;
+            if (output == null || _paused) return false;
+            if (_main != 0 && output.IsPlaying(_main)) return true;
+            foreach (var (h, _) in _oneShots) if (output.IsPlaying(h)) return true;
+            return false;
+        }
+    }
+
+    public bool IsPaused => _paused;
+
+    protected internal override void OnEnable()
+    {
+        if (PlayOnAwake && !string.IsNullOrEmpty(Clip)) Play();
+    }
+
+    protected internal override void OnDisable() => Stop();
+
+    protected internal override void OnDestroy() => Stop();
+
+    /// <summary>Starts <see cref="Clip"/> from its beginning (a clip already playing on this source restarts).</summary>
+    public void Play()
+    {
+        var output = Output;
+        if (output == null || string.IsNullOrEmpty(Clip)) return;
+        if (_main != 0) output.Stop(_main);
+        _paused = false;
+        _mainScale = 1f;
+        _main = output.Play(Clip, EffectiveVolume(_mainScale), Loop);
+    }
+
+    /// <summary>Plays after <paramref name="seconds"/> of game time.</summary>
+    public void PlayDelayed(float seconds) => Invoke(nameof(Play), seconds);
+
+    /// <summary>Plays <paramref name="clip"/> once over whatever this source plays; <see cref="Stop"/> silences it too.</summary>
+    public void PlayOneShot(string clip, float volumeScale = 1f)
+    {
+        var output = Output;
+        if (output == null || string.IsNullOrEmpty(clip)) return;
+        _oneShots.RemoveAll(o => !output.IsPlaying(o.Handle));
+        _oneShots.Add((output.Play(clip, EffectiveVolume(volumeScale), false), volumeScale));
+    }
+
+    public void Stop()
+    {
+        CancelInvoke(nameof(Play));
+        var output = Output;
+        _paused = false;
+        if (output == null) { _main = 0; _oneShots.Clear(); return; }
+        if (_main != 0) output.Stop(_main);
+        _main = 0;
+        foreach (var (h, _) in _oneShots) output.Stop(h);
+        _oneShots.Clear();
+    }
+
+    public void Pause()
+    {
+        var output = Output;
+        if (output == null || _paused) return;
+        _paused = true;
+        if (_main != 0) output.Pause(_main);
+        foreach (var (h, _) in _oneShots) output.Pause(h);
+    }
+
+    public void UnPause()
+    {
+        var output = Output;
+        if (output == null || !_paused) return;
+        _paused = false;
+        if (_main != 0) output.Resume(_main);
+        foreach (var (h, _) in _oneShots) output.Resume(h);
+    }
+
+    // Volume, mute and position may change while a sound plays.
+    protected internal override void LateUpdate()
+    {
+        var output = Output;
+        if (output == null) return;
+        if (_main != 0) output.SetVolume(_main, EffectiveVolume(_mainScale));
+        for (int i = _oneShots.Count - 1; i >= 0; i--)
+        {
+            var (h, scale) = _oneShots[i];
+            if (!_paused && !output.IsPlaying(h)) { _oneShots.RemoveAt(i); continue; }
+            output.SetVolume(h, EffectiveVolume(scale));
+        }
+    }
+
+    /// <summary>The volume asked of the output for a sound of this source, before the global volume.</summary>
+    public float EffectiveVolume(float scale = 1f)
+    {
+        if (Mute) return 0;
+        var v = Math.Clamp(Volume * scale, 0, 1);
+        var blend = Math.Clamp(SpatialBlend, 0, 1);
+        if (blend <= 0 || Host == null) return v;
+        var listener = Camera.Main(Host);
+        if (listener == null) return v;
+        var d = Vector2.Distance(Transform.Position2, listener.Transform.Position2);
+        var min = Math.Max(0.0001f, MinDistance);
+        var att = min / Math.Clamp(d, min, Math.Max(min, MaxDistance));
+        return v * (1 - blend + blend * att);
+    }
+}

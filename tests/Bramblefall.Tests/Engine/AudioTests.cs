@@ -1,0 +1,87 @@
+using System.Numerics;
+using Bramblefall.Engine;
+
+namespace Bramblefall.Tests.Engine;
+
+public class AudioTests
+{
+    private static (GameHost Host, HeadlessAudioOutput Output, Scene Scene) Setup()
+    {
+        var host = new GameHost();
+        var output = new HeadlessAudioOutput(host.Clock);
+        host.Services.Set<IAudioOutput>(output);
+        return (host, output, host.CreateScene());
+    }
+
+    [Fact]
+    public void A_one_shot_ends_after_its_clip_length_and_a_loop_plays_until_stopped()
+    {
+        var (host, output, scene) = Setup();
+        output.ClipLengths["Coins"] = 0.5f;
+        var go = scene.Create("Speaker");
+        var source = go.AddComponent<AudioSource>();
+        source.Clip = "GameMusic"; source.Loop = true;
+        source.Play();
+        source.PlayOneShot("Coins", 0.5f);
+        Assert.Equal(0.5f, output.Requests[^1].Volume);
+        host.RunSeconds(0.6f);
+        Assert.Equal(new[] { "GameMusic" }, output.Sounding());
+        source.Stop();
+        Assert.False(source.IsPlaying);
+        Assert.Empty(output.Sounding());
+    }
+
+    [Fact]
+    public void Sound_keeps_playing_while_the_game_is_paused_but_a_paused_source_is_silent()
+    {
+        var (host, output, scene) = Setup();
+        var source = scene.Create("S").AddComponent<AudioSource>();
+        source.PlayOneShot("Scream");
+        host.Clock.TimeScale = 0;
+        host.RunSeconds(0.5f);
+        Assert.True(source.IsPlaying);
+        source.Pause();
+        host.RunSeconds(2f);
+        Assert.False(source.IsPlaying);
+        source.UnPause();
+        Assert.True(source.IsPlaying);   // 0.5 s of its 1 s played before the pause
+        host.RunSeconds(0.6f);
+        Assert.False(source.IsPlaying);
+    }
+
+    [Fact]
+    public void Play_on_awake_starts_with_the_object_and_unloading_the_scene_silences_it()
+    {
+        var (host, output, scene) = Setup();
+        var go = new GameObject("Music");
+        var source = go.AddComponent<AudioSource>();
+        source.Clip = "MenuMusic"; source.Loop = true; source.Volume = 0.6f;
+        scene.Add(go);
+        Assert.Equal(("MenuMusic", 0.6f, true), (output.Requests[0].Clip, output.Requests[0].Volume, output.Requests[0].Loop));
+        host.CreateScene("Next");
+        Assert.Empty(output.Sounding());
+    }
+
+    [Fact]
+    public void A_positional_source_grows_quieter_with_distance_to_the_camera_and_mute_silences_it()
+    {
+        var (host, output, scene) = Setup();
+        scene.Create("Camera").AddComponent<Camera>();
+        var go = scene.Create("Croc");
+        var source = go.AddComponent<AudioSource>();
+        source.SpatialBlend = 1; source.MinDistance = 2; source.MaxDistance = 50;
+        go.Position = new Vector3(1, 0, 0);
+        Assert.Equal(1f, source.EffectiveVolume(), 4);
+        go.Position = new Vector3(8, 0, 0);
+        Assert.Equal(0.25f, source.EffectiveVolume(), 4);
+        go.Position = new Vector3(500, 0, 0);
+        Assert.Equal(0.04f, source.EffectiveVolume(), 4);
+        source.SpatialBlend = 0.5f;
+        Assert.Equal(0.52f, source.EffectiveVolume(), 4);
+
+        source.Clip = "Bite"; source.Play();
+        source.Mute = true;
+        host.Run(1);
+        Assert.Equal(0, output.VolumeOf(output.Requests[^1].Handle));
+    }
+}
