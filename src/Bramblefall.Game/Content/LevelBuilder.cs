@@ -1,0 +1,170 @@
+using Bramblefall.Engine;
+
+namespace Bramblefall.Game.Content;
+
+/// <summary>
+/// Creates objects from <see cref="ObjectSpec"/>s outside any scene, in two passes: every object and component first,
+/// then every field, so a reference may point at an object written later in the file. No behaviour hook runs here:
+/// the objects join a scene only when the caller adds the finished tree.
+/// </summary>
+internal sealed class LevelBuilder
+{
+    private readonly PrefabLibrary _prefabs;
+    private readonly List<(Component Target, FieldSetting Setting, IdScope Scope)> _pending = new();
+    private readonly List<string> _prefabStack = new();
+
+    /// <summary>Where each component was last written, for messages about the finished tree.</summary>
+    public Dictionary<Component, SourceRef> Sources { get; } = new(ReferenceEqualityComparer.Instance);
+
+    public LevelBuilder(PrefabLibrary prefabs) { _prefabs = prefabs; }
+
+    public GameObject BuildDetached(ObjectSpec spec, IdScope scope) => Build(spec, scope);
+
+    /// <summary>Sets every field written so far, including those of templates created on the way.</summary>
+    public void ResolveFields()
+    {
+        for (int i = 0; i < _pending.Count; i++)
+        {
+            var (target, setting, scope) = _pending[i];
+            var value = setting.Value(this, scope);
+            try { setting.Field.SetValue(target, value); }
+            catch (ArgumentException e)
+            {
+                throw new LevelFileError(setting.Source, $"{setting.Field.Name} on {target.GetType().Name} cannot take {value?.GetType().Name ?? "null"}: {e.Message}", e);
+            }
+        }
+        _pending.Clear();
+    }
+
+    public GameObject Resolve(IdScope scope, string reference, SourceRef at) => scope.Resolve(reference, at);
+
+    /// <summary>A template object for a field (a droplet, a character): built like any object, in no scene.</summary>
+    public GameObject BuildTemplate(ObjectSpec spec, IdScope scope) => Build(spec, new IdScope(scope, "a template"));
+
+    private GameObject Build(ObjectSpec spec, IdScope scope)
+    {
+        GameObject go;
+        IdScope? inner = null;
+        if (spec.Prefab != null) (go, inner) = Instantiate(spec.Prefab, scope, spec.Source);
+        else go = new GameObject(spec.Name ?? spec.Id ?? "GameObject");
+        Apply(go, spec, scope, inner);
+        return go;
+    }
+
+    private (GameObject, IdScope) Instantiate(PrefabRef prefab, IdScope outer, SourceRef instanceAt)
+    {
+        if (_prefabStack.Contains(prefab.Name))
+            throw new LevelFileError(prefab.Source,
+                $"prefab '{prefab.Name}' contains itself ({string.Join(" > ", _prefabStack.Append(prefab.Name))}); expected prefabs that do not nest in a circle");
+        _prefabStack.Add(prefab.Name);
+        try
+        {
+            var (spec, build) = _prefabs.Get(prefab.Name);
+            var inner = new IdScope(outer, $"prefab '{prefab.Name}'");
+            GameObject go;
+            if (spec != null) go = Build(spec, inner);
+            else
+            {
+                try { go = build!(); }
+                catch (Exception e) when (e is not LevelFileError)
+                {
+                    throw new LevelFileError(prefab.Source, $"the code template '{prefab.Name}' failed to build: {e.Message}", e);
+                }
+                if (go == null || go.Scene != null)
+                    throw new LevelFileError(prefab.Source, $"the code template '{prefab.Name}' did not return a new object outside any scene");
+            }
+            foreach (var o in go.SelfAndDescendants())
+                foreach (var c in o.Components) Sources[c] = instanceAt;
+            return (go, inner);
+        }
+        finally { _prefabStack.RemoveAt(_prefabStack.Count - 1); }
+    }
+
+    private void Apply(GameObject go, ObjectSpec spec, IdScope scope, IdScope? inner)
+    {
+        if (spec.Id != null) scope.Register(spec.Id, go, spec.Source, inner);
+        if (spec.Name != null) go.Name = spec.Name;
+        if (spec.Tag != null) go.Tag = spec.Tag;
+        if (spec.Layer is { } layer) go.Layer = layer;
+        if (spec.Active is { } active) go.SetActive(active);
+        var t = go.Transform;
+        if (spec.Position is { } p) t.LocalPosition = p;
+        if (spec.Rotation is { } r) t.LocalRotation = r;
+        if (spec.Scale is { } s) t.LocalScale = s;
+
+        // Components that came with a prefab are changed in place; anything else written here is added.
+        var unclaimed = go.Components.Where(c => c is not Transform).ToList();
+
+        if (spec.Look != null) ApplyComponent(Claim(go, unclaimed, typeof(Look), spec.Look), spec.Look, scope);
+        if (spec.Body != null) ApplyComponent(Claim(go, unclaimed, typeof(Rigidbody2D), spec.Body), spec.Body, scope);
+        ApplyColliders(go, spec, unclaimed, scope);
+        foreach (var cs in spec.Components) ApplyComponent(Claim(go, unclaimed, cs.Type!, cs), cs, scope);
+
+        foreach (var child in spec.Children)
+            Build(child, scope).Transform.SetParent(t, false);
+
+        foreach (var (key, part) in spec.Parts)
+        {
+            var entry = inner?.Local(key);
+            var target = entry?.Object ?? go.SelfAndDescendants().Skip(1).FirstOrDefault(o => o.Name == key);
+            if (target == null)
+            {
+                var known = inner?.LocalIds.ToArray() is { Length: > 0 } ids ? ids : go.SelfAndDescendants().Skip(1).Select(o => o.Name).Distinct().ToArray();
+                throw new LevelFileError(part.Source, NameSuggester.UnknownName("part", key, known, $"prefab '{spec.Prefab!.Name}'"));
+            }
+            Apply(target, part, scope, entry?.Inner);
+        }
+    }
+
+    private void ApplyColliders(GameObject go, ObjectSpec spec, List<Component> unclaimed, IdScope scope)
+    {
+        if (spec.Colliders.Count == 0) return;
+        var existing = unclaimed.OfType<Collider2D>().ToList();
+        for (int i = 0; i < spec.Colliders.Count; i++)
+        {
+            var cs = spec.Colliders[i];
+            Component target;
+            if (i < existing.Count)
+            {
+                if (cs.Type != null && existing[i].GetType() != cs.Type)
+                    throw new LevelFileError(cs.Source,
+                        $"collider {i} of this prefab is a {ShapeName(existing[i].GetType())}, not a {ShapeName(cs.Type)}; expected the same \"shape\" or none");
+                target = existing[i];
+                unclaimed.Remove(target);
+            }
+            else if (cs.Type == null)
+                throw new LevelFileError(cs.Source,
+                    $"this object has {existing.Count} collider(s) from its prefab, so collider {i} is new and needs a \"shape\": \"box\", \"circle\", \"polygon\" or \"edge\"");
+            else target = Add(go, cs.Type, cs.Source);
+            ApplyComponent(target, cs, scope);
+        }
+    }
+
+    private static string ShapeName(Type t) => t.Name.Replace("Collider2D", "").ToLowerInvariant();
+
+    private Component Claim(GameObject go, List<Component> unclaimed, Type type, ComponentSpec cs)
+    {
+        var found = unclaimed.FirstOrDefault(c => c.GetType() == type);
+        if (found != null) { unclaimed.Remove(found); return found; }
+        return Add(go, type, cs.Source);
+    }
+
+    private static Component Add(GameObject go, Type type, SourceRef at)
+    {
+        Component c;
+        try { c = (Component)Activator.CreateInstance(type)!; }
+        catch (System.Reflection.TargetInvocationException e)
+        {
+            throw new LevelFileError(at, $"creating a {type.Name} failed: {e.InnerException?.Message ?? e.Message}", e);
+        }
+        go.AddComponent(c);
+        return c;
+    }
+
+    private void ApplyComponent(Component c, ComponentSpec cs, IdScope scope)
+    {
+        if (cs.Enabled is { } enabled && c is Behaviour b) b.Enabled = enabled;
+        Sources[c] = cs.Source;
+        foreach (var setting in cs.Settings) _pending.Add((c, setting, scope));
+    }
+}

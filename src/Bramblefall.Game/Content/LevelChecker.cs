@@ -1,0 +1,77 @@
+using Bramblefall.Engine;
+
+namespace Bramblefall.Game.Content;
+
+/// <summary>
+/// Checks every level file of a folder the way the game loads it (parse, then build into a throwaway scene), plus the
+/// folder's prefabs and the levels' replays. Writes one line per file and stops at the first bad one.
+/// </summary>
+public static class LevelChecker
+{
+    /// <returns>0 when every file is good; 1 at the first bad file, after writing its message.</returns>
+    public static int Check(string folder, TextWriter output, PrefabLibrary? prefabs = null)
+    {
+        if (!Directory.Exists(folder))
+        {
+            output.WriteLine($"FAIL {folder}: no such folder");
+            return 1;
+        }
+        try
+        {
+            if (prefabs == null)
+            {
+                var prefabFolder = Path.Combine(folder, "prefabs");
+                prefabs = Directory.Exists(prefabFolder) ? new PrefabLibrary().LoadFolder(prefabFolder) : new PrefabLibrary();
+            }
+            foreach (var name in prefabs.Names.Where(prefabs.IsFromFile).OrderBy(n => n, StringComparer.Ordinal))
+            {
+                prefabs.CreateTemplate(name);
+                output.WriteLine($"ok   prefab {name}");
+            }
+        }
+        catch (LevelFileError e)
+        {
+            output.WriteLine("FAIL " + e.Message);
+            return 1;
+        }
+
+        var files = Directory.GetFiles(folder, "level*.json").OrderBy(f => f, StringComparer.Ordinal).ToArray();
+        if (files.Length == 0)
+        {
+            output.WriteLine($"FAIL {folder}: no level files (level*.json)");
+            return 1;
+        }
+
+        var loader = new LevelLoader(prefabs);
+        var numbers = new Dictionary<int, string>();
+        foreach (var file in files)
+        {
+            try
+            {
+                var doc = loader.Parse(file);
+                if (numbers.TryGetValue(doc.LevelNumber, out var other))
+                    throw new LevelFileError(new SourceRef(file, "$", 1), $"level {doc.LevelNumber} is also {Path.GetFileName(other)}; expected one file per level");
+                numbers[doc.LevelNumber] = file;
+                var host = new GameHost();
+                var scene = host.CreateScene("Level check");
+                var root = loader.Build(doc, scene);
+                ReplayRules.Check(doc, root);
+                var objects = root.SelfAndDescendants().Count() - 1;
+                output.WriteLine($"ok   {Path.GetFileName(file)}: level {doc.LevelNumber}, {objects} objects, {doc.Replays.Count} replays");
+            }
+            catch (LevelFileError e)
+            {
+                output.WriteLine("FAIL " + e.Message);
+                return 1;
+            }
+            catch (Exception e)
+            {
+                // A behaviour's constructor or a bug of ours: still one line, never a crash of the command.
+                output.WriteLine($"FAIL {file}: unexpected {e.GetType().Name}: {e.Message}");
+                return 1;
+            }
+        }
+        output.WriteLine($"{files.Length} level files ok");
+        return 0;
+    }
+}

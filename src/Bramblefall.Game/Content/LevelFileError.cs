@@ -1,0 +1,31 @@
+namespace Bramblefall.Game.Content;
+
+/// <summary>Where in a level or prefab file something was written: the file, the JSON path and the 1-based line.</summary>
+public readonly record struct SourceRef(string File, string JsonPath, int Line)
+{
+    public override string ToString() => $"{File}, line {Line}, {JsonPath}";
+}
+
+/// <summary>
+/// A mistake in a level or prefab file. The message names the file, the line, the JSON path and what was expected,
+/// so the checker and the game can show it as it stands.
+/// </summary>
+public sealed class LevelFileError : Exception
+{
+    public string File { get; }
+    public string JsonPath { get; }
+    public int Line { get; }
+    /// <summary>What is wrong and what was expected, without the location.</summary>
+    public string Problem { get; }
+
+    public LevelFileError(SourceRef at, string problem, Exception? inner = null)
+        : base($"{at.File}, line {at.Line}, {at.JsonPath}: {problem}", inner)
+    {
+        File = at.File;
+        JsonPath = at.JsonPath;
+        Line = at.Line;
+        Problem = problem;
+    }
+
+    public SourceRef Location => new(File, JsonPath, Line);
+}

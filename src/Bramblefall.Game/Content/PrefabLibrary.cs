@@ -1,0 +1,105 @@
+using Bramblefall.Engine;
+
+namespace Bramblefall.Game.Content;
+
+/// <summary>
+/// Named object templates a level may instantiate with <c>{"prefab": "name", ...overrides}</c>: one JSON file per prefab
+/// (Levels/prefabs/name.json, one object each) and templates built by code (the heroes). A JSON prefab is read when
+/// loaded but checked when first used, so a broken prefab reports itself against its own file.
+/// </summary>
+public sealed class PrefabLibrary
+{
+    private sealed class Entry
+    {
+        public string? File;
+        public byte[]? Json;
+        public ObjectSpec? Spec;
+        public Func<GameObject>? Build;
+    }
+
+    private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
+
+    public ComponentTypes Types { get; }
+
+    public PrefabLibrary(ComponentTypes? types = null) { Types = types ?? new ComponentTypes(); }
+
+    /// <summary>The game's prefabs from the output folder (Levels/prefabs), when it exists.</summary>
+    public static PrefabLibrary LoadDefault(ComponentTypes? types = null)
+    {
+        var lib = new PrefabLibrary(types);
+        var folder = Path.Combine(LevelLoader.DefaultLevelsFolder, "prefabs");
+        if (Directory.Exists(folder)) lib.LoadFolder(folder);
+        return lib;
+    }
+
+    public IReadOnlyCollection<string> Names => _entries.Keys;
+    public bool Contains(string name) => _entries.ContainsKey(name);
+    public bool IsFromFile(string name) => _entries.TryGetValue(name, out var e) && e.File != null;
+
+    /// <summary>Adds every *.json of a folder; a file's name (without .json) is its prefab's name.</summary>
+    public PrefabLibrary LoadFolder(string folder)
+    {
+        foreach (var file in Directory.GetFiles(folder, "*.json").OrderBy(f => f, StringComparer.Ordinal))
+        {
+            byte[] bytes;
+            try { bytes = System.IO.File.ReadAllBytes(file); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                throw new LevelFileError(new SourceRef(file, "$", 1), $"cannot read the prefab file: {e.Message}", e);
+            }
+            AddEntry(Path.GetFileNameWithoutExtension(file), new Entry { File = file, Json = bytes });
+        }
+        return this;
+    }
+
+    /// <summary>Adds one JSON prefab from text; <paramref name="file"/> is the name messages use for it.</summary>
+    public void AddJson(string name, string json, string? file = null) =>
+        AddEntry(name, new Entry { File = file ?? name + ".json", Json = System.Text.Encoding.UTF8.GetBytes(json) });
+
+    /// <summary>
+    /// Adds a template built by code. <paramref name="build"/> is called for every use and must return a new object tree
+    /// outside any scene; a level's overrides are applied to what it returns.
+    /// </summary>
+    public void Register(string name, Func<GameObject> build)
+    {
+        if (_entries.TryGetValue(name, out var old) && old.File != null)
+            throw new InvalidOperationException($"Prefab '{name}' already comes from {old.File}");
+        _entries[name] = new Entry { Build = build };
+    }
+
+    private void AddEntry(string name, Entry entry)
+    {
+        if (_entries.TryGetValue(name, out var old))
+            throw new InvalidOperationException($"Prefab '{name}' is defined twice ({old.File ?? "in code"} and {entry.File})");
+        _entries[name] = entry;
+    }
+
+    /// <summary>The checked description of a JSON prefab, or the builder of a code template.</summary>
+    internal (ObjectSpec? Spec, Func<GameObject>? Build) Get(string name)
+    {
+        var e = _entries[name];
+        if (e.Build != null) return (null, e.Build);
+        if (e.Spec == null)
+        {
+            var tree = JsonTreeReader.Parse(e.File!, e.Json!);
+            e.Spec = new SpecParser(this).ParseObject(tree);
+            if (e.Spec.Id != null && e.Spec.Id.Contains('/')) throw tree.Error("a prefab's id cannot contain '/'");
+        }
+        return (e.Spec, null);
+    }
+
+    /// <summary>
+    /// A new copy of a prefab outside any scene, its references resolved: a template for code that instantiates
+    /// at run time (droplets, coins). Throws <see cref="LevelFileError"/> for a broken prefab file.
+    /// </summary>
+    public GameObject CreateTemplate(string name)
+    {
+        if (!Contains(name))
+            throw new ArgumentException(NameSuggester.UnknownName("prefab", name, Names.OrderBy(x => x, StringComparer.Ordinal).ToArray()), nameof(name));
+        var builder = new LevelBuilder(this);
+        var spec = new ObjectSpec { Source = new SourceRef("(code)", "$", 0), Prefab = new PrefabRef(name, new SourceRef("(code)", "$", 0)) };
+        var go = builder.BuildDetached(spec, new IdScope(null, $"prefab '{name}'"));
+        builder.ResolveFields();
+        return go;
+    }
+}

@@ -1,0 +1,85 @@
+using Bramblefall.Game.Content;
+
+namespace Bramblefall.Tests.Content;
+
+public sealed class LevelCheckerTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("bramblefall-levels-").FullName;
+
+    public void Dispose() => Directory.Delete(_folder, recursive: true);
+
+    private void Write(string file, string json) => File.WriteAllText(Path.Combine(_folder, file), json);
+
+    private static string Level(int n) => LevelFixture.With("\"level\": 3", $"\"level\": {n}");
+
+    private (int Code, string[] Lines) Check()
+    {
+        var output = new StringWriter();
+        var code = LevelChecker.Check(_folder, output, LevelFixture.Prefabs());
+        return (code, output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+    }
+
+    [Fact]
+    public void Good_levels_get_one_line_each_and_a_zero_exit()
+    {
+        Write("level01.json", Level(1));
+        Write("level02.json", Level(2));
+
+        var (code, lines) = Check();
+
+        Assert.Equal(0, code);
+        Assert.Contains("ok   level01.json: level 1, 10 objects, 2 replays", lines);
+        Assert.Contains("ok   level02.json: level 2, 10 objects, 2 replays", lines);
+        Assert.Contains("ok   prefab checkpoint", lines);
+        Assert.Equal("2 level files ok", lines[^1]);
+    }
+
+    [Fact]
+    public void The_first_bad_level_stops_the_check_with_its_message()
+    {
+        Write("level01.json", Level(1));
+        Write("level02.json", Level(2).Replace("\"Assignspeedtoplayer\": 2", "\"Asignspeedtoplayer\": 2"));
+        Write("level03.json", "not even json");
+
+        var (code, lines) = Check();
+
+        Assert.Equal(1, code);
+        Assert.StartsWith("FAIL " + Path.Combine(_folder, "level02.json") + ", line ", lines[^1]);
+        Assert.Contains("unknown field 'Asignspeedtoplayer' on Checkpoint", lines[^1]);
+        Assert.DoesNotContain(lines, l => l.Contains("level03.json"));
+    }
+
+    [Theory]
+    [InlineData("\"expect\": \"lose\"", "\"expect\": \"win\"", "no replay expecting \"lose\"")]
+    [InlineData("\"target\": \"Finish\"", "\"target\": \"Finsh\"", "no object named 'Finsh' on replay 'solution' (did you mean 'Finish'?)")]
+    [InlineData("\"target\": \"Finish\"", "\"target\": \"Point\"", "3 objects are named 'Point'")]
+    public void Replays_must_hold_a_win_and_a_loss_on_real_targets(string find, string replace, string expected)
+    {
+        Write("level01.json", Level(1).Replace(find, replace));
+
+        var (code, lines) = Check();
+
+        Assert.Equal(1, code);
+        Assert.Contains(expected, lines[^1]);
+    }
+
+    [Fact]
+    public void Two_files_for_one_level_number_fail()
+    {
+        Write("level01.json", Level(1));
+        Write("level1.json", Level(1));
+
+        var (code, lines) = Check();
+
+        Assert.Equal(1, code);
+        Assert.Contains("level 1 is also level01.json", lines[^1]);
+    }
+
+    [Fact]
+    public void A_folder_without_levels_is_not_a_success()
+    {
+        var (code, lines) = Check();
+        Assert.Equal(1, code);
+        Assert.Contains("no level files", lines[^1]);
+    }
+}
