@@ -59,10 +59,10 @@ internal sealed class LevelBuilder
         _prefabStack.Add(prefab.Name);
         try
         {
-            var (spec, build) = _prefabs.Get(prefab.Name);
+            var (spec, build) = InPrefab(prefab, instanceAt, () => _prefabs.Get(prefab.Name));
             var inner = new IdScope(outer, $"prefab '{prefab.Name}'");
             GameObject go;
-            if (spec != null) go = Build(spec, inner);
+            if (spec != null) go = InPrefab(prefab, instanceAt, () => Build(spec, inner));
             else
             {
                 try { go = build!(); }
@@ -78,6 +78,17 @@ internal sealed class LevelBuilder
             return (go, inner);
         }
         finally { _prefabStack.RemoveAt(_prefabStack.Count - 1); }
+    }
+
+    /// <summary>A mistake inside a prefab file also says where the prefab was used (by the outermost use only).</summary>
+    private T InPrefab<T>(PrefabRef prefab, SourceRef instanceAt, Func<T> work)
+    {
+        int depth = _prefabStack.Count;
+        try { return work(); }
+        catch (LevelFileError e) when (depth == 1 && instanceAt.Line > 0 && e.File != instanceAt.File)
+        {
+            throw new LevelFileError(e.Location, $"{e.Problem} (prefab '{prefab.Name}' used at {instanceAt})", e);
+        }
     }
 
     private void Apply(GameObject go, ObjectSpec spec, IdScope scope, IdScope? inner)

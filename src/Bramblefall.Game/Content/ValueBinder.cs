@@ -92,9 +92,12 @@ internal sealed class ValueBinder
                     NameSuggester.UnknownName("field", p.Name, fields.Select(x => x.Name).ToArray(), Friendly(type)));
             settings.Add((f, Bind(f.FieldType, p.Value, $"{p.Name} on {Friendly(type)}")));
         }
+        var at = v.Source;
         return (b, s) =>
         {
-            var obj = Activator.CreateInstance(type)!;
+            object obj;
+            try { obj = Activator.CreateInstance(type)!; }
+            catch (TargetInvocationException e) { throw new LevelFileError(at, $"creating a {Friendly(type)} failed: {e.InnerException?.Message ?? e.Message}", e); }
             foreach (var (f, value) in settings) f.SetValue(obj, value(b, s));
             return obj;
         };

@@ -90,6 +90,33 @@ public class LevelBuildTests
     }
 
     [Fact]
+    public void Engine_classes_with_nested_definitions_load_with_references_inside_them()
+    {
+        var json = LevelFixture.With("""{ "prefab": "start", "id": "start", "position": [-6, 2] },""",
+            """
+            { "prefab": "start", "id": "start", "position": [-6, 2] },
+            { "name": "Face", "components": [
+                { "type": "Animator", "DefaultState": "Idle", "States": [
+                    { "Name": "Idle", "Loop": true },
+                    { "Name": "Happy", "Duration": 0.5, "Next": "Idle", "Events": [ { "Time": 0.25, "Method": "Pop" } ] } ],
+                  "Transitions": [ { "Trigger": "Happy", "To": "Happy" } ] },
+                { "type": "UiButton", "Calls": [ { "Target": "@pin1", "Method": "Toggle", "Argument": "2" } ] } ] },
+            """);
+        var (_, scene) = LevelFixture.NewScene();
+        var loader = LevelFixture.Loader();
+        var root = loader.Build(loader.ParseText(json, LevelFixture.File), scene);
+        var face = Named(root, "Face");
+
+        var animator = face.GetComponent<Animator>()!;
+        Assert.Equal(new[] { "Idle", "Happy" }, animator.States.Select(st => st.Name));
+        Assert.True(animator.States[0].Loop);
+        Assert.Equal(("Idle", 0.25f, "Pop"), (animator.States[1].Next, animator.States[1].Events[0].Time, animator.States[1].Events[0].Method));
+        Assert.Equal("Happy", Assert.Single(animator.Transitions).Trigger);
+        var call = Assert.Single(face.GetComponent<UiButton>()!.Calls);
+        Assert.Same(Named(root, "Pin1"), call.Target);
+    }
+
+    [Fact]
     public void A_template_field_gets_an_object_outside_the_scene()
     {
         var (root, _) = BuildFixture();

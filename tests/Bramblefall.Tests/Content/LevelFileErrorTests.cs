@@ -116,6 +116,7 @@ public class LevelFileErrorTests
 
         Assert.Equal(("prefabs/crate.json", "$.components[0].type", 3), (e.File, e.JsonPath, e.Line));
         Assert.Contains("unknown component type 'Nope'", e.Message);
+        Assert.EndsWith($"(prefab 'crate' used at {LevelFixture.File}, line {LevelFixture.LineOf("\"prefab\": \"floor\"")}, $.objects[1])", e.Message);
     }
 
     [Fact]
