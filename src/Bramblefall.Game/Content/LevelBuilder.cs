@@ -10,7 +10,9 @@ namespace Bramblefall.Game.Content;
 internal sealed class LevelBuilder
 {
     private readonly PrefabLibrary _prefabs;
-    private readonly List<(Component Target, FieldSetting Setting, IdScope Scope)> _pending = new();
+    private readonly List<(Component Target, FieldSetting Setting, IdScope Scope, SourceRef? UsedAt)> _pending = new();
+    /// <summary>Where the prefab being built was used in the level file, while one is being built.</summary>
+    private SourceRef? _usedAt;
     private readonly List<string> _prefabStack = new();
 
     /// <summary>Where each component was last written, for messages about the finished tree.</summary>
@@ -25,8 +27,13 @@ internal sealed class LevelBuilder
     {
         for (int i = 0; i < _pending.Count; i++)
         {
-            var (target, setting, scope) = _pending[i];
-            var value = setting.Value(this, scope);
+            var (target, setting, scope, usedAt) = _pending[i];
+            object? value;
+            try { value = setting.Value(this, scope); }
+            catch (LevelFileError e) when (usedAt is { } use && e.File != use.File)
+            {
+                throw new LevelFileError(e.Location, $"{e.Problem} (prefab used at {use})", e);
+            }
             try { setting.Field.SetValue(target, value); }
             catch (ArgumentException e)
             {
@@ -84,11 +91,14 @@ internal sealed class LevelBuilder
     private T InPrefab<T>(PrefabRef prefab, SourceRef instanceAt, Func<T> work)
     {
         int depth = _prefabStack.Count;
+        var outerUse = _usedAt;
+        if (depth == 1 && instanceAt.Line > 0) _usedAt = instanceAt;
         try { return work(); }
         catch (LevelFileError e) when (depth == 1 && instanceAt.Line > 0 && e.File != instanceAt.File)
         {
             throw new LevelFileError(e.Location, $"{e.Problem} (prefab '{prefab.Name}' used at {instanceAt})", e);
         }
+        finally { _usedAt = outerUse; }
     }
 
     private void Apply(GameObject go, ObjectSpec spec, IdScope scope, IdScope? inner)
@@ -176,6 +186,6 @@ internal sealed class LevelBuilder
     {
         if (cs.Enabled is { } enabled && c is Behaviour b) b.Enabled = enabled;
         Sources[c] = cs.Source;
-        foreach (var setting in cs.Settings) _pending.Add((c, setting, scope));
+        foreach (var setting in cs.Settings) _pending.Add((c, setting, scope, _usedAt));
     }
 }

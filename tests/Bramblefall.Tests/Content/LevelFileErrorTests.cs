@@ -120,6 +120,22 @@ public class LevelFileErrorTests
     }
 
     [Fact]
+    public void A_bad_reference_inside_a_prefab_names_the_prefab_file_and_the_use()
+    {
+        var prefabs = LevelFixture.Prefabs();
+        prefabs.AddJson("gate", "{\n  \"components\": [ { \"type\": \"PullAndBackPin\",\n    \"MoveObject\": \"@bar\" } ]\n}", "prefabs/gate.json");
+        var json = LevelFixture.With("\"prefab\": \"floor\"", "\"prefab\": \"gate\"");
+        var loader = LevelFixture.Loader(prefabs);
+        var (_, scene) = LevelFixture.NewScene();
+
+        var e = Assert.Throws<LevelFileError>(() => loader.Build(loader.ParseText(json, LevelFixture.File), scene));
+
+        Assert.Equal(("prefabs/gate.json", "$.components[0].MoveObject", 3), (e.File, e.JsonPath, e.Line));
+        Assert.Contains("no object with the id of reference '@bar'", e.Message);
+        Assert.EndsWith($"(prefab used at {LevelFixture.File}, line {LevelFixture.LineOf("\"prefab\": \"floor\"")}, $.objects[1])", e.Message);
+    }
+
+    [Fact]
     public void A_prefab_that_contains_itself_is_an_error_not_a_stack_overflow()
     {
         var prefabs = LevelFixture.Prefabs();
