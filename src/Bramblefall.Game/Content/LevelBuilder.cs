@@ -3,7 +3,7 @@ using Bramblefall.Engine;
 namespace Bramblefall.Game.Content;
 
 /// <summary>
-/// Creates objects from <see cref="ObjectSpec"/>s outside any scene, in two passes: every object and component first,
+/// Creates objects from <see cref="ObjectDef"/>s outside any scene, in two passes: every object and component first,
 /// then every field, so a reference may point at an object written later in the file. No behaviour hook runs here:
 /// the objects join a scene only when the caller adds the finished tree.
 /// </summary>
@@ -20,7 +20,7 @@ internal sealed class LevelBuilder
 
     public LevelBuilder(PrefabLibrary prefabs) { _prefabs = prefabs; }
 
-    public GameObject BuildDetached(ObjectSpec spec, IdScope scope) => Build(spec, scope);
+    public GameObject BuildDetached(ObjectDef def, IdScope scope) => Build(def, scope);
 
     /// <summary>Sets every field written so far, including those of templates created on the way.</summary>
     public void ResolveFields()
@@ -46,15 +46,15 @@ internal sealed class LevelBuilder
     public GameObject Resolve(IdScope scope, string reference, SourceRef at) => scope.Resolve(reference, at);
 
     /// <summary>A template object for a field (a droplet, a character): built like any object, in no scene.</summary>
-    public GameObject BuildTemplate(ObjectSpec spec, IdScope scope) => Build(spec, new IdScope(scope, "a template"));
+    public GameObject BuildTemplate(ObjectDef def, IdScope scope) => Build(def, new IdScope(scope, "a template"));
 
-    private GameObject Build(ObjectSpec spec, IdScope scope)
+    private GameObject Build(ObjectDef def, IdScope scope)
     {
         GameObject go;
         IdScope? inner = null;
-        if (spec.Prefab != null) (go, inner) = Instantiate(spec.Prefab, scope, spec.Source);
-        else go = new GameObject(spec.Name ?? spec.Id ?? "GameObject");
-        Apply(go, spec, scope, inner);
+        if (def.Prefab != null) (go, inner) = Instantiate(def.Prefab, scope, def.Source);
+        else go = new GameObject(def.Name ?? def.Id ?? "GameObject");
+        Apply(go, def, scope, inner);
         return go;
     }
 
@@ -66,10 +66,10 @@ internal sealed class LevelBuilder
         _prefabStack.Add(prefab.Name);
         try
         {
-            var (spec, build) = InPrefab(prefab, instanceAt, () => _prefabs.Get(prefab.Name));
+            var (def, build) = InPrefab(prefab, instanceAt, () => _prefabs.Get(prefab.Name));
             var inner = new IdScope(outer, $"prefab '{prefab.Name}'");
             GameObject go;
-            if (spec != null) go = InPrefab(prefab, instanceAt, () => Build(spec, inner));
+            if (def != null) go = InPrefab(prefab, instanceAt, () => Build(def, inner));
             else
             {
                 try { go = build!(); }
@@ -101,49 +101,49 @@ internal sealed class LevelBuilder
         finally { _usedAt = outerUse; }
     }
 
-    private void Apply(GameObject go, ObjectSpec spec, IdScope scope, IdScope? inner)
+    private void Apply(GameObject go, ObjectDef def, IdScope scope, IdScope? inner)
     {
-        if (spec.Id != null) scope.Register(spec.Id, go, spec.Source, inner);
-        if (spec.Name != null) go.Name = spec.Name;
-        if (spec.Tag != null) go.Tag = spec.Tag;
-        if (spec.Layer is { } layer) go.Layer = layer;
-        if (spec.Active is { } active) go.SetActive(active);
+        if (def.Id != null) scope.Register(def.Id, go, def.Source, inner);
+        if (def.Name != null) go.Name = def.Name;
+        if (def.Tag != null) go.Tag = def.Tag;
+        if (def.Layer is { } layer) go.Layer = layer;
+        if (def.Active is { } active) go.SetActive(active);
         var t = go.Transform;
-        if (spec.Position is { } p) t.LocalPosition = p;
-        if (spec.Rotation is { } r) t.LocalRotation = r;
-        if (spec.Scale is { } s) t.LocalScale = s;
+        if (def.Position is { } p) t.LocalPosition = p;
+        if (def.Rotation is { } r) t.LocalRotation = r;
+        if (def.Scale is { } s) t.LocalScale = s;
 
         // Components that came with a prefab are changed in place; anything else written here is added.
         var unclaimed = go.Components.Where(c => c is not Transform).ToList();
 
-        if (spec.Look != null) ApplyComponent(Claim(go, unclaimed, typeof(Look), spec.Look), spec.Look, scope);
-        if (spec.Body != null) ApplyComponent(Claim(go, unclaimed, typeof(Rigidbody2D), spec.Body), spec.Body, scope);
-        ApplyColliders(go, spec, unclaimed, scope);
-        foreach (var cs in spec.Components) ApplyComponent(Claim(go, unclaimed, cs.Type!, cs), cs, scope);
+        if (def.Look != null) ApplyComponent(Claim(go, unclaimed, typeof(Look), def.Look), def.Look, scope);
+        if (def.Body != null) ApplyComponent(Claim(go, unclaimed, typeof(Rigidbody2D), def.Body), def.Body, scope);
+        ApplyColliders(go, def, unclaimed, scope);
+        foreach (var cs in def.Components) ApplyComponent(Claim(go, unclaimed, cs.Type!, cs), cs, scope);
 
-        foreach (var child in spec.Children)
+        foreach (var child in def.Children)
             Build(child, scope).Transform.SetParent(t, false);
 
-        foreach (var (key, part) in spec.Parts)
+        foreach (var (key, part) in def.Parts)
         {
             var entry = inner?.Local(key);
             var target = entry?.Object ?? go.SelfAndDescendants().Skip(1).FirstOrDefault(o => o.Name == key);
             if (target == null)
             {
                 var known = inner?.LocalIds.ToArray() is { Length: > 0 } ids ? ids : go.SelfAndDescendants().Skip(1).Select(o => o.Name).Distinct().ToArray();
-                throw new LevelFileError(part.Source, NameSuggester.UnknownName("part", key, known, $"prefab '{spec.Prefab!.Name}'"));
+                throw new LevelFileError(part.Source, NameSuggester.UnknownName("part", key, known, $"prefab '{def.Prefab!.Name}'"));
             }
             Apply(target, part, scope, entry?.Inner);
         }
     }
 
-    private void ApplyColliders(GameObject go, ObjectSpec spec, List<Component> unclaimed, IdScope scope)
+    private void ApplyColliders(GameObject go, ObjectDef def, List<Component> unclaimed, IdScope scope)
     {
-        if (spec.Colliders.Count == 0) return;
+        if (def.Colliders.Count == 0) return;
         var existing = unclaimed.OfType<Collider2D>().ToList();
-        for (int i = 0; i < spec.Colliders.Count; i++)
+        for (int i = 0; i < def.Colliders.Count; i++)
         {
-            var cs = spec.Colliders[i];
+            var cs = def.Colliders[i];
             Component target;
             if (i < existing.Count)
             {
@@ -163,7 +163,7 @@ internal sealed class LevelBuilder
 
     private static string ShapeName(Type t) => t.Name.Replace("Collider2D", "").ToLowerInvariant();
 
-    private Component Claim(GameObject go, List<Component> unclaimed, Type type, ComponentSpec cs)
+    private Component Claim(GameObject go, List<Component> unclaimed, Type type, ComponentDef cs)
     {
         var found = unclaimed.FirstOrDefault(c => c.GetType() == type);
         if (found != null) { unclaimed.Remove(found); return found; }
@@ -182,7 +182,7 @@ internal sealed class LevelBuilder
         return c;
     }
 
-    private void ApplyComponent(Component c, ComponentSpec cs, IdScope scope)
+    private void ApplyComponent(Component c, ComponentDef cs, IdScope scope)
     {
         if (cs.Enabled is { } enabled && c is Behaviour b) b.Enabled = enabled;
         Sources[c] = cs.Source;

@@ -7,8 +7,8 @@ public sealed class LevelDocument
     public required string FilePath { get; init; }
     public required IReadOnlyList<ReplayScript> Replays { get; init; }
     /// <summary>The level root: its own components (LevelData, Pointhandler) and the level's objects as children.</summary>
-    public required ObjectSpec Root { get; init; }
-    public IReadOnlyList<ObjectSpec> Objects => Root.Children;
+    public required ObjectDef Root { get; init; }
+    public IReadOnlyList<ObjectDef> Objects => Root.Children;
     /// <summary>Where the "objects" array was written.</summary>
     public SourceRef ObjectsSource { get; init; }
 }

@@ -43,19 +43,19 @@ public sealed partial class LevelLoader
     private LevelDocument Parse(string file, byte[] bytes)
     {
         var tree = JsonTreeReader.Parse(file, bytes);
-        SpecParser.RequireKind(tree, JKind.Object, "a level object {\"level\", \"components\", \"objects\", \"replays\"}");
+        ObjectDefParser.RequireKind(tree, JKind.Object, "a level object {\"level\", \"components\", \"objects\", \"replays\"}");
         foreach (var p in tree.Properties)
             if (Array.IndexOf(TopKeys, p.Name) < 0)
                 throw new LevelFileError(new SourceRef(file, p.Value.Path, p.NameLine), NameSuggester.UnknownName("key", p.Name, TopKeys, "the level"));
 
         var number = LevelNumber(tree, file);
-        var parser = new SpecParser(Prefabs);
+        var parser = new ObjectDefParser(Prefabs);
         var objectsNode = tree.Get("objects") ?? throw tree.Error("the level has no \"objects\"; expected \"objects\": [...] with the level's objects");
-        var root = new ObjectSpec
+        var root = new ObjectDef
         {
             Source = tree.Source,
-            Name = SpecParser.OptionalString(tree, "name") ?? $"Level {number}",
-            Components = tree.Get("components") is { } comps ? parser.ParseComponents(comps) : Array.Empty<ComponentSpec>(),
+            Name = ObjectDefParser.OptionalString(tree, "name") ?? $"Level {number}",
+            Components = tree.Get("components") is { } comps ? parser.ParseComponents(comps) : Array.Empty<ComponentDef>(),
             Children = parser.ParseChildren(objectsNode),
         };
         return new LevelDocument

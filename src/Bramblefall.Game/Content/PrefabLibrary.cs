@@ -13,7 +13,7 @@ public sealed class PrefabLibrary
     {
         public string? File;
         public byte[]? Json;
-        public ObjectSpec? Spec;
+        public ObjectDef? Def;
         public Func<GameObject>? Build;
     }
 
@@ -75,17 +75,17 @@ public sealed class PrefabLibrary
     }
 
     /// <summary>The checked description of a JSON prefab, or the builder of a code template.</summary>
-    internal (ObjectSpec? Spec, Func<GameObject>? Build) Get(string name)
+    internal (ObjectDef? Def, Func<GameObject>? Build) Get(string name)
     {
         var e = _entries[name];
         if (e.Build != null) return (null, e.Build);
-        if (e.Spec == null)
+        if (e.Def == null)
         {
             var tree = JsonTreeReader.Parse(e.File!, e.Json!);
-            e.Spec = new SpecParser(this).ParseObject(tree);
-            if (e.Spec.Id != null && e.Spec.Id.Contains('/')) throw tree.Error("a prefab's id cannot contain '/'");
+            e.Def = new ObjectDefParser(this).ParseObject(tree);
+            if (e.Def.Id != null && e.Def.Id.Contains('/')) throw tree.Error("a prefab's id cannot contain '/'");
         }
-        return (e.Spec, null);
+        return (e.Def, null);
     }
 
     /// <summary>
@@ -97,8 +97,8 @@ public sealed class PrefabLibrary
         if (!Contains(name))
             throw new ArgumentException(NameSuggester.UnknownName("prefab", name, Names.OrderBy(x => x, StringComparer.Ordinal).ToArray()), nameof(name));
         var builder = new LevelBuilder(this);
-        var spec = new ObjectSpec { Source = new SourceRef("(code)", "$", 0), Prefab = new PrefabRef(name, new SourceRef("(code)", "$", 0)) };
-        var go = builder.BuildDetached(spec, new IdScope(null, $"prefab '{name}'"));
+        var def = new ObjectDef { Source = new SourceRef("(code)", "$", 0), Prefab = new PrefabRef(name, new SourceRef("(code)", "$", 0)) };
+        var go = builder.BuildDetached(def, new IdScope(null, $"prefab '{name}'"));
         builder.ResolveFields();
         return go;
     }

@@ -11,7 +11,7 @@ internal static class ReplayParser
     public static IReadOnlyList<ReplayScript> Parse(JNode? n)
     {
         if (n == null) return Array.Empty<ReplayScript>();
-        SpecParser.RequireKind(n, JKind.Array, "an array of replays [{\"name\", \"expect\", \"actions\"}]");
+        ObjectDefParser.RequireKind(n, JKind.Array, "an array of replays [{\"name\", \"expect\", \"actions\"}]");
         var scripts = new List<ReplayScript>();
         foreach (var s in n.Items)
         {
@@ -25,13 +25,13 @@ internal static class ReplayParser
 
     private static ReplayScript ParseScript(JNode s)
     {
-        SpecParser.RequireKind(s, JKind.Object, "a replay {\"name\", \"expect\", \"actions\"}");
+        ObjectDefParser.RequireKind(s, JKind.Object, "a replay {\"name\", \"expect\", \"actions\"}");
         CheckKeys(s, ScriptKeys, "replay");
-        var name = SpecParser.OptionalString(s, "name") ?? throw s.Error("replay without \"name\"; expected a name such as \"solution\"");
+        var name = ObjectDefParser.OptionalString(s, "name") ?? throw s.Error("replay without \"name\"; expected a name such as \"solution\"");
         var expectNode = s.Get("expect") ?? throw s.Error("replay without \"expect\"; expected \"win\" or \"lose\"");
         var expect = Keyword<ReplayOutcome>(expectNode, "expect");
         var actionsNode = s.Get("actions") ?? throw s.Error("replay without \"actions\"; expected an array of actions");
-        SpecParser.RequireKind(actionsNode, JKind.Array, "an array of actions");
+        ObjectDefParser.RequireKind(actionsNode, JKind.Array, "an array of actions");
         var actions = actionsNode.Items.Select(ParseAction).OrderBy(a => a.At).ToArray(); // stable: equal times keep file order
         float? timeout = s.Get("timeout") is { } t ? NonNegative(t, "timeout") : null;
         return new ReplayScript(name, expect, actions, timeout, s.Line) { JsonPath = s.Path };
@@ -39,13 +39,13 @@ internal static class ReplayParser
 
     private static ReplayAction ParseAction(JNode a)
     {
-        SpecParser.RequireKind(a, JKind.Object, "an action {\"at\", \"action\", \"target\", ...}");
+        ObjectDefParser.RequireKind(a, JKind.Object, "an action {\"at\", \"action\", \"target\", ...}");
         CheckKeys(a, ActionKeys, "action");
         var atNode = a.Get("at") ?? throw a.Error("action without \"at\"; expected the seconds after the level starts");
         var at = NonNegative(atNode, "at");
         var kindNode = a.Get("action") ?? throw a.Error("action without \"action\"; expected \"swipe\", \"tap\" or \"drag\"");
         var kind = Keyword<ReplayActionKind>(kindNode, "action");
-        var target = SpecParser.OptionalString(a, "target") ?? throw a.Error("action without \"target\"; expected the name of the object acted on");
+        var target = ObjectDefParser.OptionalString(a, "target") ?? throw a.Error("action without \"target\"; expected the name of the object acted on");
 
         SwipeDirection? direction = null;
         if (a.Get("direction") is { } d)

@@ -13,7 +13,8 @@ internal static class ReplayRules
         var at = new SourceRef(doc.FilePath, "$.replays", doc.Root.Source.Line);
         if (!doc.Replays.Any(r => r.Expect == ReplayOutcome.Win))
             throw new LevelFileError(at, "no replay expecting \"win\"; expected the level's solution as a replay with \"expect\": \"win\"");
-        if (!doc.Replays.Any(r => r.Expect == ReplayOutcome.Lose))
+        // The tutorial has nothing to get wrong, so it alone may go without a losing sequence.
+        if (doc.LevelNumber != 1 && !doc.Replays.Any(r => r.Expect == ReplayOutcome.Lose))
             throw new LevelFileError(at, "no replay expecting \"lose\"; expected at least one wrong sequence with \"expect\": \"lose\"");
 
         var counts = root.SelfAndDescendants().GroupBy(o => o.Name).ToDictionary(g => g.Key, g => g.Count(), StringComparer.Ordinal);

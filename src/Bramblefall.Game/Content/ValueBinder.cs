@@ -14,8 +14,8 @@ namespace Bramblefall.Game.Content;
 /// </summary>
 internal sealed class ValueBinder
 {
-    private readonly SpecParser _parser;
-    public ValueBinder(SpecParser parser) { _parser = parser; }
+    private readonly ObjectDefParser _parser;
+    public ValueBinder(ObjectDefParser parser) { _parser = parser; }
 
     /// <summary>The public instance fields a file may set, base class fields first.</summary>
     public static IReadOnlyList<FieldInfo> SettableFields(Type type)
@@ -118,9 +118,9 @@ internal sealed class ValueBinder
         }
         if (v.Kind == JKind.Object)
         {
-            var spec = _parser.ParseObject(v, template: true);
+            var def = _parser.ParseObject(v, template: true);
             var at = v.Source;
-            return (b, s) => Pick(type, b.BuildTemplate(spec, s), at, "this template");
+            return (b, s) => Pick(type, b.BuildTemplate(def, s), at, "this template");
         }
         throw v.Error($"{what}: expected {Expectation(type)}, found {v.Describe()}");
     }

@@ -55,12 +55,22 @@ public sealed class LevelCheckerTests : IDisposable
     [InlineData("\"target\": \"Finish\"", "\"target\": \"Point\"", "3 objects are named 'Point'")]
     public void Replays_must_hold_a_win_and_a_loss_on_real_targets(string find, string replace, string expected)
     {
-        Write("level01.json", Level(1).Replace(find, replace));
+        Write("level02.json", Level(2).Replace(find, replace));
 
         var (code, lines) = Check();
 
         Assert.Equal(1, code);
         Assert.Contains(expected, lines[^1]);
+    }
+
+    [Fact]
+    public void The_tutorial_alone_may_have_no_losing_sequence()
+    {
+        Write("level01.json", Level(1).Replace("\"expect\": \"lose\"", "\"expect\": \"win\""));
+
+        var (code, _) = Check();
+
+        Assert.Equal(0, code);
     }
 
     [Fact]

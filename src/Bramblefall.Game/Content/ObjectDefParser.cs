@@ -5,10 +5,10 @@ using Bramblefall.Engine;
 namespace Bramblefall.Game.Content;
 
 /// <summary>
-/// Reads the object tree of a level or prefab file into <see cref="ObjectSpec"/>s, checking every name against the
+/// Reads the object tree of a level or prefab file into <see cref="ObjectDef"/>s, checking every name against the
 /// code: object keys, component classes, field names and value types. Nothing is created here.
 /// </summary>
-internal sealed class SpecParser
+internal sealed class ObjectDefParser
 {
     private static readonly string[] ObjectKeys =
         { "id", "name", "tag", "layer", "active", "position", "rotation", "scale", "prefab", "look", "body", "colliders", "components", "children", "parts" };
@@ -27,13 +27,13 @@ internal sealed class SpecParser
     private readonly PrefabLibrary _prefabs;
     private readonly ValueBinder _values;
 
-    public SpecParser(PrefabLibrary prefabs)
+    public ObjectDefParser(PrefabLibrary prefabs)
     {
         _prefabs = prefabs;
         _values = new ValueBinder(this);
     }
 
-    public ObjectSpec ParseObject(JNode n, bool template = false)
+    public ObjectDef ParseObject(JNode n, bool template = false)
     {
         RequireKind(n, JKind.Object, "an object");
         foreach (var p in n.Properties)
@@ -52,7 +52,7 @@ internal sealed class SpecParser
         bool instance = prefabRef != null;
 
         var partsNode = n.Get("parts");
-        var parts = new List<KeyValuePair<string, ObjectSpec>>();
+        var parts = new List<KeyValuePair<string, ObjectDef>>();
         if (partsNode != null)
         {
             if (!instance) throw partsNode.Error("'parts' changes objects inside a prefab instance; this object has no \"prefab\"");
@@ -60,7 +60,7 @@ internal sealed class SpecParser
             foreach (var p in partsNode.Properties) parts.Add(new(p.Name, ParseObject(p.Value)));
         }
 
-        return new ObjectSpec
+        return new ObjectDef
         {
             Source = n.Source,
             Id = ParseId(n),
@@ -74,26 +74,26 @@ internal sealed class SpecParser
             Prefab = prefabRef,
             Look = n.Get("look") is { } look ? ParseSection(look, typeof(Look), "look", null) : null,
             Body = n.Get("body") is { } body ? ParseSection(body, typeof(Rigidbody2D), "body", BodyAliases) : null,
-            Colliders = n.Get("colliders") is { } cols ? ParseColliders(cols, instance) : Array.Empty<ComponentSpec>(),
-            Components = n.Get("components") is { } comps ? ParseComponents(comps) : Array.Empty<ComponentSpec>(),
-            Children = n.Get("children") is { } kids ? ParseChildren(kids) : Array.Empty<ObjectSpec>(),
+            Colliders = n.Get("colliders") is { } cols ? ParseColliders(cols, instance) : Array.Empty<ComponentDef>(),
+            Components = n.Get("components") is { } comps ? ParseComponents(comps) : Array.Empty<ComponentDef>(),
+            Children = n.Get("children") is { } kids ? ParseChildren(kids) : Array.Empty<ObjectDef>(),
             Parts = parts,
         };
     }
 
-    public IReadOnlyList<ObjectSpec> ParseChildren(JNode n)
+    public IReadOnlyList<ObjectDef> ParseChildren(JNode n)
     {
         RequireKind(n, JKind.Array, "an array of objects");
         return n.Items.Select(i => ParseObject(i)).ToArray();
     }
 
-    public IReadOnlyList<ComponentSpec> ParseComponents(JNode n)
+    public IReadOnlyList<ComponentDef> ParseComponents(JNode n)
     {
         RequireKind(n, JKind.Array, "an array of components [{\"type\": \"ClassName\", ...}]");
         return n.Items.Select(ParseComponent).ToArray();
     }
 
-    private ComponentSpec ParseComponent(JNode n)
+    private ComponentDef ParseComponent(JNode n)
     {
         RequireKind(n, JKind.Object, "a component {\"type\": \"ClassName\", field: value, ...}");
         var typeNode = n.Get("type") ?? throw n.Error("component without \"type\"; expected {\"type\": \"ClassName\", ...}");
@@ -109,11 +109,11 @@ internal sealed class SpecParser
                 ?? throw At(p, NameSuggester.UnknownName("field", p.Name, fields.Select(x => x.Name).Append("enabled").ToArray(), type.Name));
             settings.Add(new FieldSetting(f, _values.Bind(f.FieldType, p.Value, $"{p.Name} on {type.Name}"), p.Value.Source));
         }
-        return new ComponentSpec { Type = type, Enabled = OptionalBool(n, "enabled"), Source = n.Source, Settings = settings };
+        return new ComponentDef { Type = type, Enabled = OptionalBool(n, "enabled"), Source = n.Source, Settings = settings };
     }
 
     /// <summary>look, body and collider sections: the component's fields in camelCase ("sortingOrder" sets SortingOrder).</summary>
-    private ComponentSpec ParseSection(JNode n, Type? type, string section, Dictionary<string, string>? aliases, params string[] extraKeys)
+    private ComponentDef ParseSection(JNode n, Type? type, string section, Dictionary<string, string>? aliases, params string[] extraKeys)
     {
         RequireKind(n, JKind.Object, $"a {section} object");
         var keys = SectionKeys(type ?? typeof(Collider2D), aliases);
@@ -125,7 +125,7 @@ internal sealed class SpecParser
                 throw At(p, NameSuggester.UnknownName("key", p.Name, keys.Keys.Concat(extraKeys).Append("enabled").ToArray(), section));
             settings.Add(new FieldSetting(f, _values.Bind(f.FieldType, p.Value, $"{section} {p.Name}"), p.Value.Source));
         }
-        return new ComponentSpec { Type = type, Enabled = OptionalBool(n, "enabled"), Source = n.Source, Settings = settings };
+        return new ComponentDef { Type = type, Enabled = OptionalBool(n, "enabled"), Source = n.Source, Settings = settings };
     }
 
     private static Dictionary<string, FieldInfo> SectionKeys(Type type, Dictionary<string, string>? aliases)
@@ -139,10 +139,10 @@ internal sealed class SpecParser
         return keys;
     }
 
-    private IReadOnlyList<ComponentSpec> ParseColliders(JNode n, bool prefabInstance)
+    private IReadOnlyList<ComponentDef> ParseColliders(JNode n, bool prefabInstance)
     {
         RequireKind(n, JKind.Array, "an array of colliders [{\"shape\": \"box\", ...}]");
-        var list = new List<ComponentSpec>();
+        var list = new List<ComponentDef>();
         foreach (var c in n.Items)
         {
             RequireKind(c, JKind.Object, "a collider {\"shape\": \"box\" | \"circle\" | \"polygon\" | \"edge\", ...}");

@@ -10,7 +10,7 @@ internal delegate object? ValueFactory(LevelBuilder builder, IdScope scope);
 internal sealed record FieldSetting(FieldInfo Field, ValueFactory Value, SourceRef Source);
 
 /// <summary>A component as written in a file: its class and the fields the file sets on it.</summary>
-public sealed class ComponentSpec
+public sealed class ComponentDef
 {
     /// <summary>The class, or null for a collider override that keeps the prefab's shape.</summary>
     public Type? Type { get; init; }
@@ -27,7 +27,7 @@ public sealed record PrefabRef(string Name, SourceRef Source);
 /// An object as written in a level or prefab file. Every member is optional: a prefab instance or a part override
 /// changes only what it names, a plain object starts from an empty object.
 /// </summary>
-public sealed class ObjectSpec
+public sealed class ObjectDef
 {
     public SourceRef Source { get; init; }
     public string? Id { get; init; }
@@ -39,16 +39,16 @@ public sealed class ObjectSpec
     public float? Rotation { get; init; }
     public Vector3? Scale { get; init; }
     public PrefabRef? Prefab { get; init; }
-    public ComponentSpec? Look { get; init; }
-    public ComponentSpec? Body { get; init; }
-    public IReadOnlyList<ComponentSpec> Colliders { get; init; } = Array.Empty<ComponentSpec>();
-    public IReadOnlyList<ComponentSpec> Components { get; init; } = Array.Empty<ComponentSpec>();
-    public IReadOnlyList<ObjectSpec> Children { get; init; } = Array.Empty<ObjectSpec>();
+    public ComponentDef? Look { get; init; }
+    public ComponentDef? Body { get; init; }
+    public IReadOnlyList<ComponentDef> Colliders { get; init; } = Array.Empty<ComponentDef>();
+    public IReadOnlyList<ComponentDef> Components { get; init; } = Array.Empty<ComponentDef>();
+    public IReadOnlyList<ObjectDef> Children { get; init; } = Array.Empty<ObjectDef>();
     /// <summary>Overrides of objects inside a prefab instance, by their id in the prefab (or their name).</summary>
-    public IReadOnlyList<KeyValuePair<string, ObjectSpec>> Parts { get; init; } = Array.Empty<KeyValuePair<string, ObjectSpec>>();
+    public IReadOnlyList<KeyValuePair<string, ObjectDef>> Parts { get; init; } = Array.Empty<KeyValuePair<string, ObjectDef>>();
 
     /// <summary>This object and everything written below it, parents first.</summary>
-    public IEnumerable<ObjectSpec> SelfAndDescendants()
+    public IEnumerable<ObjectDef> SelfAndDescendants()
     {
         yield return this;
         foreach (var c in Children)
