@@ -1,0 +1,132 @@
+using System.Globalization;
+using System.Numerics;
+using Bramblefall.Engine;
+using Bramblefall.Game.Core;
+
+namespace Bramblefall.Game.Content;
+
+/// <summary>
+/// The level files of a folder (level01.json ... level70.json), each read once per run and built into every load of the
+/// level scene. A file that fails to read or build becomes a level that shows its error instead of crashing the game.
+/// </summary>
+public sealed class LevelLibrary
+{
+    public const int MaxLevels = 70;
+
+    private readonly Dictionary<int, LevelDocument> _documents = new();
+    private readonly Dictionary<int, string> _errors = new();
+    private LevelLoader? _loader;
+
+    public string Folder { get; }
+    /// <summary>The highest level number with a file; levels 1 to this are in the level scene.</summary>
+    public int Count { get; }
+    public IReadOnlyList<int> Existing { get; }
+
+    public LevelLibrary(string folder)
+    {
+        Folder = folder;
+        var existing = new List<int>();
+        for (int n = 1; n <= MaxLevels; n++)
+            if (File.Exists(LevelLoader.PathOf(n, folder))) existing.Add(n);
+        Existing = existing;
+        Count = existing.Count == 0 ? 0 : existing[^1];
+    }
+
+    private LevelLoader Loader => _loader ??= new LevelLoader(PrefabsWithHeroes());
+
+    private PrefabLibrary PrefabsWithHeroes()
+    {
+        var prefabs = new PrefabLibrary();
+        var prefabFolder = Path.Combine(Folder, "prefabs");
+        if (Directory.Exists(prefabFolder)) prefabs.LoadFolder(prefabFolder);
+        for (int i = 1; i <= HeroTemplates.Count; i++)
+        {
+            int character = i;
+            prefabs.Register(HeroTemplates.PrefabPrefix + character, () => HeroTemplates.Create(character));
+        }
+        return prefabs;
+    }
+
+    /// <summary>The parsed file of level <paramref name="number"/>, or null with the reason.</summary>
+    public LevelDocument? Document(int number, out string? error)
+    {
+        error = null;
+        if (_documents.TryGetValue(number, out var doc)) return doc;
+        if (_errors.TryGetValue(number, out error)) return null;
+        var path = LevelLoader.PathOf(number, Folder);
+        if (!File.Exists(path)) { error = $"{Path.GetFileName(path)}: no such level file in {Folder}"; return null; }
+        try
+        {
+            doc = Loader.Parse(path);
+            _documents[number] = doc;
+            return doc;
+        }
+        catch (Exception e) when (e is LevelFileError or IOException or InvalidOperationException or ArgumentException)
+        {
+            error = e.Message;
+            _errors[number] = error;
+            return null;
+        }
+    }
+
+    /// <summary>Builds level <paramref name="number"/> as an inactive root of <paramref name="scene"/>; never throws for a bad file.</summary>
+    public GameObject BuildRoot(int number, Scene scene)
+    {
+        var doc = Document(number, out var error);
+        if (doc != null)
+        {
+            try { return Loader.Build(doc, scene); }
+            catch (Exception e) when (e is LevelFileError or InvalidOperationException or ArgumentException)
+            {
+                error = e.Message;
+                _errors[number] = error;
+                _documents.Remove(number);
+            }
+        }
+        scene.Host.Log.Error($"Level {number} cannot be played: {error}");
+        return ErrorLevel(number, error ?? "unknown error", scene);
+    }
+
+    /// <summary>A level that only shows why it cannot be played.</summary>
+    internal static GameObject ErrorLevel(int number, string message, Scene scene)
+    {
+        var root = new GameObject($"Level {number}");
+        root.SetActive(false);
+        var start = new GameObject("Start");
+        start.Transform.SetParent(root.Transform, false);
+        start.Transform.LocalPosition = new Vector3(0, -4, 0);
+        var data = root.AddComponent<LevelData>();
+        data.PlayerPosi = start;
+
+        var lines = Wrap($"Level {number} cannot be played. {message}", 38);
+        for (int i = 0; i < lines.Count; i++)
+        {
+            var line = new GameObject("Error");
+            line.Transform.SetParent(root.Transform, false);
+            line.Transform.LocalPosition = new Vector3(0, 6 - i * 0.9f, 0);
+            var look = line.AddComponent<Look>();
+            look.Kind = "text";
+            look.Variant = lines[i];
+            look.Color = new Rgba(255, 220, 200);
+            look.Size = new Vector2(10, 0.7f);
+            look.SortingOrder = 100;
+        }
+        scene.Add(root);
+        return root;
+    }
+
+    private static List<string> Wrap(string text, int width)
+    {
+        var lines = new List<string>();
+        var current = "";
+        foreach (var word in text.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (current.Length > 0 && current.Length + 1 + word.Length > width) { lines.Add(current); current = ""; }
+            current = current.Length == 0 ? word : current + " " + word;
+        }
+        if (current.Length > 0) lines.Add(current);
+        return lines;
+    }
+
+    public override string ToString() => string.Create(CultureInfo.InvariantCulture, $"{Existing.Count} level files in {Folder}");
+}

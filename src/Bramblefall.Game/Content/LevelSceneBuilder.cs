@@ -1,0 +1,64 @@
+using System.Numerics;
+using Bramblefall.Engine;
+using Bramblefall.Game.Core;
+
+namespace Bramblefall.Game.Content;
+
+/// <summary>
+/// The level scene ("Game"): every level as an inactive root, the level session that enables the current one, the
+/// hero factory with the fifteen characters, and the camera with the liquid surface.
+/// </summary>
+public static class LevelSceneBuilder
+{
+    public const string CameraName = "Main Camera";
+    public const float CameraDepth = 20;
+
+    public static void Build(Scene scene, LevelLibrary levels)
+    {
+        PersistentObjects.EnsureCanvas(scene);
+
+        var levelRoots = new GameObject?[levels.Count];
+        for (int n = 1; n <= levels.Count; n++) levelRoots[n - 1] = levels.BuildRoot(n, scene);
+
+        var session = scene.Create("Levelshandler");
+        session.AddComponent<Levelshandler>().Alllevels = levelRoots;
+
+        AddCamera(scene);
+
+        var factory = scene.Create("CharacterHandler");
+        factory.AddComponent<DefaultCharacterChoice>();
+        factory.AddComponent<CharacterHandler>().AllPlayers = HeroTemplates.CreateAll();
+    }
+
+    private static void AddCamera(Scene scene)
+    {
+        var go = new GameObject(CameraName) { Tag = "MainCamera" };
+        go.Transform.LocalPosition = new Vector3(0, 0, -CameraDepth);
+        var camera = go.AddComponent<Camera>();
+        var liquid = go.AddComponent<LiquidRenderer>();
+        var follow = go.AddComponent<Camfollow>();
+        follow.Thiscamera = camera;
+        follow.Meshforlavaparticle = liquid;
+        follow.Zoffsetvalue = CameraDepth;
+        // Grows from nothing to the usual framing while the hero is placed, until the first walk sets its own.
+        follow.Cameraorthographicsizevalue = 10;
+
+        var celebration = new GameObject("CelebrationEffect");
+        celebration.Transform.SetParent(go.Transform, false);
+        celebration.Transform.LocalPosition = new Vector3(0, 3, CameraDepth);
+        var confetti = celebration.AddComponent<ParticleSystem2D>();
+        confetti.Look = "spark";
+        confetti.Loop = false;
+        confetti.Burst = 60;
+        confetti.EmissionRate = 0;
+        confetti.StartSpeed = 6;
+        confetti.StartLifetime = 1.5f;
+        confetti.GravityModifier = 0.5f;
+        confetti.StartColor = new Rgba(255, 215, 64);
+        confetti.ShapeSize = new Vector2(4, 0.5f);
+        confetti.SortingOrder = 90;
+        follow.CelebrationEffect = celebration;
+
+        scene.Add(go);
+    }
+}

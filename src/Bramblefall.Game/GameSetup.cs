@@ -1,0 +1,42 @@
+using Bramblefall.Engine;
+using Bramblefall.Game.Content;
+using Bramblefall.Game.Core;
+
+namespace Bramblefall.Game;
+
+/// <summary>
+/// Builds a game host with the build list (index 0 "Menu", index 1 "Game") and the level library, and loads the first
+/// scene. The desktop window and every headless run (tests, replays, benchmarks) start the game through here.
+/// </summary>
+public static class GameSetup
+{
+    public const string MenuScene = "Menu";
+    public const string GameScene = "Game";
+
+    public static GameHost CreateHost(GameOptions options)
+    {
+        var host = new GameHost(options.Seed);
+        host.Services.Set(options);
+        if (options.Headless) host.Services.Set<IAudioOutput>(new HeadlessAudioOutput(host.Clock));
+
+        var levels = new LevelLibrary(options.LevelsFolder ?? LevelLoader.DefaultLevelsFolder);
+        host.Services.Set(levels);
+        host.BuildList.Add(new SceneDefinition(MenuScene, MenuSceneBuilder.Build));
+        host.BuildList.Add(new SceneDefinition(GameScene, scene => LevelSceneBuilder.Build(scene, levels)));
+
+        options.ConfigureServices?.Invoke(host);
+
+        if (options.StartLevel is int level)
+        {
+            if (level < 1 || level > levels.Count)
+                throw new ArgumentOutOfRangeException(nameof(options), level,
+                    levels.Count == 0
+                        ? $"level {level}: there are no level files in {levels.Folder}"
+                        : $"level {level}: expected a level from 1 to {levels.Count} (level files in {levels.Folder})");
+            Levelshandler.Levelnumber = level;
+            host.LoadScene(GameScene);
+        }
+        else host.LoadScene(MenuScene);
+        return host;
+    }
+}
