@@ -1,4 +1,5 @@
 using Bramblefall.Engine;
+using Bramblefall.Game.Core;
 using Bramblefall.Game.Puzzle;
 
 namespace Bramblefall.Tests;
@@ -18,6 +19,7 @@ public class SceneFixture : IDisposable
     protected virtual void ResetStatics()
     {
         LevelSounds.Played.Clear();
+        GameStore.UseFreshMemoryStore();
     }
 
     public void Dispose() => ResetStatics();

@@ -1,0 +1,277 @@
+using Microsoft.Data.Sqlite;
+
+namespace Bramblefall.Engine;
+
+/// <summary>
+/// The settings store on one SQLite file. Every write is its own committed transaction with full sync, so a value is on
+/// disk when the call returns. All values are read into memory when the file is opened (that read is also what proves the
+/// file sound), and reads are served from there; a write that cannot reach the disk is kept in memory for the run and logged.
+/// </summary>
+public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
+{
+    public const string FileName = "settings.db";
+    private const int SchemaVersion = 1;
+    private const int SqliteCorrupt = 11;
+    private const int SqliteNotADatabase = 26;
+    private static readonly string[] JournalSuffixes = { "-journal", "-wal", "-shm" };
+
+    private readonly SqliteConnection _connection;
+    private readonly SqliteCommand _upsert;
+    private readonly Dictionary<string, SettingValue> _values;
+    private readonly Log? _log;
+    private bool _saveFailing;
+
+    public string FilePath { get; }
+
+    private SqliteSettingsStore(string path, SqliteConnection connection, Dictionary<string, SettingValue> values, Log? log)
+    {
+        FilePath = path;
+        _connection = connection;
+        _values = values;
+        _log = log;
+        _upsert = connection.CreateCommand();
+        _upsert.CommandText =
+            "INSERT INTO settings (key, kind, value) VALUES ($key, $kind, $value) " +
+            "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
+        _upsert.Parameters.Add("$key", SqliteType.Text);
+        _upsert.Parameters.Add("$kind", SqliteType.Text);
+        _upsert.Parameters.Add("$value", SqliteType.Blob);
+    }
+
+    /// <summary>
+    /// Opens (or creates) the settings file in <paramref name="folder"/>. Never throws: a file that is not a readable
+    /// settings database is moved aside and a fresh one started; when no file can be used at all the run keeps its settings
+    /// in memory. Either way one log line says what happened and names the paths.
+    /// </summary>
+    public static ISettingsStore OpenIn(string folder, Log? log = null)
+    {
+        string path;
+        try
+        {
+            path = Path.Combine(Path.GetFullPath(folder), FileName);
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            return InMemoryOnly(folder, e.Message, log);
+        }
+
+        var first = TryOpen(path, log);
+        if (first.Store != null) return first.Store;
+        if (first.Unreadable == null) return InMemoryOnly(path, first.Problem!, log);
+
+        string aside;
+        try { aside = MoveAside(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return InMemoryOnly(path, $"it could not be read ({first.Unreadable}) nor moved aside ({e.Message})", log);
+        }
+        log?.Warning($"Settings database {path} could not be read ({first.Unreadable}); moved it to {aside} and started with fresh settings");
+
+        var fresh = TryOpen(path, log);
+        return fresh.Store ?? (ISettingsStore)InMemoryOnly(path, fresh.Unreadable ?? fresh.Problem!, log);
+    }
+
+    private static MemorySettingsStore InMemoryOnly(string where, string why, Log? log)
+    {
+        log?.Error($"Settings cannot be saved at {where}: {why}. This run keeps its settings in memory only");
+        return new MemorySettingsStore();
+    }
+
+    private readonly record struct OpenResult(SqliteSettingsStore? Store, string? Unreadable, string? Problem);
+
+    private static OpenResult TryOpen(string path, Log? log)
+    {
+        var connection = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = path,
+            Mode = SqliteOpenMode.ReadWriteCreate,
+            // The file must be closed for real on dispose, or it could not be moved aside.
+            Pooling = false,
+            DefaultTimeout = 2,
+        }.ToString());
+        try
+        {
+            connection.Open();
+            var check = Scalar(connection, "PRAGMA quick_check(1)") as string;
+            if (check != "ok") return Fail(connection, new(null, $"integrity check: {OneLine(check)}", null));
+            var schemaProblem = EnsureSchema(connection);
+            if (schemaProblem != null) return Fail(connection, new(null, schemaProblem, null));
+            Execute(connection, "PRAGMA synchronous = FULL");
+            var values = LoadAll(connection, path, log);
+            return new(new SqliteSettingsStore(path, connection, values, log), null, null);
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
+        {
+            return Fail(connection, new(null, e.Message, null));
+        }
+        catch (SqliteException e)
+        {
+            // Locked, read-only, no space, no permission: the file may be fine, so it is left alone.
+            return Fail(connection, new(null, null, e.Message));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Fail(connection, new(null, null, e.Message));
+        }
+    }
+
+    private static OpenResult Fail(SqliteConnection connection, OpenResult result)
+    {
+        connection.Dispose();
+        return result;
+    }
+
+    /// <returns>Why the file is not a settings database, or null once the table is there.</returns>
+    private static string? EnsureSchema(SqliteConnection connection)
+    {
+        var tables = new List<string>();
+        using (var cmd = connection.CreateCommand())
+        {
+            cmd.CommandText = "SELECT name FROM sqlite_master WHERE type = 'table' AND name NOT LIKE 'sqlite_%' ORDER BY name";
+            using var r = cmd.ExecuteReader();
+            while (r.Read()) tables.Add(r.GetString(0));
+        }
+
+        if (tables.Count == 0)
+        {
+            using var tx = connection.BeginTransaction();
+            Execute(connection,
+                "CREATE TABLE settings (" +
+                "key TEXT PRIMARY KEY NOT NULL, " +
+                "kind TEXT NOT NULL CHECK (kind IN ('int', 'string')), " +
+                "value NOT NULL CHECK ((kind = 'int' AND typeof(value) = 'integer' AND value BETWEEN -2147483648 AND 2147483647) " +
+                "OR (kind = 'string' AND typeof(value) = 'text')))", tx);
+            Execute(connection, $"PRAGMA user_version = {SchemaVersion}", tx);
+            tx.Commit();
+            return null;
+        }
+        if (!tables.Contains("settings"))
+            return $"it holds the tables {string.Join(", ", tables)} but no settings table";
+
+        var columns = new List<string>();
+        using (var cmd = connection.CreateCommand())
+        {
+            cmd.CommandText = "SELECT name FROM pragma_table_info('settings') ORDER BY cid";
+            using var r = cmd.ExecuteReader();
+            while (r.Read()) columns.Add(r.GetString(0));
+        }
+        if (!columns.SequenceEqual(new[] { "key", "kind", "value" }))
+            return $"its settings table has the columns {string.Join(", ", columns)} instead of key, kind, value";
+        return null;
+    }
+
+    private static Dictionary<string, SettingValue> LoadAll(SqliteConnection connection, string path, Log? log)
+    {
+        var values = new Dictionary<string, SettingValue>(StringComparer.Ordinal);
+        using var cmd = connection.CreateCommand();
+        cmd.CommandText = "SELECT key, kind, value FROM settings";
+        using var r = cmd.ExecuteReader();
+        while (r.Read())
+        {
+            var key = r.GetString(0);
+            var kind = r.GetString(1);
+            var raw = r.GetValue(2);
+            if (kind == "int" && raw is long l && l >= int.MinValue && l <= int.MaxValue) values[key] = SettingValue.Of((int)l);
+            else if (kind == "string" && raw is string s) values[key] = SettingValue.Of(s);
+            else log?.Warning($"Settings database {path}: ignored the value of '{key}' (kind '{kind}' with a {raw.GetType().Name} value; expected a 32-bit int or a string)");
+        }
+        return values;
+    }
+
+    public int GetInt(string key, int fallback = 0)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return _values.TryGetValue(key, out var v) && v.Int is { } i ? i : fallback;
+    }
+
+    public string GetString(string key, string fallback = "")
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return _values.TryGetValue(key, out var v) && v.Text is { } s ? s : fallback;
+    }
+
+    public bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return _values.ContainsKey(key);
+    }
+
+    public void SetInt(string key, int value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        Write(key, SettingValue.Of(value), "int", (long)value);
+    }
+
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        ArgumentNullException.ThrowIfNull(value);
+        Write(key, SettingValue.Of(value), "string", value);
+    }
+
+    private void Write(string key, SettingValue value, string kind, object raw)
+    {
+        _values[key] = value;
+        try
+        {
+            _upsert.Parameters["$key"].Value = key;
+            _upsert.Parameters["$kind"].Value = kind;
+            var p = _upsert.Parameters["$value"];
+            p.SqliteType = raw is long ? SqliteType.Integer : SqliteType.Text;
+            p.Value = raw;
+            _upsert.ExecuteNonQuery();
+            _saveFailing = false;
+        }
+        catch (Exception e) when (e is SqliteException or IOException or InvalidOperationException)
+        {
+            // Said once per run of failures, not once per write: a full disk would otherwise flood the log.
+            if (!_saveFailing)
+                _log?.Error($"Could not save setting '{key}' to {FilePath}: {e.Message}. It is kept until the game closes");
+            _saveFailing = true;
+        }
+    }
+
+    /// <summary>Moves the file and any journal beside it to the first free "settings.unreadable-N.db".</summary>
+    private static string MoveAside(string path)
+    {
+        var dir = Path.GetDirectoryName(path)!;
+        var stem = Path.GetFileNameWithoutExtension(path);
+        var ext = Path.GetExtension(path);
+        for (int n = 1; ; n++)
+        {
+            var aside = Path.Combine(dir, $"{stem}.unreadable-{n}{ext}");
+            if (File.Exists(aside) || JournalSuffixes.Any(s => File.Exists(aside + s))) continue;
+            File.Move(path, aside);
+            // A journal left by the unreadable file would otherwise be rolled back into the fresh one.
+            foreach (var suffix in JournalSuffixes)
+                if (File.Exists(path + suffix)) File.Move(path + suffix, aside + suffix);
+            return aside;
+        }
+    }
+
+    private static string OneLine(string? text) =>
+        string.Join(" ", (text ?? "no answer").Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
+            .Where(part => part != "*** in database main ***"));
+
+    private static object? Scalar(SqliteConnection connection, string sql)
+    {
+        using var cmd = connection.CreateCommand();
+        cmd.CommandText = sql;
+        return cmd.ExecuteScalar();
+    }
+
+    private static void Execute(SqliteConnection connection, string sql, SqliteTransaction? tx = null)
+    {
+        using var cmd = connection.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.Transaction = tx;
+        cmd.ExecuteNonQuery();
+    }
+
+    public void Dispose()
+    {
+        _upsert.Dispose();
+        _connection.Dispose();
+    }
+}
