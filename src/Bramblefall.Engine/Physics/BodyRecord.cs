@@ -1,0 +1,71 @@
+using System.Numerics;
+using nkast.Aether.Physics2D.Dynamics;
+
+namespace Bramblefall.Engine;
+
+/// <summary>
+/// One Aether body and what it belongs to: a <see cref="Rigidbody2D"/>, or a single collider that has no body above it
+/// (then the body is static and follows that collider's object).
+/// </summary>
+internal sealed class BodyRecord
+{
+    public readonly Body Body;
+    public readonly Rigidbody2D? Rigidbody;
+    public readonly Collider2D? StaticOwner;
+    /// <summary>The transform the body's pose comes from and is written back to.</summary>
+    public readonly Transform Source;
+    public readonly List<Collider2D> Colliders = new();
+
+    /// <summary>The world pose the transform had when the body last agreed with it; anything else is a teleport.</summary>
+    public Vector2 SyncedPosition;
+    public float SyncedRotation;
+
+    public BodyType AppliedType;
+    public float AppliedGravityScale = 1f;
+    public bool AppliedBullet;
+    public bool MovedByTarget;
+    public nkast.Aether.Physics2D.Common.Vector2 VelocityBeforeMove;
+    public float AngularVelocityBeforeMove;
+    public bool RotatedByTarget;
+
+    public BodyRecord(Body body, Rigidbody2D? rigidbody, Collider2D? staticOwner, Transform source)
+    {
+        Body = body; Rigidbody = rigidbody; StaticOwner = staticOwner; Source = source;
+        body.Tag = this;
+    }
+
+    /// <summary>The object whose behaviours hear about contacts of every collider on this body, besides each collider's own.</summary>
+    public GameObject? BodyObject => Rigidbody?.GameObject;
+}
+
+/// <summary>Two colliders in contact. Solid pairs report their start; trigger pairs report start, every step, and end.</summary>
+internal sealed class ContactPair
+{
+    public readonly long Key;
+    public readonly Collider2D A, B;
+    public readonly GameObject? BodyObjectA, BodyObjectB;
+    public readonly bool Trigger;
+    /// <summary>Found by the wrapper's own overlap test (kinematic against static or kinematic), not by Aether.</summary>
+    public readonly bool Manual;
+    /// <summary>Aether may hold several contacts for one pair (one per chain segment).</summary>
+    public int Refs = 1;
+    public bool SeenThisStep;
+
+    public ContactPair(long key, Collider2D a, Collider2D b, bool trigger, bool manual)
+    {
+        Key = key; A = a; B = b; Trigger = trigger; Manual = manual;
+        BodyObjectA = a.Record?.BodyObject; BodyObjectB = b.Record?.BodyObject;
+    }
+
+    public static long KeyOf(Collider2D a, Collider2D b)
+    {
+        int lo = Math.Min(a.Id, b.Id), hi = Math.Max(a.Id, b.Id);
+        return ((long)lo << 32) | (uint)hi;
+    }
+}
+
+internal enum ContactEventKind { TriggerEnter, TriggerExit, CollisionEnter }
+
+internal readonly record struct ContactEvent(ContactEventKind Kind, ContactPair Pair, Vector2 Point, Vector2 VelocityA, Vector2 VelocityB);
+
+internal readonly record struct ParticleHit(ParticleSystem2D System, Collider2D Collider);
