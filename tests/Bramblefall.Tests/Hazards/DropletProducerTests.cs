@@ -104,12 +104,19 @@ public class DropletProducerTests : IDisposable
     public void A_burst_releases_its_count_on_one_spot_within_a_quarter_second()
     {
         _f.Add<Createwater>("Burst", b => { b.Watersample = LiquidTemplates.Droplet(); b.Transform.Position = new Vector3(1, 1, 0); });
-        _f.Seconds(0.1f);
-        var early = _f.Scene.Roots.Count(r => r.Name == "Droplet");
-        Assert.InRange(early, 8, 13);
-        _f.Seconds(0.2f);
-        var drops = _f.Scene.Roots.Where(r => r.Name == "Droplet").ToList();
-        Assert.Equal(25, drops.Count);
-        Assert.All(drops, d => Assert.Equal(new Vector3(1.2f, 1.2f, 0), d.Transform.Position));
+        // Droplets fall once released, so each is checked in the frame it appears.
+        var seen = new HashSet<GameObject>();
+        var spots = new List<Vector3>();
+        void Frame()
+        {
+            _f.Frames(1);
+            foreach (var d in _f.Scene.Roots.Where(r => r.Name == "Droplet"))
+                if (seen.Add(d)) spots.Add(d.Transform.Position);
+        }
+        for (int i = 0; i < 6; i++) Frame(); // 0.1 s
+        Assert.InRange(seen.Count, 8, 13);
+        for (int i = 0; i < 12; i++) Frame(); // 0.3 s
+        Assert.Equal(25, seen.Count);
+        Assert.All(spots, p => Assert.Equal(new Vector3(1.2f, 1.2f, 0), p));
     }
 }
