@@ -1,0 +1,160 @@
+using System.Numerics;
+using Bramblefall.Engine;
+using Bramblefall.Game.Core;
+using Bramblefall.Game.Hazards.Liquids;
+
+namespace Bramblefall.Game.Hazards;
+
+/// <summary>
+/// A shark that swims the routes pins and zones give it, one way or back and forth between its "InitPoint" and
+/// "EndPoint" markers, bites the hero, and dies in lava, under obstacles, by bombs, arrows, gas or a laser.
+/// </summary>
+public class SharkControler : Interactableobj
+{
+    public Animator Anim;
+    public List<Checkpoint> WayPoints = new();
+    public List<Vector3> Path = new();
+    public int Pathindexvalue;
+    public float Speedvalue = 5f;
+    public GameObject Effect;
+    public GameObject DisableObj;
+    public GameObject DisableAfterMove;
+    public GameObject BloodEffect;
+    public GameObject[] EnableObjAfterDie = Array.Empty<GameObject>();
+    public bool isLock;
+    public Vector3 ScaleVal;
+    public AudioSource audiosource;
+    public string SharkTeethSound = "";
+    public string SharkTeethBite = "";
+    public string LavaFall = "";
+    public string AccidSpray = "";
+    public string Chopped = "";
+    public string BomSound = "";
+    public bool IsMoveloop;
+    public bool isReach;
+    public int hits;
+    public GameObject gasObj;
+    public bool burnStarted;
+
+    private const float Reached = 0.1f;
+
+    protected override void Start()
+    {
+        HazardColliders.SetActive(Effect, false);
+        ScaleVal = Transform.LocalScale;
+        audiosource = HazardAudio.EnsureOwnSource(GameObject, audiosource, 7f);
+        HazardAudio.Own(audiosource, SharkTeethSound);
+        if (Startactionnow) SetPath(0, false);
+        if (IsMoveloop) Anim?.SetTrigger("Idle");
+    }
+
+    protected override void Update()
+    {
+        if (isLock || Isdead || Pathindexvalue >= Path.Count || Playercontroller.Isdead || !Startactionnow) return;
+        var position = Transform.Position;
+        var distance = Vector3.Distance(position, Path[Pathindexvalue]);
+        if (distance < Reached)
+        {
+            if (IsMoveloop && isReach) Pathindexvalue = Math.Max(0, Pathindexvalue - 1);
+            else Pathindexvalue = Math.Min(Path.Count - 1, Pathindexvalue + 1);
+        }
+        Transform.Position = CreatureRoute.MoveTowards(position, Path[Pathindexvalue], Speedvalue * Time.DeltaTime);
+
+        if (!IsMoveloop && Pathindexvalue == Path.Count - 1 && Vector3.Distance(Transform.Position, Path[Pathindexvalue]) < Reached)
+        {
+            Speedvalue = 0;
+            Startactionnow = false;
+        }
+    }
+
+    /// <summary>Starts route <paramref name="index"/>, facing the other way when <paramref name="isreverse"/>; an index past the routes is ignored.</summary>
+    public void SetPath(int index, bool isreverse)
+    {
+        if (!CreatureRoute.TryLoad(WayPoints, index, Path, out var speed)) return;
+        Pathindexvalue = 0;
+        Startactionnow = true;
+        Speedvalue = speed;
+        Transform.LocalScale = new Vector3(isreverse ? -ScaleVal.X : ScaleVal.X, ScaleVal.Y, ScaleVal.Z);
+    }
+
+    /// <summary>Dies; <paramref name="str"/> is the tag of what killed it ("Lava", "Bomb", "Obstacle", "Arrow") or empty.</summary>
+    public void KillShark(string str)
+    {
+        if (Isdead) return;
+        Isdead = true;
+        if (str is "Lava" or "Bomb") HazardColliders.SetActive(Effect, true);
+        else if (str is "Obstacle" or "Arrow")
+        {
+            HazardColliders.SetActive(BloodEffect, true);
+            HazardAudio.Shared(Chopped);
+        }
+        Anim?.SetTrigger("Die");
+        HazardColliders.DisableAll(GameObject);
+        HazardColliders.SetActive(DisableObj, false);
+    }
+
+    protected override void OnTriggerEnter2D(Collider2D other)
+    {
+        var go = other.GameObject;
+        var tag = go.Tag;
+        Host?.Log.Info($"Shark touched: {tag}");
+        if (tag is "Lava" or "Obstacle" or "Bomb" or "Arrow")
+        {
+            go.GetComponent<BomControler>()?.ShowBombEffect();
+            KillShark(tag);
+            if (tag == "Lava") HazardAudio.Shared(LavaFall);
+            else if (tag == "Bomb") HazardAudio.Shared(BomSound);
+            else if (tag == "Arrow") go.SetActive(false);
+        }
+        else if (tag == "Player")
+        {
+            if (Playercontroller.Isdead) return;
+            HeroHarm.Kill(go, Host);
+            HazardAudio.Own(audiosource, SharkTeethBite);
+            Isdead = true;
+        }
+        else if (go.Name == "InitPoint")
+        {
+            isReach = false;
+            FaceAlong(ScaleVal.X);
+        }
+        else if (go.Name == "EndPoint")
+        {
+            isReach = true;
+            FaceAlong(-ScaleVal.X);
+        }
+    }
+
+    private void FaceAlong(float xScale)
+    {
+        var s = Transform.LocalScale;
+        Transform.LocalScale = new Vector3(xScale, s.Y, s.Z);
+    }
+
+    protected override void OnParticleCollision(GameObject other)
+    {
+        if (burnStarted) return;
+        hits++;
+        gasObj = other;
+        if (hits > 0)
+        {
+            Invoke(nameof(DestroySelf), 0f);
+            burnStarted = true;
+        }
+    }
+
+    /// <summary>The gas death: the gas that hit it dissolves (a laser's particles do not), then the shark dies.</summary>
+    public void DestroySelf()
+    {
+        if (GameObject.Alive(gasObj) && !gasObj.CompareTag("Laser")) GasDissolve.Start(gasObj);
+        HazardAudio.Shared(AccidSpray);
+        KillShark("");
+    }
+
+    /// <summary>End of the death animation: opens what the shark's death opens.</summary>
+    public void AfterDieAnim()
+    {
+        HazardColliders.SetActive(DisableAfterMove, false);
+        HazardColliders.SetActive(EnableObjAfterDie, true);
+    }
+}

@@ -1,0 +1,74 @@
+using Bramblefall.Engine;
+using Bramblefall.Game.Core;
+
+namespace Bramblefall.Game.Hazards;
+
+/// <summary>
+/// A bomb that blows on contact with another bomb, a heavy obstacle or a laser. The blast is its effect object and the
+/// contact rules of what it touches: there is no blast radius. An obstacle that sets it off may also slide a linked object.
+/// </summary>
+public class BomControler : Behaviour, IBombEffect
+{
+    public GameObject Effect;
+    /// <summary>The bomb's picture, hidden when it blows.</summary>
+    public Look BombSprite;
+    public AudioSource audiosource;
+    public string BombBlast = "";
+    public GameObject DisableObj;
+    public bool DisableBombCollider = true;
+    public GameObject colObject;
+    public Transform MoveObject;
+    public Transform moveposi;
+    public bool ismove;
+
+    private const float SlideRate = 5f;
+    private const float LaserVanishDelay = 0.5f;
+
+    protected override void Start()
+    {
+        audiosource = HazardAudio.EnsureOwnSource(GameObject, audiosource, 10f);
+    }
+
+    protected override void Update()
+    {
+        if (!ismove || MoveObject == null || moveposi == null) return;
+        MoveObject.Position = CreatureRoute.Lerp(MoveObject.Position, moveposi.Position, Time.DeltaTime * SlideRate);
+    }
+
+    protected override void OnTriggerEnter2D(Collider2D other)
+    {
+        var go = other.GameObject;
+        if (go.CompareTag("Bomb"))
+        {
+            go.GetComponent<BomControler>()?.ShowBombEffect();
+            ShowBombEffect();
+        }
+        if (go.CompareTag("Obstacle"))
+        {
+            ismove = true;
+            ShowBombEffect();
+        }
+        if (go.Name == "Laser")
+        {
+            colObject = go;
+            Invoke(nameof(HideCollisionObject), LaserVanishDelay);
+            var laserCollider = go.GetComponent<Collider2D>();
+            if (laserCollider != null) laserCollider.Enabled = false;
+            ShowBombEffect();
+        }
+    }
+
+    /// <summary>Blows the bomb. Not guarded: two touching bombs set each other off from both sides, and the blast sound restarts.</summary>
+    public void ShowBombEffect()
+    {
+        if (BombSprite != null) BombSprite.Enabled = false;
+        HazardColliders.SetActive(Effect, true);
+        HazardAudio.Shared(BombBlast);
+        if (DisableBombCollider)
+            foreach (var c in GameObject.GetComponents<Collider2D>()) c.Enabled = false;
+        HazardColliders.SetActive(DisableObj, false);
+    }
+
+    /// <summary>The laser that set the bomb off goes away.</summary>
+    public void HideCollisionObject() => HazardColliders.SetActive(colObject, false);
+}

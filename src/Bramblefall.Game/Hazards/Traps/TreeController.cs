@@ -1,0 +1,36 @@
+using Bramblefall.Engine;
+
+namespace Bramblefall.Game.Hazards;
+
+/// <summary>An acidic plant: lava withers it; the hero that brushes it plays its death animation.</summary>
+public class TreeController : Interactableobj
+{
+    public Animator Anim;
+    public AudioSource audiosource;
+    public string AccidicPlant = "";
+
+    protected override void Start()
+    {
+        audiosource = HazardAudio.EnsureOwnSource(GameObject, audiosource, 7f);
+    }
+
+    protected override void OnTriggerEnter2D(Collider2D other)
+    {
+        var go = other.GameObject;
+        if (go.CompareTag("Lava") && !Isdead)
+        {
+            HazardAudio.Own(audiosource, AccidicPlant);
+            Isdead = true;
+            Anim?.SetTrigger("Die");
+            HazardColliders.DisableFirst(GameObject);
+        }
+        else if (go.CompareTag("Player"))
+        {
+            // The plant only frightens the hero to death on screen; a deadly plant also carries a hazard tag the hero reacts to.
+            HeroHarm.HeroOf(go)?.SetPlayerAnim("Die");
+        }
+    }
+
+    /// <summary>End of the wither animation.</summary>
+    public void AfterDieAnim() => Host?.Log.Info("Plant withered");
+}

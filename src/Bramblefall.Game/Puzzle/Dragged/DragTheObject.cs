@@ -1,0 +1,150 @@
+using System.Numerics;
+using Bramblefall.Engine;
+using Bramblefall.Game.Core;
+using Bramblefall.Game.Hazards;
+using Bramblefall.Game.Menus;
+using Bramblefall.Game.Outcome;
+
+namespace Bramblefall.Game.Puzzle;
+
+/// <summary>
+/// An object the player turns by dragging (its touch sensor is a <see cref="MouseDetector"/>). Released within about
+/// 26 degrees of its target line it locks on and the level goes on; released nearly crosswise it swings back to its start.
+/// </summary>
+public class DragTheObject : Behaviour
+{
+    /// <summary>The animation the hero plays when the object locks on; the value's name is the animation.</summary>
+    public enum PlayerAnimType { Idle = 0, Scare = 1, Happy = 2 }
+
+    public Transform initPoint;
+    public Transform targetpoint;
+    public bool _objectholded;
+    public bool _issnapp;
+    public Camera Cameraobj;
+    public GameObject[] Effects = Array.Empty<GameObject>();
+    public float[] Limitvalues = Array.Empty<float>();
+    public int Moveindexvalue = -1;
+    public bool Issucess;
+    public PlayerAnimType PlayerAnim;
+    public GameObject[] DisableObjects = Array.Empty<GameObject>();
+
+    /// <summary>|cos| of the angle to the target line at or above which a release locks on.</summary>
+    public const float SnapToTarget = 0.9f;
+    /// <summary>|cos| at or below which a release swings back to the start.</summary>
+    public const float SnapToStart = 0.2f;
+
+    protected override void Update()
+    {
+        if (Issucess) return;
+        if (Input.GetMouseButtonUp(0))
+        {
+            _objectholded = false;
+            if (targetpoint != null)
+            {
+                var n = Direction2(Transform.Position, targetpoint.Position);
+                var u = Transform.Up;
+                var d = MathF.Abs(n.X * u.X + n.Y * u.Y);
+                if (d >= SnapToTarget)
+                {
+                    _issnapp = true;
+                    SnapTargetPoint();
+                }
+                else if (d <= SnapToStart)
+                {
+                    _issnapp = true;
+                    SnapInittPoint();
+                }
+            }
+        }
+        if (_objectholded && Cameraobj != null)
+        {
+            var pointer = Cameraobj.ScreenToWorld(Input.PointerPosition);
+            PointUpAt(pointer);
+        }
+    }
+
+    /// <summary>The sensor was pressed: start turning.</summary>
+    public void OnMouseClick()
+    {
+        _objectholded = true;
+        _issnapp = false;
+    }
+
+    public void SnapTargetPoint()
+    {
+        if (targetpoint != null) PointUpAt(targetpoint.Position);
+        PlayPinSound();
+        OnSuccess();
+    }
+
+    public void SnapInittPoint()
+    {
+        if (initPoint != null) PointUpAt(initPoint.Position);
+        PlayPinSound();
+    }
+
+    /// <summary>Once: tames the effects, hides what the lock removes, clears the hints and sends the hero on a second later.</summary>
+    public void OnSuccess()
+    {
+        if (Issucess) return;
+        for (int i = 0; i < Effects.Length; i++)
+        {
+            var ps = ParticlesOf(Effects[i]);
+            if (ps != null && i < Limitvalues.Length) ps.StartLifetime = Limitvalues[i];
+        }
+        HazardColliders.SetActive(DisableObjects, false);
+        var hints = HelpHandler.Obj;
+        if (Levelshandler.Levelnumber > 10 && hints != null && Component.Alive(hints)) StartCoroutine(hints.ShowHelp(100, 0));
+        Issucess = true;
+        Invoke(nameof(Moveplayernow), 1f);
+    }
+
+    public void Moveplayernow()
+    {
+        var hero = Playercontroller.Obj;
+        if (hero == null || !Component.Alive(hero)) return;
+        if (Moveindexvalue >= 1) hero.Movetonextpointfunc(Moveindexvalue);
+        hero.SetPlayerAnim(PlayerAnim.ToString());
+        CancelInvoke(nameof(SetPlayerIdleAnim));
+        Invoke(nameof(SetPlayerIdleAnim), 1f);
+    }
+
+    public void SetPlayerIdleAnim() => Playercontroller.Obj?.SetPlayerAnim("Idle");
+
+    /// <summary>Scene wiring: turns the effects on, heavier and shorter-lived, with a tenth of their particles.</summary>
+    public void Restrictgas()
+    {
+        for (int i = 0; i < Effects.Length; i++)
+        {
+            var ps = ParticlesOf(Effects[i]);
+            if (ps == null) continue;
+            ps.Play();
+            ps.GravityModifier = 0.5f;
+            if (i < Limitvalues.Length) ps.StartLifetime = Limitvalues[i];
+            ps.MaxParticles /= 10;
+        }
+    }
+
+    private static ParticleSystem2D? ParticlesOf(GameObject? go) =>
+        GameObject.Alive(go) ? go!.GetComponent<ParticleSystem2D>() : null;
+
+    private static void PlayPinSound()
+    {
+        var sounds = SoundManager.Obj;
+        if (sounds != null) sounds.PlayOtherSound(sounds.PinSound, false, 1f);
+    }
+
+    /// <summary>Turns about the depth axis only, so that the object's up points at <paramref name="world"/>.</summary>
+    private void PointUpAt(Vector3 world)
+    {
+        var d = Direction2(Transform.Position, world);
+        if (d == Vector2.Zero) return;
+        Transform.Rotation = MathF.Atan2(d.Y, d.X) * 180f / MathF.PI - 90f;
+    }
+
+    private static Vector2 Direction2(Vector3 from, Vector3 to)
+    {
+        var d = new Vector2(to.X - from.X, to.Y - from.Y);
+        return d.LengthSquared() < 1e-12f ? Vector2.Zero : Vector2.Normalize(d);
+    }
+}
