@@ -8,4 +8,8 @@ namespace Bramblefall.Engine;
 public sealed class LiquidRenderer : Behaviour
 {
     public string Material = "lava";
+    /// <summary>How many times the droplet field is blurred before the threshold; a level may tune it.</summary>
+    public int iterations = 3;
+    /// <summary>How far each blur pass spreads, in droplet radii.</summary>
+    public float blurSpread = 0.6f;
 }

@@ -59,6 +59,7 @@ public sealed class HazardFixture : IDisposable
         var hero = Create("Hero", "Player");
         hero.AddComponent<BoxCollider2D>();
         Hero = hero.AddComponent<Playercontroller>();
+        Hero.Playeranim = hero.AddComponent<Animator>();
         Screen = Create("IngameUI").AddComponent<FailScreen>();
         Sounds = Create("SoundManager").AddComponent<SoundManager>();
         Scene.Add(hero); Scene.Add(Screen.GameObject); Scene.Add(Sounds.GameObject);

@@ -9,7 +9,7 @@ namespace Bramblefall.Game.Puzzle;
 /// then settles on the next page, the previous one, or back where it was.
 /// </summary>
 #pragma warning disable CS8981 // the page swiper keeps the game's own lower-case name
-public class swipee : Behaviour
+public class swipee : Behaviour, IDragHandler, IEndDragHandler
 #pragma warning restore CS8981
 {
     public Vector3 panelLocation;
@@ -24,6 +24,10 @@ public class swipee : Behaviour
     private Routine? _settling;
 
     protected override void Start() => panelLocation = Transform.Position;
+
+    public void OnDrag(UiPointerEvent e) => OnDrag(e.PressPosition, e.Position);
+
+    public void OnEndDrag(UiPointerEvent e) => OnEndDrag(e.PressPosition, e.Position);
 
     /// <summary>The panel follows the finger horizontally (screen pixels).</summary>
     public void OnDrag(Vector2 pressPosition, Vector2 position)
