@@ -1,5 +1,4 @@
 using Bramblefall.Engine;
-using Bramblefall.Game.Menus;
 
 namespace Bramblefall.Game.Hazards;
 
@@ -9,16 +8,32 @@ namespace Bramblefall.Game.Hazards;
 /// </summary>
 internal static class HazardAudio
 {
-    public static void Shared(string? clip, bool loop = false, float volume = 1f)
+    /// <summary>The level's sound manager, when it has one.</summary>
+    public static IEffectSounds? Manager(GameHost? host)
+    {
+        if (host == null) return null;
+        foreach (var sounds in host.FindAll<IEffectSounds>())
+            if (sounds is not Component c || Component.Alive(c)) return sounds;
+        return null;
+    }
+
+    public static void Shared(GameHost? host, string? clip, bool loop = false, float volume = 1f)
     {
         if (string.IsNullOrEmpty(clip)) return;
-        SoundManager.Obj?.PlayOtherSound(clip, loop, volume);
+        Manager(host)?.PlayOtherSound(clip, loop, volume);
     }
 
     public static void Own(AudioSource? source, string? clip, bool loop = false, float volume = 1f)
     {
         if (string.IsNullOrEmpty(clip) || source == null) return;
-        SoundManager.Obj?.PlayOtherSound(source, clip, loop, volume);
+        Manager(source.Host)?.PlayOtherSound(source, clip, loop, volume);
+    }
+
+    /// <summary>The pin clip on the shared channel, once at full volume.</summary>
+    public static void PinSound(GameHost? host)
+    {
+        var sounds = Manager(host);
+        if (sounds != null && !string.IsNullOrEmpty(sounds.PinSound)) sounds.PlayOtherSound(sounds.PinSound, false, 1f);
     }
 
     /// <summary>

@@ -63,7 +63,7 @@ internal static class CreatureBuilder
 
     public static CrocodileControler Crocodile(HazardFixture f)
     {
-        var go = f.Create("Crocodile", "Shark");
+        var go = f.Create("Crocodile", "Shark", new Vector3(30, 0, 0));
         go.AddComponent<Rigidbody2D>();
         go.AddComponent<BoxCollider2D>();
         go.AddComponent<BoxCollider2D>().IsTrigger = true;

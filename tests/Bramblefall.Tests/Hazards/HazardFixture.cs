@@ -1,7 +1,7 @@
 using System.Numerics;
 using Bramblefall.Engine;
 using Bramblefall.Game.Core;
-using Bramblefall.Game.Menus;
+using Bramblefall.Game.Hazards;
 
 namespace Bramblefall.Tests.Hazards;
 
@@ -27,7 +27,6 @@ public sealed class HazardFixture : IDisposable
     {
         Playercontroller.Isdead = false;
         Playercontroller.Obj = null;
-        SoundManager.Obj = null;
         Levelshandler.Levelnumber = 1;
     }
 
@@ -51,17 +50,18 @@ public sealed class HazardFixture : IDisposable
 
     public Playercontroller Hero { get; private set; } = null!;
     public FailScreen Screen { get; private set; } = null!;
-    public SoundManager Sounds { get; private set; } = null!;
+    public FakeSounds Sounds { get; private set; } = null!;
 
     /// <summary>The hero, the in-game screen and the sound manager every hazard talks to.</summary>
     public HazardFixture WithLevel()
     {
-        var hero = Create("Hero", "Player");
+        // Far from everything the tests put at the origin, so the real physics adds no contacts of its own.
+        var hero = Create("Hero", "Player", new Vector3(-50, 0, 0));
         hero.AddComponent<BoxCollider2D>();
         Hero = hero.AddComponent<Playercontroller>();
         Hero.Playeranim = hero.AddComponent<Animator>();
         Screen = Create("IngameUI").AddComponent<FailScreen>();
-        Sounds = Create("SoundManager").AddComponent<SoundManager>();
+        Sounds = Create("SoundManager").AddComponent<FakeSounds>();
         Scene.Add(hero); Scene.Add(Screen.GameObject); Scene.Add(Sounds.GameObject);
         Host.RunFrame(Frame);
         return this;
@@ -105,6 +105,21 @@ public sealed class HazardFixture : IDisposable
     public IReadOnlyList<string> Played => Sounds.Played;
 
     public static bool AnyColliderEnabled(GameObject go) => go.GetComponentsInChildren<Collider2D>(true).Any(c => c.Enabled);
+}
+
+/// <summary>The sound manager as the hazards see it: records the shared plays by clip and the own-source plays as "own:clip".</summary>
+public sealed class FakeSounds : Behaviour, IEffectSounds
+{
+    public readonly List<string> Played = new();
+    public string PinSound { get; set; } = "PinSlide";
+    public void PlayOtherSound(string clip, bool loopType, float volume) => Played.Add(clip);
+    public void PlayOtherSound(AudioSource source, string clip, bool loopType, float volume)
+    {
+        source.Clip = clip;
+        source.Loop = loopType;
+        source.Volume = volume;
+        Played.Add("own:" + clip);
+    }
 }
 
 /// <summary>The in-game screen as the hazards see it: counts the fail pages it was asked to open.</summary>

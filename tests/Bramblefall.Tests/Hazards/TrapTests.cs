@@ -309,7 +309,7 @@ public class PropTests
         f.Spawn(go);
 
         HazardFixture.Touch(plant, f.Hero.GetComponent<Collider2D>()!);
-        Assert.Equal("Die", f.Hero.Playeranim.CurrentState);
+        Assert.Equal("Die", f.Hero.Playeranim!.CurrentState);
         Assert.False(Playercontroller.Isdead);
 
         HazardFixture.Touch(plant, f.Toucher("Lava"));

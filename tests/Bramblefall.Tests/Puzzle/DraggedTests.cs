@@ -215,11 +215,11 @@ public class AimedObjectTests
         var aimed = Aimed(f, out _, out _);
         TurnTo(f, aimed, -90f);
         f.Run(0.9f);
-        Assert.NotEqual("Happy", f.Hero.Playeranim.CurrentState);
+        Assert.NotEqual("Happy", f.Hero.Playeranim!.CurrentState);
         f.Run(0.2f);
-        Assert.Equal("Happy", f.Hero.Playeranim.CurrentState);
+        Assert.Equal("Happy", f.Hero.Playeranim!.CurrentState);
         f.Run(1.05f);
-        Assert.Equal("Idle", f.Hero.Playeranim.CurrentState);
+        Assert.Equal("Idle", f.Hero.Playeranim!.CurrentState);
 
         aimed.Transform.Rotation = 0;
         f.Host.Input.SetPointer(new Vector2(100, 100), true);

@@ -70,7 +70,7 @@ public class AngryFishControler : Interactableobj
         Isdead = true;
         HazardColliders.SetActive(Effect, true);
         Anim?.SetTrigger("Die");
-        HazardAudio.Shared(LaserSound);
+        HazardAudio.Shared(Host, LaserSound);
         HazardColliders.DisableAll(GameObject);
         Invoke(nameof(DisableObject), DisableTime);
     }
@@ -91,11 +91,11 @@ public class AngryFishControler : Interactableobj
             switch (tag)
             {
                 case "Lava":
-                    HazardAudio.Shared(AccidFall);
+                    HazardAudio.Shared(Host, AccidFall);
                     break;
                 case "Obstacle":
                     HazardColliders.SetActive(BloodEffect, true);
-                    HazardAudio.Shared(ChoppedSound);
+                    HazardAudio.Shared(Host, ChoppedSound);
                     break;
                 case "Bomb":
                     go.GetComponent<BomControler>()?.ShowBombEffect();
@@ -103,7 +103,7 @@ public class AngryFishControler : Interactableobj
                 case "Arrow":
                     HazardColliders.SetActive(BloodEffect, true);
                     go.SetActive(false);
-                    HazardAudio.Shared(ChoppedSound);
+                    HazardAudio.Shared(Host, ChoppedSound);
                     break;
             }
         }
@@ -134,7 +134,7 @@ public class AngryFishControler : Interactableobj
         Isdead = true;
         HazardColliders.SetActive(Effect, true);
         Anim?.SetTrigger("Die");
-        HazardAudio.Shared(AccidSpray);
+        HazardAudio.Shared(Host, AccidSpray);
         HazardColliders.DisableAll(GameObject);
         HazardColliders.SetActive(DisableObj, false);
     }

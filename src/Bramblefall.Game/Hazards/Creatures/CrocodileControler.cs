@@ -41,16 +41,16 @@ public class CrocodileControler : Interactableobj
                 case "stones":
                 case "Obstacle":
                     HazardColliders.SetActive(BloodEffect, true);
-                    HazardAudio.Shared(StoneFall);
+                    HazardAudio.Shared(Host, StoneFall);
                     break;
                 case "Lava":
                     HazardColliders.SetActive(SmokeEffect, true);
-                    HazardAudio.Shared(LavaFall);
+                    HazardAudio.Shared(Host, LavaFall);
                     break;
                 case "Bomb":
                     HazardColliders.SetActive(SmokeEffect, true);
                     go.GetComponent<BomControler>()?.ShowBombEffect();
-                    HazardAudio.Shared(FireEffect);
+                    HazardAudio.Shared(Host, FireEffect);
                     break;
             }
         }

@@ -2,8 +2,6 @@ using System.Numerics;
 using Bramblefall.Engine;
 using Bramblefall.Game.Core;
 using Bramblefall.Game.Hazards;
-using Bramblefall.Game.Menus;
-using Bramblefall.Game.Outcome;
 
 namespace Bramblefall.Game.Puzzle;
 
@@ -93,8 +91,8 @@ public class DragTheObject : Behaviour
             if (ps != null && i < Limitvalues.Length) ps.StartLifetime = Limitvalues[i];
         }
         HazardColliders.SetActive(DisableObjects, false);
-        var hints = HelpHandler.Obj;
-        if (Levelshandler.Levelnumber > 10 && hints != null && Component.Alive(hints)) StartCoroutine(hints.ShowHelp(100, 0));
+        var hints = HintScreens.Of(Host);
+        if (Levelshandler.Levelnumber > 10 && hints != null) StartCoroutine(hints.ShowHelp(HintScreens.NoHint, 0));
         Issucess = true;
         Invoke(nameof(Moveplayernow), 1f);
     }
@@ -128,11 +126,7 @@ public class DragTheObject : Behaviour
     private static ParticleSystem2D? ParticlesOf(GameObject? go) =>
         GameObject.Alive(go) ? go!.GetComponent<ParticleSystem2D>() : null;
 
-    private static void PlayPinSound()
-    {
-        var sounds = SoundManager.Obj;
-        if (sounds != null) sounds.PlayOtherSound(sounds.PinSound, false, 1f);
-    }
+    private void PlayPinSound() => HazardAudio.PinSound(Host);
 
     /// <summary>Turns about the depth axis only, so that the object's up points at <paramref name="world"/>.</summary>
     private void PointUpAt(Vector3 world)

@@ -1,7 +1,6 @@
 using Bramblefall.Engine;
 using Bramblefall.Game.Core;
 using Bramblefall.Game.Hazards;
-using Bramblefall.Game.Menus;
 
 namespace Bramblefall.Game.Puzzle;
 
@@ -74,8 +73,7 @@ public class DragThePin : Behaviour
         if (Isdrag && !isMove && System.Numerics.Vector3.Distance(next, FinalPosi.Transform.Position) < ArrivedWithin)
         {
             isMove = true;
-            var sounds = SoundManager.Obj;
-            if (sounds != null) sounds.PlayOtherSound(sounds.PinSound, false, 1f);
+            HazardAudio.PinSound(Host);
             if (IsMovePlayer)
             {
                 CancelInvoke(nameof(MoveThePlayer));
