@@ -18,6 +18,9 @@ public static class GameSetup
         var host = new GameHost(options.Seed);
         host.Services.Set(options);
         if (options.Headless) host.Services.Set<IAudioOutput>(new HeadlessAudioOutput(host.Clock));
+        var previous = GameStore.Current;
+        GameStore.Current = OpenStore(options, host.Log);
+        if (previous is IDisposable done && !ReferenceEquals(previous, GameStore.Current)) done.Dispose();
 
         var levels = new LevelLibrary(options.LevelsFolder ?? LevelLoader.DefaultLevelsFolder);
         host.Services.Set(levels);
@@ -39,4 +42,10 @@ public static class GameSetup
         else host.LoadScene(MenuScene);
         return host;
     }
+
+    /// <summary>The player's settings database; a headless run without a data folder keeps its settings in memory.</summary>
+    private static ISettingsStore OpenStore(GameOptions options, Log log) =>
+        options.Headless && options.DataFolder == null
+            ? new MemorySettingsStore()
+            : SqliteSettingsStore.OpenIn(DataFolder.Resolve(options.DataFolder), log);
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bramblefall.Engine;
+using Bramblefall.Game.Menus;
 using Bramblefall.Game.Core;
 
 namespace Bramblefall.Game.Content;
@@ -24,6 +25,7 @@ public static class LevelSceneBuilder
         session.AddComponent<Levelshandler>().Alllevels = levelRoots;
 
         AddCamera(scene);
+        SoundManager.CreateIn(scene);
 
         var factory = scene.Create("CharacterHandler");
         factory.AddComponent<DefaultCharacterChoice>();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bramblefall.Engine;
+using Bramblefall.Game.Menus;
 
 namespace Bramblefall.Game.Content;
 
@@ -11,6 +12,7 @@ public static class MenuSceneBuilder
     public static void Build(Scene scene)
     {
         PersistentObjects.AddCanvas(scene);
+        SoundManager.CreateIn(scene);
 
         var canvas = scene.Create("MenuCanvas");
         canvas.AddComponent<UiCanvas>();

@@ -62,7 +62,7 @@ public class CharacterHandler : Behaviour
 
     private GameObject? ChosenTemplate()
     {
-        int chosen = CharacterChoice.Selected;
+        int chosen = StoreManager.Characterselected;
         if (chosen >= 1 && chosen <= AllPlayers.Length && AllPlayers[chosen - 1] != null) return AllPlayers[chosen - 1];
         var fallback = AllPlayers.FirstOrDefault(t => t != null);
         Host?.Log.Error($"Character {chosen} does not exist (the level scene has {AllPlayers.Length} characters); " +

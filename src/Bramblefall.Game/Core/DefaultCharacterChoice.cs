@@ -10,6 +10,6 @@ public class DefaultCharacterChoice : Behaviour
 {
     protected override void Awake()
     {
-        if (CharacterChoice.Selected == -1) CharacterChoice.Selected = CharacterChoice.HighestUnlocked;
+        if (StoreManager.Characterselected == -1) StoreManager.Characterselected = StoreManager.Gethighestcharacterunlocked;
     }
 }

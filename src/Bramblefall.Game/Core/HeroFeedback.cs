@@ -1,23 +1,22 @@
 using Bramblefall.Engine;
+using Bramblefall.Game.Menus;
 
 namespace Bramblefall.Game.Core;
 
 /// <summary>The hero's voice (through the sound manager, which applies the sound switch) and its death vibration.</summary>
 internal static class HeroFeedback
 {
-    public const string Scare = "Scare";
-    public const string Scream = "Scream";
-    public const string Shock = "Shock";
-    public const string Happy = "Happy";
-    public const string Happy2 = "Happy2";
-
-    public static void PlayVoice(GameHost? host, string clip, float volume)
+    /// <summary>Plays one of the sound manager's hero clips; nothing when the scene has no sound manager.</summary>
+    public static void PlayVoice(GameHost? host, Func<SoundManager, string> clip, float volume)
     {
-        // Wired to the sound manager once it is part of the level scene.
+        var manager = SoundManager.Obj;
+        if (manager == null || !Component.Alive(manager) || manager.Host != host) return;
+        manager.PlayCharacterSound(clip(manager), volume);
     }
 
     public static void Vibrate(GameHost? host, int milliseconds)
     {
+        if (Settingspagehandler.GetVibration()) return;
         // Wired to the platform's vibration once the device seam exists.
     }
 }

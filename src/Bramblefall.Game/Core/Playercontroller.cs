@@ -78,7 +78,7 @@ public class Playercontroller : Behaviour
         if (Levelshandler.Levelnumber == 1)
         {
             Playeranim?.SetTrigger("Scare");
-            HeroFeedback.PlayVoice(Host, HeroFeedback.Scream, 0.75f);
+            HeroFeedback.PlayVoice(Host, m => m.Scream, 0.75f);
         }
     }
 
@@ -274,7 +274,7 @@ public class Playercontroller : Behaviour
     {
         if (Isdead) return;
         Host?.Log.Info("Show level fail...");
-        HeroFeedback.PlayVoice(Host, HeroFeedback.Shock, 1f);
+        HeroFeedback.PlayVoice(Host, m => m.Shock, 1f);
         ShockEffect?.SetActive(true);
         Playeranim?.SetTrigger("Scare");
         LevelSeams.ScheduleLevelFailPage(Host);
@@ -324,8 +324,8 @@ public class Playercontroller : Behaviour
         Invoke(routine, delay);
     }
 
-    private void ScareSound() => HeroFeedback.PlayVoice(Host, HeroFeedback.Scare, 1f);
-    private void ScreamSound() => HeroFeedback.PlayVoice(Host, HeroFeedback.Scream, 0.75f);
-    private void HappySound() => HeroFeedback.PlayVoice(Host, HeroFeedback.Happy, 1f);
-    private void HappyFinishSound() => HeroFeedback.PlayVoice(Host, HeroFeedback.Happy2, 1f);
+    private void ScareSound() => HeroFeedback.PlayVoice(Host, m => m.Scare, 1f);
+    private void ScreamSound() => HeroFeedback.PlayVoice(Host, m => m.Scream, 0.75f);
+    private void HappySound() => HeroFeedback.PlayVoice(Host, m => m.Happy, 1f);
+    private void HappyFinishSound() => HeroFeedback.PlayVoice(Host, m => m.Happy2, 1f);
 }

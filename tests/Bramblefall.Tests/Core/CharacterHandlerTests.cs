@@ -37,7 +37,7 @@ public class CharacterHandlerTests
         var f = new CoreFixture(2, new[] { V(0) });
         var factory = f.AddFactory();
         f.Seconds(0.12f);
-        Assert.Equal(1, CharacterChoice.Selected);
+        Assert.Equal(1, StoreManager.Characterselected);
         Assert.Equal("Hero1", factory.Player!.Name);
         Assert.Equal("Player", factory.Player.Tag);
     }
@@ -55,7 +55,7 @@ public class CharacterHandlerTests
         var at = old.Transform.Position;
         var path = old.Path.ToArray();
 
-        CharacterChoice.Selected = 7;
+        StoreManager.Characterselected = 7;
         factory.CreatePlayer();
         Assert.False(f.Cam.Follownow);
         var hero = factory.Player!.GetComponent<Playercontroller>()!;
@@ -80,7 +80,7 @@ public class CharacterHandlerTests
     public void An_invalid_character_falls_back_to_the_first_with_a_message()
     {
         var f = new CoreFixture(2, new[] { V(0) });
-        CharacterChoice.Selected = 16;
+        StoreManager.Characterselected = 16;
         var factory = f.AddFactory();
         f.Seconds(0.12f);
         Assert.Equal("Hero1", factory.Player!.Name);

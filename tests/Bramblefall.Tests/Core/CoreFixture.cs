@@ -56,7 +56,8 @@ internal sealed class CoreFixture
         RippleCamfollow.Obj = null;
         CharacterHandler.instance = null;
         DontDestroyCanvas.Instance = null;
-        CharacterChoice.Selected = -1;
+        StoreManager.Characterselected = -1;
+        GameStore.UseFreshMemoryStore();
     }
 
     /// <param name="level">The level number played (level 1 has the tutorial's speed rule).</param>

@@ -71,6 +71,11 @@ public sealed class GameSetupTests : IDisposable
         Assert.True(hero.Transform.Position.X > -3.1f);
         Assert.Equal("lava", host.FindFirst<LiquidRenderer>()!.Material);
         Assert.True(Camfollow.Obj!.Follownow);
+
+        host.RunSeconds(3.5f); // 6 units at 2 a second: the finish zone's contact wins
+        Assert.True(hero.Stopnow);
+        Assert.False(Playercontroller.Isdead);
+        Assert.Equal("Finish", hero.Playeranim!.CurrentState);
     }
 
     [Fact]

@@ -1,0 +1,86 @@
+using System.Numerics;
+using Bramblefall.Engine;
+using Bramblefall.Game.Core;
+using Bramblefall.Game.Menus;
+
+namespace Bramblefall.Tests.Core;
+
+public class HeroVoiceTests
+{
+    private static (CoreFixture F, Playercontroller Hero, HeadlessAudioOutput Audio) Level(int level = 2)
+    {
+        var f = new CoreFixture(level, new[] { Vector3.Zero });
+        var audio = new HeadlessAudioOutput(f.Host.Clock);
+        f.Host.Services.Set<IAudioOutput>(audio);
+        SoundManager.CreateIn(f.Scene);
+        return (f, f.PlaceHero(Vector3.Zero), audio);
+    }
+
+    private static int Count(HeadlessAudioOutput audio, string clip) => audio.PlayedClips.Count(c => c == clip);
+
+    [Fact]
+    public void Two_deaths_within_the_scream_delay_scream_once()
+    {
+        var (f, hero, audio) = Level();
+        hero.SetPlayerAnim("Die");
+        f.Seconds(0.2f);
+        hero.SetPlayerAnim("Die");
+        f.Seconds(0.26f);
+        Assert.Equal(0, Count(audio, "Scream"));
+        f.Seconds(0.1f);
+        Assert.Equal(1, Count(audio, "Scream"));
+        Assert.Equal(0.75f, audio.Requests.Single(r => r.Clip == "Scream").Volume, 3);
+    }
+
+    [Fact]
+    public void A_death_by_contact_screams_after_0_3_seconds_and_not_again()
+    {
+        var (f, hero, audio) = Level();
+        CoreFixture.Enter(hero, f.Other("Lava"));
+        f.Seconds(0.36f);
+        CoreFixture.Enter(hero, f.Other("Lava"));
+        f.Seconds(1);
+        Assert.Equal(1, Count(audio, "Scream"));
+    }
+
+    [Fact]
+    public void The_laser_plays_the_shock_at_once()
+    {
+        var (_, hero, audio) = Level();
+        hero.LaserHit();
+        Assert.Equal(new[] { "Shock" }, audio.PlayedClips);
+    }
+
+    [Fact]
+    public void The_level_1_start_walk_scares_the_hero_with_a_scream()
+    {
+        var f = new CoreFixture(1, new[] { Vector3.Zero });
+        var audio = new HeadlessAudioOutput(f.Host.Clock);
+        f.Host.Services.Set<IAudioOutput>(audio);
+        SoundManager.CreateIn(f.Scene);
+        f.AddFactory();
+        f.Seconds(0.7f);
+        Assert.Equal("Scare", f.CurrentHero.Playeranim!.CurrentState);
+        Assert.Equal(1, Count(audio, "Scream"));
+    }
+
+    [Fact]
+    public void With_sound_effects_off_the_hero_is_silent()
+    {
+        var (f, hero, audio) = Level();
+        GameStore.Current.SetString(Settingspagehandler.Soundstatus, "On");
+        hero.SetPlayerAnim("Happy");
+        f.Seconds(0.6f);
+        Assert.Empty(audio.PlayedClips);
+    }
+
+    [Fact]
+    public void The_finish_contact_cheers_without_a_sound()
+    {
+        var (f, hero, audio) = Level();
+        CoreFixture.Enter(hero, f.Other("Finish"));
+        CoreFixture.Enter(hero, f.Other("Happy"));
+        f.Seconds(1);
+        Assert.Empty(audio.PlayedClips);
+    }
+}
