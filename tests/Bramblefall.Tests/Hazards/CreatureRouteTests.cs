@@ -97,21 +97,23 @@ public class CreatureRouteTests
         var end = route.Transform.GetChild(1).GameObject;
         start.Name = "InitPoint";
         end.Name = "EndPoint";
-        var startMark = start.AddComponent<BoxCollider2D>();
-        var endMark = end.AddComponent<BoxCollider2D>();
+        start.AddComponent<BoxCollider2D>().IsTrigger = true;
+        end.AddComponent<BoxCollider2D>().IsTrigger = true;
         var shark = Shark(f, A, route);
+        shark.GameObject.AddComponent<Rigidbody2D>().BodyType = BodyType.Kinematic;
+        shark.Transform.LocalScale = new Vector3(1.5f, 1, 1);
+        shark.ScaleVal = shark.Transform.LocalScale;
         shark.IsMoveloop = true;
         shark.SetPath(0, false);
 
-        // The physics reports a marker when the shark swims into it; here the test reports it on arrival.
+        // The markers are reported by the physics as the shark swims into them.
         var xs = new List<float>();
+        var facing = new List<float>();
         for (int i = 0; i < 240; i++)
         {
             f.Frames(1);
-            var p = shark.Transform.Position;
-            if (Vector3.Distance(p, B) < 0.05f && !shark.isReach) HazardFixture.Touch(shark, endMark);
-            if (Vector3.Distance(p, A) < 0.05f && shark.isReach) HazardFixture.Touch(shark, startMark);
-            xs.Add(p.X);
+            xs.Add(shark.Transform.Position.X);
+            facing.Add(shark.Transform.LocalScale.X);
         }
 
         Assert.True(shark.Startactionnow);
@@ -119,8 +121,10 @@ public class CreatureRouteTests
         for (int i = 2; i < xs.Count; i++)
             if (MathF.Sign(xs[i] - xs[i - 1]) != MathF.Sign(xs[i - 1] - xs[i - 2]) && xs[i] != xs[i - 1]) turns++;
         Assert.InRange(turns, 5, 9);
-        Assert.InRange(xs.Min(), -0.01f, 0.01f);
-        Assert.InRange(xs.Max(), 3.99f, 4.01f);
+        Assert.InRange(xs.Min(), -0.01f, 0.2f);
+        Assert.InRange(xs.Max(), 3.8f, 4.01f);
+        Assert.Contains(-1.5f, facing);
+        Assert.Contains(1.5f, facing);
     }
 
     [Fact]
