@@ -1,4 +1,5 @@
 using Bramblefall.Engine;
+using Bramblefall.Game.Menus;
 
 namespace Bramblefall.Game.Hazards;
 
@@ -8,32 +9,25 @@ namespace Bramblefall.Game.Hazards;
 /// </summary>
 internal static class HazardAudio
 {
-    /// <summary>The level's sound manager, when it has one.</summary>
-    public static IEffectSounds? Manager(GameHost? host)
-    {
-        if (host == null) return null;
-        foreach (var sounds in host.FindAll<IEffectSounds>())
-            if (sounds is not Component c || Component.Alive(c)) return sounds;
-        return null;
-    }
+    private static SoundManager? Manager => Component.Alive(SoundManager.Obj) ? SoundManager.Obj : null;
 
-    public static void Shared(GameHost? host, string? clip, bool loop = false, float volume = 1f)
+    public static void Shared(string? clip, bool loop = false, float volume = 1f)
     {
         if (string.IsNullOrEmpty(clip)) return;
-        Manager(host)?.PlayOtherSound(clip, loop, volume);
+        Manager?.PlayOtherSound(clip, loop, volume);
     }
 
     public static void Own(AudioSource? source, string? clip, bool loop = false, float volume = 1f)
     {
         if (string.IsNullOrEmpty(clip) || source == null) return;
-        Manager(source.Host)?.PlayOtherSound(source, clip, loop, volume);
+        Manager?.PlayOtherSound(source, clip, loop, volume);
     }
 
-    /// <summary>The pin clip on the shared channel, once at full volume.</summary>
-    public static void PinSound(GameHost? host)
+    /// <summary>The manager's pin clip on the shared channel, once at full volume.</summary>
+    public static void PinSound()
     {
-        var sounds = Manager(host);
-        if (sounds != null && !string.IsNullOrEmpty(sounds.PinSound)) sounds.PlayOtherSound(sounds.PinSound, false, 1f);
+        var sounds = Manager;
+        if (sounds != null) sounds.PlayOtherSound(sounds.PinSound, false, 1f);
     }
 
     /// <summary>

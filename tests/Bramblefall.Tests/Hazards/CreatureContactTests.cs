@@ -39,7 +39,7 @@ public class CreatureContactTests
         HazardFixture.Touch(shark, f.Hero.GetComponent<Collider2D>()!);
         Assert.True(Playercontroller.Isdead);
         Assert.True(shark.Isdead);
-        Assert.Contains("own:Bite", f.Played);
+        Assert.Equal("Bite", shark.audiosource.Clip);
         Assert.True(HazardFixture.AnyColliderEnabled(shark.GameObject));
         f.Run(2.05f);
         Assert.Equal(1, f.Screen.FailPages);

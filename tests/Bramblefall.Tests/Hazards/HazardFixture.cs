@@ -1,7 +1,7 @@
 using System.Numerics;
 using Bramblefall.Engine;
 using Bramblefall.Game.Core;
-using Bramblefall.Game.Hazards;
+using Bramblefall.Game.Menus;
 
 namespace Bramblefall.Tests.Hazards;
 
@@ -15,9 +15,14 @@ public sealed class HazardFixture : IDisposable
     public GameHost Host { get; } = new();
     public Scene Scene { get; }
 
+    public HeadlessAudioOutput Audio { get; }
+
     public HazardFixture()
     {
         ResetStatics();
+        GameStore.UseFreshMemoryStore();
+        Audio = new HeadlessAudioOutput(Host.Clock);
+        Host.Services.Set<IAudioOutput>(Audio);
         Scene = Host.CreateScene("Game");
     }
 
@@ -27,6 +32,7 @@ public sealed class HazardFixture : IDisposable
     {
         Playercontroller.Isdead = false;
         Playercontroller.Obj = null;
+        SoundManager.Obj = null;
         Levelshandler.Levelnumber = 1;
     }
 
@@ -50,7 +56,7 @@ public sealed class HazardFixture : IDisposable
 
     public Playercontroller Hero { get; private set; } = null!;
     public FailScreen Screen { get; private set; } = null!;
-    public FakeSounds Sounds { get; private set; } = null!;
+    public SoundManager Sounds { get; private set; } = null!;
 
     /// <summary>The hero, the in-game screen and the sound manager every hazard talks to.</summary>
     public HazardFixture WithLevel()
@@ -61,8 +67,8 @@ public sealed class HazardFixture : IDisposable
         Hero = hero.AddComponent<Playercontroller>();
         Hero.Playeranim = hero.AddComponent<Animator>();
         Screen = Create("IngameUI").AddComponent<FailScreen>();
-        Sounds = Create("SoundManager").AddComponent<FakeSounds>();
-        Scene.Add(hero); Scene.Add(Screen.GameObject); Scene.Add(Sounds.GameObject);
+        Scene.Add(hero); Scene.Add(Screen.GameObject);
+        Sounds = SoundManager.CreateIn(Scene);
         Host.RunFrame(Frame);
         return this;
     }
@@ -102,24 +108,10 @@ public sealed class HazardFixture : IDisposable
     public void Run(float seconds) => Host.RunSeconds(seconds, Frame);
     public void Frames(int n) => Host.Run(n, Frame);
 
-    public IReadOnlyList<string> Played => Sounds.Played;
+    /// <summary>Every clip asked of the audio output so far, on any source.</summary>
+    public IReadOnlyList<string> Played => Audio.PlayedClips.ToList();
 
     public static bool AnyColliderEnabled(GameObject go) => go.GetComponentsInChildren<Collider2D>(true).Any(c => c.Enabled);
-}
-
-/// <summary>The sound manager as the hazards see it: records the shared plays by clip and the own-source plays as "own:clip".</summary>
-public sealed class FakeSounds : Behaviour, IEffectSounds
-{
-    public readonly List<string> Played = new();
-    public string PinSound { get; set; } = "PinSlide";
-    public void PlayOtherSound(string clip, bool loopType, float volume) => Played.Add(clip);
-    public void PlayOtherSound(AudioSource source, string clip, bool loopType, float volume)
-    {
-        source.Clip = clip;
-        source.Loop = loopType;
-        source.Volume = volume;
-        Played.Add("own:" + clip);
-    }
 }
 
 /// <summary>The in-game screen as the hazards see it: counts the fail pages it was asked to open.</summary>

@@ -173,7 +173,9 @@ public class BladeTests
         start = blade.Rotateobj.Transform.LocalRotation;
         f.Host.Run(30, 1f / 30f);
         Assert.Equal(150f, blade.Rotateobj.Transform.LocalRotation - start, 2);
-        Assert.Contains("own:Blade", f.Played);
+        Assert.Equal("Blade", blade.audiosource.Clip);
+        Assert.True(blade.audiosource.Loop);
+        Assert.Equal(0.5f, blade.audiosource.Volume);
     }
 
     [Fact]
@@ -185,7 +187,7 @@ public class BladeTests
 
         Assert.False(HazardFixture.AnyColliderEnabled(blade.GameObject));
         Assert.False(blade.Isdead);
-        Assert.Contains("own:StoneHit", f.Played);
+        Assert.Equal("StoneHit", blade.audiosource.Clip);
         var turning = blade.Rotateobj.Transform.LocalRotation;
         f.Run(0.1f);
         Assert.True(blade.Rotateobj.Transform.LocalRotation > turning);
@@ -317,7 +319,8 @@ public class PropTests
         Assert.True(plant.Isdead);
         Assert.Equal("Die", plant.Anim.CurrentState);
         Assert.False(go.GetComponent<Collider2D>()!.Enabled);
-        Assert.Equal(1, f.Played.Count(c => c == "own:Sizzle"));
+        Assert.Equal(1, f.Played.Count(c => c == "Sizzle"));
+        Assert.Equal("Sizzle", plant.audiosource.Clip);
     }
 
     [Theory]

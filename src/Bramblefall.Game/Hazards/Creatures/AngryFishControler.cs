@@ -70,7 +70,7 @@ public class AngryFishControler : Interactableobj
         Isdead = true;
         HazardColliders.SetActive(Effect, true);
         Anim?.SetTrigger("Die");
-        HazardAudio.Shared(Host, LaserSound);
+        HazardAudio.Shared(LaserSound);
         HazardColliders.DisableAll(GameObject);
         Invoke(nameof(DisableObject), DisableTime);
     }
@@ -91,11 +91,11 @@ public class AngryFishControler : Interactableobj
             switch (tag)
             {
                 case "Lava":
-                    HazardAudio.Shared(Host, AccidFall);
+                    HazardAudio.Shared(AccidFall);
                     break;
                 case "Obstacle":
                     HazardColliders.SetActive(BloodEffect, true);
-                    HazardAudio.Shared(Host, ChoppedSound);
+                    HazardAudio.Shared(ChoppedSound);
                     break;
                 case "Bomb":
                     go.GetComponent<BomControler>()?.ShowBombEffect();
@@ -103,7 +103,7 @@ public class AngryFishControler : Interactableobj
                 case "Arrow":
                     HazardColliders.SetActive(BloodEffect, true);
                     go.SetActive(false);
-                    HazardAudio.Shared(Host, ChoppedSound);
+                    HazardAudio.Shared(ChoppedSound);
                     break;
             }
         }
@@ -134,7 +134,7 @@ public class AngryFishControler : Interactableobj
         Isdead = true;
         HazardColliders.SetActive(Effect, true);
         Anim?.SetTrigger("Die");
-        HazardAudio.Shared(Host, AccidSpray);
+        HazardAudio.Shared(AccidSpray);
         HazardColliders.DisableAll(GameObject);
         HazardColliders.SetActive(DisableObj, false);
     }

@@ -41,16 +41,16 @@ public class CrocodileControler : Interactableobj
                 case "stones":
                 case "Obstacle":
                     HazardColliders.SetActive(BloodEffect, true);
-                    HazardAudio.Shared(Host, StoneFall);
+                    HazardAudio.Shared(StoneFall);
                     break;
                 case "Lava":
                     HazardColliders.SetActive(SmokeEffect, true);
-                    HazardAudio.Shared(Host, LavaFall);
+                    HazardAudio.Shared(LavaFall);
                     break;
                 case "Bomb":
                     HazardColliders.SetActive(SmokeEffect, true);
                     go.GetComponent<BomControler>()?.ShowBombEffect();
-                    HazardAudio.Shared(Host, FireEffect);
+                    HazardAudio.Shared(FireEffect);
                     break;
             }
         }

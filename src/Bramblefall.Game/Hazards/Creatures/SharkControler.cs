@@ -86,7 +86,7 @@ public class SharkControler : Interactableobj
         else if (str is "Obstacle" or "Arrow")
         {
             HazardColliders.SetActive(BloodEffect, true);
-            HazardAudio.Shared(Host, Chopped);
+            HazardAudio.Shared(Chopped);
         }
         Anim?.SetTrigger("Die");
         HazardColliders.DisableAll(GameObject);
@@ -102,8 +102,8 @@ public class SharkControler : Interactableobj
         {
             go.GetComponent<BomControler>()?.ShowBombEffect();
             KillShark(tag);
-            if (tag == "Lava") HazardAudio.Shared(Host, LavaFall);
-            else if (tag == "Bomb") HazardAudio.Shared(Host, BomSound);
+            if (tag == "Lava") HazardAudio.Shared(LavaFall);
+            else if (tag == "Bomb") HazardAudio.Shared(BomSound);
             else if (tag == "Arrow") go.SetActive(false);
         }
         else if (tag == "Player")
@@ -147,7 +147,7 @@ public class SharkControler : Interactableobj
     public void DestroySelf()
     {
         if (GameObject.Alive(gasObj) && !gasObj.CompareTag("Laser")) GasDissolve.Start(gasObj);
-        HazardAudio.Shared(Host, AccidSpray);
+        HazardAudio.Shared(AccidSpray);
         KillShark("");
     }
 

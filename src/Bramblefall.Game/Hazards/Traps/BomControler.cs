@@ -63,7 +63,7 @@ public class BomControler : Behaviour, IBombEffect
     {
         if (BombSprite != null) BombSprite.Enabled = false;
         HazardColliders.SetActive(Effect, true);
-        HazardAudio.Shared(Host, BombBlast);
+        HazardAudio.Shared(BombBlast);
         if (DisableBombCollider)
             foreach (var c in GameObject.GetComponents<Collider2D>()) c.Enabled = false;
         HazardColliders.SetActive(DisableObj, false);

@@ -15,7 +15,7 @@ public class CheckStoneCollision : Behaviour
         if (laser.Name != "Laser") return;
         laser.Transform.LocalScale = new Vector3(1f, 0.3f, 1f);
         HazardColliders.SetActive(DisableObj, false);
-        HazardAudio.Shared(Host, clip);
+        HazardAudio.Shared(clip);
         var beamCollider = laser.GetComponent<Collider2D>();
         if (beamCollider != null) beamCollider.Enabled = false;
     }

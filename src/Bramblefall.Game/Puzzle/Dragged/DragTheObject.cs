@@ -126,7 +126,7 @@ public class DragTheObject : Behaviour
     private static ParticleSystem2D? ParticlesOf(GameObject? go) =>
         GameObject.Alive(go) ? go!.GetComponent<ParticleSystem2D>() : null;
 
-    private void PlayPinSound() => HazardAudio.PinSound(Host);
+    private void PlayPinSound() => HazardAudio.PinSound();
 
     /// <summary>Turns about the depth axis only, so that the object's up points at <paramref name="world"/>.</summary>
     private void PointUpAt(Vector3 world)

@@ -73,7 +73,7 @@ public class DragThePin : Behaviour
         if (Isdrag && !isMove && System.Numerics.Vector3.Distance(next, FinalPosi.Transform.Position) < ArrivedWithin)
         {
             isMove = true;
-            HazardAudio.PinSound(Host);
+            HazardAudio.PinSound();
             if (IsMovePlayer)
             {
                 CancelInvoke(nameof(MoveThePlayer));
