@@ -146,6 +146,13 @@ public sealed class GameHost
     {
         var copy = Cloner.Clone(template);
         if (parent != null) copy.Transform.SetParent(parent, false);
+        else if (template.Transform.Parent != null)
+        {
+            // A copy of a nested object made without a parent appears where the original is seen.
+            copy.Transform.LocalPosition = template.Transform.Position;
+            copy.Transform.LocalRotation = template.Transform.Rotation;
+            copy.Transform.LocalScale = template.Transform.LossyScale;
+        }
         return AddToScene(copy, parent);
     }
 

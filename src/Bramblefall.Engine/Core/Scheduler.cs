@@ -4,7 +4,7 @@ using System.Reflection;
 namespace Bramblefall.Engine;
 
 /// <summary>A running routine; stop it through its owner.</summary>
-public sealed class Routine
+public sealed class Routine : IWait
 {
     internal readonly Stack<IEnumerator> Stack = new();
     internal object? Current;
@@ -13,6 +13,8 @@ public sealed class Routine
     public Behaviour Owner { get; }
     public bool IsDone => Stopped;
     internal Routine(Behaviour owner, IEnumerator body) { Owner = owner; Stack.Push(body); }
+    /// <summary>A routine that yields another routine waits for its end.</summary>
+    bool IWait.KeepWaiting(Clock clock) => !Stopped;
 }
 
 /// <summary>
@@ -92,12 +94,14 @@ public sealed class Scheduler
     /// <summary>Runs every delayed call that is due (in due order) and resumes every routine whose wait is over.</summary>
     public void Tick()
     {
-        // Calls scheduled by a call that runs now wait for the next tick unless already due.
+        // Calls scheduled by a call that runs now wait for the next tick, even when already due (a call that schedules
+        // itself without delay runs once a frame instead of forever).
+        var scheduledBefore = _seq;
         while (true)
         {
             Call? next = null;
             foreach (var c in _calls)
-                if (c.Due <= _clock.Time + 1e-9 && (next == null || c.Due < next.Due || (c.Due == next.Due && c.Seq < next.Seq)))
+                if (c.Seq < scheduledBefore && c.Due <= _clock.Time + 1e-9 && (next == null || c.Due < next.Due || (c.Due == next.Due && c.Seq < next.Seq)))
                     next = c;
             if (next == null) break;
             _calls.Remove(next);
@@ -132,6 +136,7 @@ public sealed class Scheduler
             if (y is IEnumerator nested) { r.Stack.Push(nested); continue; }
             r.Current = y;
             r.YieldFrame = _clock.FrameCount;
+            if (y is IRestartingWait timed) timed.Restart(_clock); // a wait object yielded again waits again
             if (y is IWait w && !w.KeepWaiting(_clock)) continue; // already satisfied: keep going this tick
             return;
         }

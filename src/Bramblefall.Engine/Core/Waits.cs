@@ -6,12 +6,19 @@ public interface IWait
     bool KeepWaiting(Clock clock);
 }
 
+/// <summary>A wait that measures from the moment it is yielded, so one object can be yielded again and again.</summary>
+internal interface IRestartingWait
+{
+    void Restart(Clock clock);
+}
+
 /// <summary>Waits seconds of game time; stands still while the time scale is 0.</summary>
-public sealed class WaitForSeconds : IWait
+public sealed class WaitForSeconds : IWait, IRestartingWait
 {
     public readonly float Seconds;
     private double? _until;
     public WaitForSeconds(float seconds) { Seconds = seconds; }
+    void IRestartingWait.Restart(Clock clock) => _until = clock.Time + Seconds;
     public bool KeepWaiting(Clock clock)
     {
         _until ??= clock.Time + Seconds;
@@ -20,11 +27,12 @@ public sealed class WaitForSeconds : IWait
 }
 
 /// <summary>Waits seconds of unscaled time (runs on while paused).</summary>
-public sealed class WaitForSecondsRealtime : IWait
+public sealed class WaitForSecondsRealtime : IWait, IRestartingWait
 {
     public readonly float Seconds;
     private double? _until;
     public WaitForSecondsRealtime(float seconds) { Seconds = seconds; }
+    void IRestartingWait.Restart(Clock clock) => _until = clock.UnscaledTime + Seconds;
     public bool KeepWaiting(Clock clock)
     {
         _until ??= clock.UnscaledTime + Seconds;
@@ -47,9 +55,10 @@ public sealed class WaitWhile : IWait
 }
 
 /// <summary>Resumes after the fixed steps of the next frame.</summary>
-public sealed class WaitForFixedUpdate : IWait
+public sealed class WaitForFixedUpdate : IWait, IRestartingWait
 {
     private long _frame = -1;
+    void IRestartingWait.Restart(Clock clock) => _frame = clock.FrameCount;
     public bool KeepWaiting(Clock clock)
     {
         if (_frame < 0) { _frame = clock.FrameCount; return true; }
