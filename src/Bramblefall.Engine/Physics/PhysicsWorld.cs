@@ -82,7 +82,7 @@ public sealed partial class PhysicsWorld
         set { _world.Gravity = value.ToAether(); foreach (var r in _records) if (r.Body.BodyType == AetherBodyType.Dynamic) r.Body.Awake = true; }
     }
 
-    public int BodyCount => _world.BodyList.Count;
+    public int BodyCount { get { Flush(); return _world.BodyList.Count; } }
     /// <summary>Pairs of colliders touching now (solid and trigger, including the kinematic pairs the wrapper finds itself).</summary>
     public int ContactCount => _pairs.Count;
     /// <summary>Steps taken since the host started (the step a hook runs after is this number).</summary>
