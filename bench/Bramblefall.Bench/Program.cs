@@ -2,9 +2,16 @@ namespace Bramblefall.Bench;
 
 public static class Program
 {
+    private static readonly Dictionary<string, Func<string[], int>> Benchmarks = new()
+    {
+        ["physics"] = DropletBench.Run,
+    };
+
     public static int Main(string[] args)
     {
-        Console.WriteLine("usage: dotnet run -c Release --project bench/Bramblefall.Bench -- <benchmark>");
-        return 0;
+        if (args.Length > 0 && Benchmarks.TryGetValue(args[0], out var run)) return run(args[1..]);
+        Console.WriteLine("usage: dotnet run -c Release --project bench/Bramblefall.Bench -- <benchmark> [arguments]");
+        Console.WriteLine("benchmarks: " + string.Join(", ", Benchmarks.Keys) + "   (physics [droplets=350] [radius=0.12])");
+        return args.Length == 0 ? 0 : 2;
     }
 }

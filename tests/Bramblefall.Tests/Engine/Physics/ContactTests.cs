@@ -135,6 +135,35 @@ public class ContactTests
         Assert.Equal(BodyType.Kinematic, ball.GetComponent<Rigidbody2D>()!.BodyType);
     }
 
+    [Fact]
+    public void A_droplet_destroyed_inside_a_zone_is_reported_as_leaving_it()
+    {
+        var f = new PhysicsFixture();
+        var zone = f.Box("Zone", Vector2.Zero, new Vector2(4, 4), trigger: true);
+        var drop = f.Ball("Drop", Vector2.Zero, 0.1f, tag: "Water");
+        var log = PhysicsFixture.Listen<ContactLog>(zone);
+        f.Steps(2);
+        f.Host.Destroy(drop);
+        f.Steps(2);
+        Assert.Equal(new[] { "enter:Water/Drop@1", "stay:Water/Drop@1", "stay:Water/Drop@2", "exit:Water/Drop@3" }, log.Lines);
+        Assert.Equal(0, f.Physics.ContactCount);
+    }
+
+    [Fact]
+    public void A_shape_changed_at_run_time_is_rebuilt_before_the_next_step()
+    {
+        var f = new PhysicsFixture();
+        f.Box("Floor", new Vector2(0, -0.5f), new Vector2(10, 1));
+        var ball = f.Ball("Ball", new Vector2(0, 0.25f), 0.25f);
+        f.Steps(20);
+        ball.GetComponent<CircleCollider2D>()!.Radius = 0.5f;
+        f.Steps(40);
+        Assert.Equal(0.5f, ball.Transform.Position.Y, 0.02f);
+        ball.Transform.LocalScale = new Vector3(2, 2, 1);
+        f.Steps(40);
+        Assert.Equal(1f, ball.Transform.Position.Y, 0.02f);
+    }
+
     private sealed class WalkRight : Behaviour
     {
         public float Speed;
