@@ -23,7 +23,7 @@ public static class ObjectMessages
             var m = Find(b.GetType(), method);
             if (m == null) continue;
             var ps = m.GetParameters();
-            m.Invoke(b, ps.Length == 0 ? null : new[] { Convert(argument ?? "", ps[0].ParameterType, target, method) });
+            m.Invoke(b, BindingFlags.DoNotWrapExceptions, null, ps.Length == 0 ? null : new[] { Convert(argument ?? "", ps[0].ParameterType, target, method) }, null);
             received++;
         }
         return received;

@@ -92,7 +92,7 @@ public static class Easing
 
     /// <summary>
     /// The curve named <paramref name="name"/>, matched without regard to case, spaces, '-' or '_' ("easeoutback",
-    /// "EaseOutBack", "ease-out-back" and "easeOutBack" are one curve); "smooth" and "easeinoutsmooth" name the smooth step.
+    /// "EaseOutBack", "ease-out-back" and "easeOutBack" are one curve; "elastic-in" is "easeInElastic"); "smooth" names the smooth step.
     /// </summary>
     public static Ease Parse(string name)
     {
@@ -105,10 +105,23 @@ public static class Easing
         ease = Ease.Linear;
         if (string.IsNullOrWhiteSpace(name)) return false;
         var key = new string(name.Where(char.IsLetterOrDigit).Select(char.ToLowerInvariant).ToArray());
-        if (key is "smooth" or "easeinoutsmooth" or "smoothstep") { ease = Ease.Smoothstep; return true; }
-        if (!key.StartsWith("ease") && key is not "linear" and not "spring" && !key.StartsWith("smooth")) key = "ease" + key;
+        if (key is "smooth" or "smoothstep") { ease = Ease.Smoothstep; return true; }
+        if (key.StartsWith("ease")) key = key[4..];
+        if (Match(key, out ease)) return true;
+        // "elasticin", "sineinout": the direction written after the curve.
+        foreach (var direction in new[] { "inout", "in", "out" })
+            if (key.EndsWith(direction) && key.Length > direction.Length && Match(direction + key[..^direction.Length], out ease)) return true;
+        return false;
+    }
+
+    private static bool Match(string key, out Ease ease)
+    {
         foreach (var e in Enum.GetValues<Ease>())
-            if (e.ToString().ToLowerInvariant() == key) { ease = e; return true; }
+        {
+            var name = e.ToString().ToLowerInvariant();
+            if (name == key || name == "ease" + key) { ease = e; return true; }
+        }
+        ease = Ease.Linear;
         return false;
     }
 }

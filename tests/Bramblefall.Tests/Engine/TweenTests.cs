@@ -83,6 +83,9 @@ public class TweenTests
     [InlineData("spring", Ease.Spring)]
     [InlineData("ease-in-elastic", Ease.EaseInElastic)]
     [InlineData("outExpo", Ease.EaseOutExpo)]
+    [InlineData("elastic-in", Ease.EaseInElastic)]
+    [InlineData("sine in", Ease.EaseInSine)]
+    [InlineData("smoothstep", Ease.Smoothstep)]
     public void Curves_are_found_by_their_written_names(string name, Ease expected) => Assert.Equal(expected, Easing.Parse(name));
 
     [Fact]
