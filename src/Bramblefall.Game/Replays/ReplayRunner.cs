@@ -1,0 +1,298 @@
+using System.Globalization;
+using System.Numerics;
+using Bramblefall.Engine;
+using Bramblefall.Game.Content;
+using Bramblefall.Game.Core;
+
+namespace Bramblefall.Game.Replays;
+
+/// <summary>What one replay did: passed or not, when the outcome came and, for a failure, why.</summary>
+public sealed record ReplayResult(int Level, string Name, ReplayOutcome Expected, bool Passed, double? At, string Detail)
+{
+    public string Line
+    {
+        get
+        {
+            var expect = Expected == ReplayOutcome.Win ? "win" : "lose";
+            var head = string.Create(CultureInfo.InvariantCulture, $"level {Level} \"{Name}\" {expect}: ");
+            return Passed
+                ? head + string.Create(CultureInfo.InvariantCulture, $"passed at {At:0.0} s")
+                : head + "FAILED: " + Detail;
+        }
+    }
+}
+
+/// <summary>
+/// Plays a level's replays, each in a fresh headless game started at that level, through the real input path: at each
+/// action's time the pointer is pressed, moved and released on <see cref="GameHost.Input"/> exactly as the window does.
+/// A sequence passes when its expected outcome (win: the hero reached the finish; lose: the hero died) comes within the
+/// time limit and the other outcome does not come first.
+/// </summary>
+public sealed class ReplayRunner
+{
+    public const float FrameTime = 1f / 60f;
+    public const float SwipeSeconds = 0.15f;
+    public const float SwipePixels = 200f;
+    public const float DragSeconds = 0.5f;
+    /// <summary>Radius, in world units, of the circle a drag to an angle ends on when it starts at the target's centre.</summary>
+    public const float AngleDragRadius = 2f;
+    /// <summary>Seconds after the last action within which the outcome must come, unless the replay says otherwise.</summary>
+    public const float DefaultTimeout = 15f;
+
+    private readonly TextWriter? _output;
+    private readonly LevelLibrary _levels;
+
+    public string LevelsFolder { get; }
+    public int Seed { get; init; } = 12345;
+
+    public ReplayRunner(string? levelsFolder = null, TextWriter? output = null)
+    {
+        LevelsFolder = levelsFolder ?? LevelLoader.DefaultLevelsFolder;
+        _levels = new LevelLibrary(LevelsFolder);
+        _output = output;
+    }
+
+    public IReadOnlyList<int> Levels => _levels.Existing;
+
+    /// <summary>Every replay of every level file, one line each, then the closing count.</summary>
+    public IReadOnlyList<ReplayResult> RunAll() => Run(_levels.Existing);
+
+    /// <summary>Every replay of one level, one line each, then the closing count.</summary>
+    public IReadOnlyList<ReplayResult> RunLevel(int level) => Run(new[] { level });
+
+    public IReadOnlyList<ReplayResult> Run(IEnumerable<int> levels)
+    {
+        var results = new List<ReplayResult>();
+        foreach (var level in levels) results.AddRange(RunReplaysOf(level));
+        _output?.WriteLine(Summary(results));
+        return results;
+    }
+
+    public static string Summary(IReadOnlyCollection<ReplayResult> results) =>
+        $"{results.Count(r => r.Passed)} passed, {results.Count(r => !r.Passed)} failed";
+
+    /// <summary>The replays a level file declares (empty, with the reason, when the file does not load).</summary>
+    public IReadOnlyList<ReplayScript> ReplaysOf(int level, out string? error) =>
+        _levels.Document(level, out error)?.Replays ?? Array.Empty<ReplayScript>();
+
+    private IEnumerable<ReplayResult> RunReplaysOf(int level)
+    {
+        var scripts = ReplaysOf(level, out var error);
+        if (error != null)
+        {
+            var failed = new ReplayResult(level, "(level file)", ReplayOutcome.Win, false, null, error);
+            _output?.WriteLine(failed.Line);
+            yield return failed;
+            yield break;
+        }
+        foreach (var script in scripts)
+        {
+            var result = Run(level, script);
+            _output?.WriteLine(result.Line);
+            yield return result;
+        }
+    }
+
+    /// <summary>Plays one replay in a fresh headless game at <paramref name="level"/>.</summary>
+    public ReplayResult Run(int level, ReplayScript script)
+    {
+        ResetRunState();
+        GameHost host;
+        try
+        {
+            host = GameSetup.CreateHost(new GameOptions { Headless = true, LevelsFolder = LevelsFolder, StartLevel = level, Seed = Seed });
+        }
+        catch (ArgumentException e)
+        {
+            return Fail(level, script, null, e.Message);
+        }
+        return new Playthrough(host, level, script).Play();
+    }
+
+    private static ReplayResult Fail(int level, ReplayScript script, double? at, string why) =>
+        new(level, script.Name, script.Expect, false, at, why);
+
+    /// <summary>Process-wide state a previous run may have left behind.</summary>
+    private static void ResetRunState()
+    {
+        Playercontroller.Isdead = false;
+        Playercontroller.Obj = null;
+        StoreManager.Characterselected = -1;
+    }
+
+    /// <summary>One replay being played, frame by frame.</summary>
+    private sealed class Playthrough
+    {
+        private readonly GameHost _host;
+        private readonly int _level;
+        private readonly ReplayScript _script;
+        private readonly double _start;
+        private ReplayOutcome? _outcome;
+        private double _outcomeAt;
+
+        public Playthrough(GameHost host, int level, ReplayScript script)
+        {
+            _host = host;
+            _level = level;
+            _script = script;
+            _start = host.Clock.Time;
+        }
+
+        private double Now => _host.Clock.Time - _start;
+
+        public ReplayResult Play()
+        {
+            foreach (var action in _script.Actions.OrderBy(a => a.At))
+            {
+                WaitUntil(action.At);
+                if (_outcome != null) break;
+                var problem = Perform(action);
+                if (problem != null) return Fail(_level, _script, Now, problem);
+                if (_outcome != null) break;
+            }
+            var lastAt = _script.Actions.Count == 0 ? 0 : _script.Actions.Max(a => a.At);
+            var limit = Math.Max(Now, lastAt) + (_script.Timeout ?? DefaultTimeout);
+            while (_outcome == null && Now < limit) Frame();
+
+            if (_outcome == null)
+                return Fail(_level, _script, null,
+                    string.Create(CultureInfo.InvariantCulture, $"neither won nor lost within {limit:0.0} s"));
+            if (_outcome != _script.Expect)
+                return Fail(_level, _script, _outcomeAt,
+                    string.Create(CultureInfo.InvariantCulture, $"{(_outcome == ReplayOutcome.Win ? "won" : "lost")} at {_outcomeAt:0.0} s"));
+            return new ReplayResult(_level, _script.Name, _script.Expect, true, _outcomeAt, "");
+        }
+
+        private void WaitUntil(float at)
+        {
+            while (_outcome == null && Now < at - 1e-6) Frame();
+        }
+
+        private void Frame(Vector2? pointer = null, bool down = false)
+        {
+            if (pointer is { } p) _host.Input.SetPointer(p, down);
+            _host.RunFrame(FrameTime);
+            if (_outcome != null) return;
+            var hero = Playercontroller.Obj;
+            bool ours = hero != null && Component.Alive(hero) && hero.Host == _host;
+            bool won = ours && hero!.Stopnow, lost = ours && Playercontroller.Isdead;
+            if (won && lost)
+            {
+                // Both in the same frame: neither outcome is clean, so the replay cannot pass.
+                _outcome = _script.Expect == ReplayOutcome.Win ? ReplayOutcome.Lose : ReplayOutcome.Win;
+                _outcomeAt = Now;
+            }
+            else if (won || lost)
+            {
+                _outcome = won ? ReplayOutcome.Win : ReplayOutcome.Lose;
+                _outcomeAt = Now;
+            }
+        }
+
+        /// <summary>Runs one action; returns why it could not be done, or null.</summary>
+        private string? Perform(ReplayAction action)
+        {
+            var camera = Camera.Main(_host);
+            if (camera == null) return "the level scene has no camera to aim the pointer with";
+            var target = _host.Find(action.Target);
+            if (target == null)
+            {
+                var inactive = _host.ActiveScene?.Roots.SelectMany(r => r.SelfAndDescendants()).Any(o => o.Name == action.Target) ?? false;
+                return inactive
+                    ? $"{Where(action)}: '{action.Target}' is not active when the action is due"
+                    : $"{Where(action)}: the level has no object named '{action.Target}'";
+            }
+
+            var pressAt = camera.WorldToScreen(TouchPoint(target));
+            if (!OnScreen(pressAt))
+                return $"{Where(action)}: '{action.Target}' is off the screen (pixel {pressAt.X:0}, {pressAt.Y:0}); a player could not touch it";
+
+            switch (action.Action)
+            {
+                case ReplayActionKind.Tap:
+                    Frame(pressAt, true);
+                    Frame(pressAt, false);
+                    break;
+                case ReplayActionKind.Swipe:
+                    var dir = action.Direction switch
+                    {
+                        SwipeDirection.Up => new Vector2(0, 1),
+                        SwipeDirection.Down => new Vector2(0, -1),
+                        SwipeDirection.Left => new Vector2(-1, 0),
+                        _ => new Vector2(1, 0),
+                    };
+                    var end = pressAt + dir * SwipePixels;
+                    Glide(pressAt, action.Duration ?? SwipeSeconds, t => Vector2.Lerp(pressAt, end, t));
+                    break;
+                case ReplayActionKind.Drag when action.To is { } to:
+                    var world = new Vector3(to, 0);
+                    Glide(pressAt, action.Duration ?? DragSeconds, t => Vector2.Lerp(pressAt, Camera.Main(_host)?.WorldToScreen(world) ?? pressAt, t));
+                    break;
+                case ReplayActionKind.Drag when action.Angle is { } angle:
+                    var centre = target.Transform.Position;
+                    var pressWorld = camera.ScreenToWorld(pressAt);
+                    var offset = new Vector2(pressWorld.X - centre.X, pressWorld.Y - centre.Y);
+                    float radius = Math.Max(offset.Length(), AngleDragRadius);
+                    float from = offset.Length() > 1e-3f ? MathF.Atan2(offset.Y, offset.X) : angle * MathF.PI / 180f;
+                    float toRad = angle * MathF.PI / 180f;
+                    float sweep = MathF.IEEERemainder(toRad - from, 2 * MathF.PI); // the short way round
+                    Glide(pressAt, action.Duration ?? DragSeconds, t =>
+                    {
+                        var a = from + sweep * t;
+                        var r = offset.Length() + (radius - offset.Length()) * Math.Min(1, t * 4);
+                        var p = new Vector3(centre.X + MathF.Cos(a) * r, centre.Y + MathF.Sin(a) * r, 0);
+                        return Camera.Main(_host)?.WorldToScreen(p) ?? pressAt;
+                    });
+                    break;
+                default:
+                    return $"{Where(action)}: a drag needs \"to\" or \"angle\"";
+            }
+            return null;
+        }
+
+        /// <summary>Press at <paramref name="pressAt"/>, move along <paramref name="path"/> (t from 0 to 1) over the time, release at its end.</summary>
+        private void Glide(Vector2 pressAt, float seconds, Func<float, Vector2> path)
+        {
+            Frame(pressAt, true);
+            int frames = Math.Max(1, (int)MathF.Ceiling(seconds / FrameTime - 1e-4f));
+            var last = pressAt;
+            for (int i = 1; i <= frames; i++)
+            {
+                last = path(i / (float)frames);
+                Frame(last, true);
+            }
+            Frame(last, false);
+        }
+
+        private string Where(ReplayAction action) =>
+            string.Create(CultureInfo.InvariantCulture, $"{action.Action.ToString().ToLowerInvariant()} at {action.At:0.##} s (line {action.Line})");
+
+        private static bool OnScreen(Vector2 p) => p.X >= 0 && p.Y >= 0 && p.X <= GameHost.ScreenSize.X && p.Y <= GameHost.ScreenSize.Y;
+
+        /// <summary>A world point that presses the target: its position when that picks it, else the centre of one of its colliders.</summary>
+        private Vector3 TouchPoint(GameObject target)
+        {
+            var position = target.Transform.Position;
+            if (Picks(target, position)) return position;
+            foreach (var collider in target.GetComponentsInChildren<Collider2D>())
+            {
+                var centre = collider.Transform.TransformPoint(new Vector3(collider.Offset, 0));
+                if (Picks(target, centre)) return centre;
+            }
+            return position;
+        }
+
+        private static bool IsUnder(GameObject o, GameObject root)
+        {
+            for (var t = o.Transform; t != null; t = t.Parent) if (t.GameObject == root) return true;
+            return false;
+        }
+
+        private bool Picks(GameObject target, Vector3 world)
+        {
+            var picked = _host.Physics.PickTouchable(new Vector2(world.X, world.Y));
+            if (picked == null) return false;
+            return IsUnder(picked, target) || IsUnder(target, picked); // a part of the target, or the body it belongs to
+        }
+    }
+}
