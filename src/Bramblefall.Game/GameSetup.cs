@@ -17,7 +17,7 @@ public static class GameSetup
     {
         var host = new GameHost(options.Seed);
         host.Services.Set(options);
-        if (options.Headless) host.Services.Set<IAudioOutput>(new HeadlessAudioOutput(host.Clock));
+        if (options.Headless) HeadlessServices.InstallAll(host);
         var previous = GameStore.Current;
         GameStore.Current = OpenStore(options, host.Log);
         if (previous is IDisposable done && !ReferenceEquals(previous, GameStore.Current)) done.Dispose();

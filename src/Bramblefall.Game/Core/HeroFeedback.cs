@@ -17,6 +17,6 @@ internal static class HeroFeedback
     public static void Vibrate(GameHost? host, int milliseconds)
     {
         if (Settingspagehandler.GetVibration()) return;
-        // Wired to the platform's vibration once the device seam exists.
+        host?.Services.TryGet<IDevice>()?.Vibrate(milliseconds);
     }
 }

@@ -9,11 +9,16 @@ public class HeroVoiceTests
 {
     private static (CoreFixture F, Playercontroller Hero, HeadlessAudioOutput Audio) Level(int level = 2)
     {
+        var (f, hero, services) = WithDevice(level);
+        return (f, hero, services.Audio);
+    }
+
+    private static (CoreFixture F, Playercontroller Hero, HeadlessServices Services) WithDevice(int level = 2)
+    {
         var f = new CoreFixture(level, new[] { Vector3.Zero });
-        var audio = new HeadlessAudioOutput(f.Host.Clock);
-        f.Host.Services.Set<IAudioOutput>(audio);
+        var services = HeadlessServices.InstallAll(f.Host);
         SoundManager.CreateIn(f.Scene);
-        return (f, f.PlaceHero(Vector3.Zero), audio);
+        return (f, f.PlaceHero(Vector3.Zero), services);
     }
 
     private static int Count(HeadlessAudioOutput audio, string clip) => audio.PlayedClips.Count(c => c == clip);
@@ -44,11 +49,24 @@ public class HeroVoiceTests
     }
 
     [Fact]
-    public void The_laser_plays_the_shock_at_once()
+    public void The_laser_plays_the_shock_at_once_and_does_not_vibrate()
     {
-        var (_, hero, audio) = Level();
+        var (_, hero, services) = WithDevice();
         hero.LaserHit();
-        Assert.Equal(new[] { "Shock" }, audio.PlayedClips);
+        Assert.Equal(new[] { "Shock" }, services.Audio.PlayedClips);
+        Assert.Empty(services.Device.Vibrations);
+    }
+
+    [Theory]
+    [InlineData("", true)]
+    [InlineData("Off", true)]
+    [InlineData("On", false)]
+    public void Dying_vibrates_for_a_second_unless_vibration_is_switched_off(string setting, bool vibrates)
+    {
+        var (f, hero, services) = WithDevice();
+        GameStore.Current.SetString(Settingspagehandler.Vibratestatus, setting);
+        CoreFixture.Enter(hero, f.Other("Obstacle"));
+        Assert.Equal(vibrates ? new[] { 1000 } : Array.Empty<int>(), services.Device.Vibrations);
     }
 
     [Fact]
