@@ -1,0 +1,234 @@
+using System.Numerics;
+using Bramblefall.Desktop.Rendering;
+using Bramblefall.Engine;
+using Raylib_cs;
+
+namespace Bramblefall.Desktop.Looks;
+
+/// <summary>Pins, bombs, arrows, blades, stones and the other things a level is made of.</summary>
+public static class PropLooks
+{
+    /// <summary>
+    /// A golden pin along x: a rounded shaft with a shine along it and a ring handle at the +x end (the pen mirrors it for
+    /// FlipX). Size is length x thickness; the ring stands out of the thickness so it reads as the thing to grab.
+    /// </summary>
+    public static void Pin(Pen pen, Look look, in LookContext ctx)
+    {
+        var s = look.Size;
+        var gold = LookContext.Main(look, Palette.Gold);
+        float t = MathF.Max(0.05f, s.Y);
+        float ringOuter = t * 1.35f, ringInner = ringOuter * 0.52f;
+        float ringX = s.X / 2 - ringOuter;
+        float shaftEnd = ringX - ringInner * 0.6f, shaftStart = -s.X / 2;
+        float len = shaftEnd - shaftStart;
+        if (len > 0)
+        {
+            pen.SolidRoundRect(shaftStart + len / 2, 0, len, t, t / 2, gold, highlight: false);
+            pen.RoundRect(shaftStart + len / 2, t * 0.18f, len - t * 0.5f, t * 0.22f, t * 0.11f, Palette.Alpha(Palette.GoldLight, 0.9f));
+            pen.RoundRect(shaftStart + len / 2, -t * 0.25f, len - t * 0.4f, t * 0.18f, t * 0.09f, Palette.Alpha(Palette.GoldDark, 0.5f));
+        }
+        // Ring handle: outline ring, gold ring, a bright arc on its upper side.
+        pen.Ring(ringX, 0, ringInner - t * 0.09f, ringOuter + t * 0.09f, Palette.Outline(gold));
+        pen.Ring(ringX, 0, ringInner, ringOuter, pen.A(gold));
+        pen.Ring(ringX, 0, ringInner + (ringOuter - ringInner) * 0.45f, ringOuter - (ringOuter - ringInner) * 0.15f, Palette.Alpha(Palette.GoldLight, 0.7f));
+        pen.SolidRoundRect(ringX - ringOuter * 0.95f, 0, t * 0.55f, t * 1.35f, t * 0.2f, Palette.Shade(gold, 0.9f), highlight: false);
+    }
+
+    public static void Bomb(Pen pen, Look look, in LookContext ctx)
+    {
+        var s = look.Size;
+        float r = MathF.Min(s.X, s.Y) * 0.42f;
+        var body = LookContext.Main(look, Palette.Rgb(46, 46, 58));
+        pen.SolidCircle(0, -s.Y * 0.06f, r, body);
+        pen.Circle(-r * 0.35f, r * 0.25f - s.Y * 0.06f, r * 0.22f, Palette.Rgb(140, 140, 170, 160));
+        pen.SolidRoundRect(r * 0.45f, r * 0.8f, r * 0.45f, r * 0.35f, r * 0.08f, Palette.Rgb(120, 120, 130), highlight: false);
+        pen.Curve(r * 0.55f, r * 0.95f, r * 0.8f, r * 1.4f, r * 1.05f, r * 1.2f, r * 0.09f, Palette.Rgb(200, 170, 120));
+        float flicker = 0.7f + 0.3f * MathF.Sin(ctx.Time * 40 + ctx.Seed);
+        pen.Circle(r * 1.05f, r * 1.2f, r * 0.22f * flicker, Palette.Rgb(255, 170, 40, 170));
+        pen.Circle(r * 1.05f, r * 1.2f, r * 0.11f * flicker, Palette.Rgb(255, 250, 200));
+    }
+
+    /// <summary>An arrow flying +x: shaft, steel head, feathers.</summary>
+    public static void Arrow(Pen pen, Look look, in LookContext ctx)
+    {
+        var s = look.Size;
+        float t = MathF.Max(0.04f, s.Y * 0.25f);
+        var wood = LookContext.Main(look, Palette.Rgb(176, 122, 70));
+        pen.SolidLine(-s.X / 2 + s.Y * 0.3f, 0, s.X / 2 - s.Y * 0.5f, 0, t, wood);
+        Span<Vector2> head = stackalloc Vector2[3];
+        head[0] = new(s.X / 2, 0); head[1] = new(s.X / 2 - s.Y * 0.7f, s.Y * 0.45f); head[2] = new(s.X / 2 - s.Y * 0.7f, -s.Y * 0.45f);
+        pen.SolidPolygon(head, Palette.Rgb(190, 196, 210));
+        var feather = Palette.Rgb(220, 70, 60);
+        pen.Triangle(-s.X / 2, s.Y * 0.5f, -s.X / 2 + s.Y * 0.9f, 0, -s.X / 2 + s.Y * 0.2f, 0, feather);
+        pen.Triangle(-s.X / 2, -s.Y * 0.5f, -s.X / 2 + s.Y * 0.9f, 0, -s.X / 2 + s.Y * 0.2f, 0, Palette.Shade(feather, 0.8f));
+    }
+
+    /// <summary>A stone plate with dark holes where arrows come out.</summary>
+    public static void ArrowPlate(Pen pen, Look look, in LookContext ctx)
+    {
+        var s = look.Size;
+        var main = LookContext.Main(look, Palette.Rgb(140, 130, 120));
+        pen.SolidRoundRect(0, 0, s.X, s.Y, MathF.Min(s.X, s.Y) * 0.15f, main);
+        bool tall = s.Y > s.X;
+        int holes = Math.Clamp((int)MathF.Round((tall ? s.Y : s.X) / 0.5f), 1, 12);
+        for (int i = 0; i < holes; i++)
+        {
+            float f = (i + 0.5f) / holes - 0.5f;
+            float x = tall ? s.X * 0.25f : f * s.X, y = tall ? f * s.Y : -s.Y * 0.25f;
+            float r = MathF.Min(s.X, s.Y) * 0.16f;
+            pen.Circle(x, y, r, Palette.Ink);
+            pen.Circle(x, y, r * 0.6f, Palette.Rgb(20, 12, 10));
+        }
+        pen.Line(-s.X * 0.35f, s.Y * 0.3f, s.X * 0.35f, s.Y * 0.3f, 0.03f, Palette.Shade(main, 0.7f));
+    }
+
+    /// <summary>A round saw: a steel disc with teeth, a groove ring and a bolt; its spin comes from the transform.</summary>
+    public static void Blade(Pen pen, Look look, in LookContext ctx)
+    {
+        var s = look.Size;
+        float r = MathF.Min(s.X, s.Y) / 2;
+        var steel = LookContext.Main(look, Palette.Rgb(196, 202, 214));
+        int teeth = 12;
+        Span<Vector2> tooth = stackalloc Vector2[3];
+        for (int i = 0; i < teeth; i++)
+        {
+            float a = MathF.Tau * i / teeth, b = a + MathF.Tau / teeth;
+            tooth[0] = new(MathF.Cos(a) * r * 0.8f, MathF.Sin(a) * r * 0.8f);
+            tooth[1] = new(MathF.Cos(a + 0.15f) * r, MathF.Sin(a + 0.15f) * r);
+            tooth[2] = new(MathF.Cos(b) * r * 0.8f, MathF.Sin(b) * r * 0.8f);
+            pen.SolidPolygon(tooth, steel);
+        }
+        pen.SolidCircle(0, 0, r * 0.82f, steel, highlight: false);
+        pen.Ring(0, 0, r * 0.5f, r * 0.56f, Palette.Shade(steel, 0.75f));
+        pen.Sector(0, 0, r * 0.78f, 100, 150, Palette.Rgb(255, 255, 255, 90));
+        pen.Sector(0, 0, r * 0.78f, 280, 330, Palette.Rgb(255, 255, 255, 60));
+        pen.SolidCircle(0, 0, r * 0.16f, Palette.Rgb(90, 90, 100), highlight: false);
+        pen.Line(-r * 0.08f, 0, r * 0.08f, 0, r * 0.04f, Palette.Ink);
+        pen.Circle(r * 0.1f, 0.5f * r, r * 0.05f, Palette.Rgb(200, 40, 40, 170));
+    }
+
+    /// <summary>A rough grey rock: a jittered octagon with a lighter top and a crack.</summary>
+    public static void Stone(Pen pen, Look look, in LookContext ctx)
+    {
+        var s = look.Size;
+        var main = LookContext.Main(look, Palette.Rgb(140, 136, 130));
+        Span<Vector2> rock = stackalloc Vector2[9];
+        for (int i = 0; i < rock.Length; i++)
+        {
+            float a = MathF.Tau * i / rock.Length;
+            float k = Noise.Range(ctx.Seed, i, 0.86f, 1.0f);
+            rock[i] = new(MathF.Cos(a) * s.X / 2 * k, MathF.Sin(a) * s.Y / 2 * k);
+        }
+        pen.SolidPolygon(rock, main);
+        pen.Ellipse(-s.X * 0.12f, s.Y * 0.18f, s.X * 0.22f, s.Y * 0.12f, Palette.Alpha(Palette.Lighten(main, 0.35f), 0.7f));
+        pen.Line(s.X * 0.05f, -s.Y * 0.05f, s.X * 0.2f, -s.Y * 0.2f, 0.03f, Palette.Shade(main, 0.6f));
+        pen.Line(s.X * 0.2f, -s.Y * 0.2f, s.X * 0.15f, -s.Y * 0.32f, 0.03f, Palette.Shade(main, 0.6f));
+    }
+
+    /// <summary>A wooden plank with grain lines and a nail at each end.</summary>
+    public static void Wood(Pen pen, Look look, in LookContext ctx)
+    {
+        var s = look.Size;
+        var main = LookContext.Main(look, Palette.Rgb(182, 124, 70));
+        pen.SolidRoundRect(0, 0, s.X, s.Y, MathF.Min(s.X, s.Y) * 0.2f, main);
+        var grain = Palette.Shade(main, 0.72f);
+        int lines = Math.Clamp((int)(s.Y / 0.15f), 1, 6);
+        for (int i = 0; i < lines; i++)
+        {
+            float y = -s.Y * 0.35f + s.Y * 0.7f * (i + 0.5f) / lines;
+            float x0 = Noise.Range(ctx.Seed, i, -s.X * 0.4f, -s.X * 0.1f), x1 = Noise.Range(ctx.Seed, i + 9, s.X * 0.1f, s.X * 0.4f);
+            pen.Line(x0, y, x1, y, 0.025f, grain);
+        }
+        float m = MathF.Min(s.X, s.Y);
+        pen.Circle(-s.X / 2 + m * 0.3f, 0, m * 0.09f, Palette.Rgb(90, 90, 100));
+        pen.Circle(s.X / 2 - m * 0.3f, 0, m * 0.09f, Palette.Rgb(90, 90, 100));
+    }
+
+    /// <summary>A laser gun pointing +x: a body, a barrel with rings and a glowing lens.</summary>
+    public static void Gun(Pen pen, Look look, in LookContext ctx)
+    {
+        var s = look.Size;
+        var main = LookContext.Main(look, Palette.Rgb(96, 104, 124));
+        pen.SolidRoundRect(-s.X * 0.15f, 0, s.X * 0.6f, s.Y * 0.8f, s.Y * 0.2f, main);
+        pen.SolidRoundRect(s.X * 0.25f, 0, s.X * 0.5f, s.Y * 0.36f, s.Y * 0.1f, Palette.Shade(main, 0.85f));
+        pen.RoundRect(s.X * 0.2f, 0, s.X * 0.05f, s.Y * 0.42f, 0.02f, Palette.Shade(main, 0.6f));
+        pen.RoundRect(s.X * 0.32f, 0, s.X * 0.05f, s.Y * 0.42f, 0.02f, Palette.Shade(main, 0.6f));
+        float glow = 0.75f + 0.25f * MathF.Sin(ctx.Time * 8);
+        pen.Circle(s.X / 2, 0, s.Y * 0.22f * glow, Palette.Rgb(255, 60, 60, 120));
+        pen.Circle(s.X / 2, 0, s.Y * 0.12f, Palette.Rgb(255, 110, 110));
+        pen.Circle(-s.X * 0.28f, s.Y * 0.2f, s.Y * 0.08f, Palette.Rgb(120, 255, 140));
+    }
+
+    /// <summary>A treasure chest: wooden box, domed lid, gold bands and lock.</summary>
+    public static void Chest(Pen pen, Look look, in LookContext ctx)
+    {
+        var s = look.Size;
+        var wood = LookContext.Main(look, Palette.Rgb(150, 90, 44));
+        bool open = ctx.Pose.Contains("open");
+        pen.SolidRoundRect(0, -s.Y * 0.17f, s.X, s.Y * 0.62f, s.Y * 0.08f, wood);
+        float lidY = open ? s.Y * 0.32f : s.Y * 0.25f;
+        pen.SolidRoundRect(0, lidY, s.X * 1.02f, s.Y * 0.36f, s.Y * 0.16f, Palette.Lighten(wood, 0.08f));
+        if (open) pen.RoundRect(0, s.Y * 0.12f, s.X * 0.85f, s.Y * 0.12f, 0.04f, Palette.Rgb(255, 220, 90));
+        var band = Palette.Gold;
+        foreach (var x in new[] { -s.X * 0.33f, s.X * 0.33f })
+        {
+            pen.RoundRect(x, -s.Y * 0.17f, s.X * 0.1f, s.Y * 0.62f, 0.02f, band);
+            pen.RoundRect(x, lidY, s.X * 0.1f, s.Y * 0.36f, 0.02f, band);
+        }
+        pen.SolidRoundRect(0, s.Y * 0.05f, s.X * 0.16f, s.Y * 0.2f, s.Y * 0.04f, band, highlight: false);
+        pen.Circle(0, s.Y * 0.06f, s.Y * 0.03f, Palette.Ink);
+    }
+
+    /// <summary>A gold coin that turns: its width follows the spin; a star is struck on it.</summary>
+    public static void Coin(Pen pen, Look look, in LookContext ctx)
+    {
+        var s = look.Size;
+        float r = MathF.Min(s.X, s.Y) / 2;
+        float turn = MathF.Abs(MathF.Cos(ctx.Time * 3 + ctx.Seed));
+        float rx = r * (0.25f + 0.75f * turn);
+        var gold = LookContext.Main(look, Palette.Gold);
+        pen.SolidEllipse(0, 0, rx, r, gold);
+        pen.Ellipse(0, 0, rx * 0.72f, r * 0.72f, Palette.Shade(gold, 0.85f));
+        if (turn > 0.45f) Star(pen, 0, 0, r * 0.45f, rx / r, Palette.GoldLight);
+        pen.Ellipse(-rx * 0.35f, r * 0.4f, rx * 0.18f, r * 0.12f, Palette.Rgb(255, 255, 230, 170));
+    }
+
+    /// <summary>A gold key: a ring bow at -x, a shaft and two teeth at +x.</summary>
+    public static void Key(Pen pen, Look look, in LookContext ctx)
+    {
+        var s = look.Size;
+        var gold = LookContext.Main(look, Palette.Gold);
+        float h = s.Y;
+        pen.SolidLine(-s.X / 2 + h * 0.8f, 0, s.X / 2 - h * 0.05f, 0, h * 0.22f, gold);
+        pen.SolidRoundRect(s.X / 2 - h * 0.2f, -h * 0.2f, h * 0.16f, h * 0.36f, h * 0.04f, gold, highlight: false);
+        pen.SolidRoundRect(s.X / 2 - h * 0.55f, -h * 0.16f, h * 0.16f, h * 0.28f, h * 0.04f, gold, highlight: false);
+        pen.Ring(-s.X / 2 + h * 0.45f, 0, h * 0.2f - 0.02f, h * 0.45f + 0.02f, Palette.Outline(gold));
+        pen.Ring(-s.X / 2 + h * 0.45f, 0, h * 0.2f, h * 0.45f, pen.A(gold));
+        pen.Ring(-s.X / 2 + h * 0.45f, 0, h * 0.3f, h * 0.4f, Palette.Alpha(Palette.GoldLight, 0.6f));
+    }
+
+    /// <summary>A text label: <see cref="Look.Variant"/> is the text, the look's height its size.</summary>
+    public static void Text(Pen pen, Look look, in LookContext ctx)
+    {
+        if (string.IsNullOrEmpty(look.Variant)) return;
+        var c = LookContext.Main(look, Palette.Rgb(255, 246, 226));
+        pen.Text(ctx.Fonts.Bold, look.Variant, 0.04f, -0.04f, look.Size.Y, Palette.Alpha(Palette.Ink, 0.6f));
+        pen.Text(ctx.Fonts.Bold, look.Variant, 0, 0, look.Size.Y, c);
+    }
+
+    /// <summary>A five-pointed star, squeezed horizontally by <paramref name="squeeze"/>.</summary>
+    public static void Star(Pen pen, float cx, float cy, float r, float squeeze, Color c)
+    {
+        Span<Vector2> tri = stackalloc Vector2[3];
+        for (int i = 0; i < 5; i++)
+        {
+            float a = MathF.PI / 2 + MathF.Tau * i / 5;
+            float l = a - MathF.PI / 5, rr = a + MathF.PI / 5;
+            tri[0] = new(cx + MathF.Cos(a) * r * squeeze, cy + MathF.Sin(a) * r);
+            tri[1] = new(cx + MathF.Cos(l) * r * 0.42f * squeeze, cy + MathF.Sin(l) * r * 0.42f);
+            tri[2] = new(cx + MathF.Cos(rr) * r * 0.42f * squeeze, cy + MathF.Sin(rr) * r * 0.42f);
+            pen.Polygon(tri, c);
+        }
+        pen.Circle(cx, cy, r * 0.42f * MathF.Max(squeeze, 0.3f), c);
+    }
+}

@@ -1,0 +1,138 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Bramblefall.Desktop.Rendering;
+
+public enum LiquidChannel { Lava, Acid, Water }
+
+/// <summary>
+/// Draws every droplet a camera sees as one surface: soft additive blobs into a half-size texture, one liquid per colour
+/// channel so liquids never mix to grey, then the threshold shader over the camera's viewport.
+/// </summary>
+public sealed class LiquidSurface : IDisposable
+{
+    /// <summary>A blob reaches this far past the droplet's radius, so neighbours merge and a lone droplet keeps its size.</summary>
+    public const float BlobReach = 1.75f;
+    // 8 bits a channel: each blob adds at most a quarter, so a few overlaps saturate and none clip visibly.
+    private const byte BlobStrength = 64;
+
+    private readonly LiquidResources _resources;
+    private RenderTexture2D _target;
+    private int _width, _height;
+    public bool HasDroplets { get; private set; }
+    public int SortingOrder { get; private set; }
+
+    public LiquidSurface(LiquidResources resources) { _resources = resources; }
+
+    public readonly record struct Droplet(Vector2 World, float Radius, LiquidChannel Channel, int SortingOrder);
+
+    /// <summary>Renders the droplet field; call outside BeginDrawing/EndDrawing-sensitive state (before the world pass).</summary>
+    public void Render(in WorldView view, List<Droplet> droplets)
+    {
+        HasDroplets = droplets.Count > 0;
+        if (!HasDroplets) return;
+        int w = Math.Max(1, (int)(view.ViewportWidth / 2)), h = Math.Max(1, (int)(view.ViewportHeight / 2));
+        if (w != _width || h != _height || !Raylib.IsRenderTextureValid(_target))
+        {
+            if (_width > 0) Raylib.UnloadRenderTexture(_target);
+            _target = Raylib.LoadRenderTexture(w, h);
+            Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+            _width = w; _height = h;
+        }
+        SortingOrder = int.MaxValue;
+        Raylib.BeginTextureMode(_target);
+        Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        Raylib.BeginBlendMode(BlendMode.AddColors);
+        var blob = _resources.Blob;
+        var source = new Rectangle(0, 0, blob.Width, blob.Height);
+        foreach (var d in droplets)
+        {
+            SortingOrder = Math.Min(SortingOrder, d.SortingOrder);
+            var p = view.ToWindow(d.World);
+            float x = (p.X - view.ViewportX) / 2, y = (p.Y - view.ViewportY) / 2;
+            float r = MathF.Max(1.5f, d.Radius * view.PixelsPerUnit / 2 * BlobReach);
+            var tint = d.Channel switch
+            {
+                LiquidChannel.Lava => new Color(BlobStrength, (byte)0, (byte)0, BlobStrength),
+                LiquidChannel.Acid => new Color((byte)0, BlobStrength, (byte)0, BlobStrength),
+                _ => new Color((byte)0, (byte)0, BlobStrength, BlobStrength),
+            };
+            Raylib.DrawTexturePro(blob, source, new Rectangle(x - r, y - r, r * 2, r * 2), Vector2.Zero, 0, tint);
+        }
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+    }
+
+    /// <summary>Draws the surface over the camera's viewport (inside the frame).</summary>
+    public void Composite(in WorldView view, float time, float alpha = 1)
+    {
+        if (!HasDroplets) return;
+        var shader = _resources.Shader;
+        bool shaded = Raylib.IsShaderValid(shader);
+        if (shaded)
+        {
+            Raylib.SetShaderValue(shader, _resources.TexelLocation, new Vector2(1f / _width, 1f / _height), ShaderUniformDataType.Vec2);
+            Raylib.SetShaderValue(shader, _resources.TimeLocation, time, ShaderUniformDataType.Float);
+            Raylib.BeginShaderMode(shader);
+            Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        }
+        // Render textures are stored upside down: a negative source height turns them back.
+        Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, _width, -_height),
+            new Rectangle(view.ViewportX, view.ViewportY, view.ViewportWidth, view.ViewportHeight), Vector2.Zero, 0,
+            new Color(255, 255, 255, (int)(255 * alpha)));
+        if (shaded)
+        {
+            Raylib.EndBlendMode();
+            Raylib.EndShaderMode();
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_width > 0) Raylib.UnloadRenderTexture(_target);
+        _width = _height = 0;
+    }
+}
+
+/// <summary>The blob texture and the threshold shader, shared by every camera's liquid surface.</summary>
+public sealed class LiquidResources : IDisposable
+{
+    public Texture2D Blob { get; }
+    public Shader Shader { get; }
+    public int TexelLocation { get; }
+    public int TimeLocation { get; }
+
+    public LiquidResources()
+    {
+        Blob = MakeBlob(64);
+        Shader = Raylib.LoadShaderFromMemory(null, LiquidShader.Fragment);
+        TexelLocation = Raylib.GetShaderLocation(Shader, "texel");
+        TimeLocation = Raylib.GetShaderLocation(Shader, "time");
+    }
+
+    /// <summary>A premultiplied radial falloff, (1 - d²)², smooth at the rim so merged blobs have no ridges.</summary>
+    private static Texture2D MakeBlob(int size)
+    {
+        var image = Raylib.GenImageColor(size, size, new Color(0, 0, 0, 0));
+        float c = (size - 1) / 2f;
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float dx = (x - c) / c, dy = (y - c) / c, d2 = dx * dx + dy * dy;
+                if (d2 >= 1) continue;
+                float f = (1 - d2) * (1 - d2);
+                byte v = (byte)Math.Round(f * 255);
+                Raylib.ImageDrawPixel(ref image, x, y, new Color(v, v, v, v));
+            }
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return texture;
+    }
+
+    public void Dispose()
+    {
+        Raylib.UnloadTexture(Blob);
+        if (Raylib.IsShaderValid(Shader)) Raylib.UnloadShader(Shader);
+    }
+}

@@ -1,0 +1,230 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Bramblefall.Desktop.Rendering;
+
+/// <summary>
+/// Draws in an object's own frame: local units with y up, centred on the object, turned with it. Shapes are tessellated
+/// in window pixels (the frame is a translation and a rotation of the window; scale is applied here), so small
+/// world shapes stay round. Every fill can be drawn as a "solid": a soft shadow down and to the right in world terms,
+/// a dark outline, then the fill.
+/// </summary>
+public sealed class Pen
+{
+    private float _ux, _uy, _unit, _alpha = 1;
+    private Vector2 _shadowPx;
+    private bool _open;
+
+    public float Time { get; private set; }
+    /// <summary>Window pixels per local unit (the mean of both axes).</summary>
+    public float Unit => _unit;
+    public float Alpha => _alpha;
+
+    /// <summary>Starts drawing an object at <paramref name="windowCentre"/>, turned by <paramref name="degrees"/> (counter-clockwise, y up).</summary>
+    public void Begin(Vector2 windowCentre, float degrees, Vector2 pixelsPerLocalUnit, bool flipX, float alpha, float time)
+    {
+        if (_open) End();
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(windowCentre.X, windowCentre.Y, 0);
+        if (degrees != 0) Rlgl.Rotatef(-degrees, 0, 0, 1);
+        _open = true;
+        _ux = flipX ? -pixelsPerLocalUnit.X : pixelsPerLocalUnit.X;
+        _uy = pixelsPerLocalUnit.Y;
+        _unit = (MathF.Abs(pixelsPerLocalUnit.X) + MathF.Abs(pixelsPerLocalUnit.Y)) / 2;
+        _alpha = alpha;
+        Time = time;
+        // The shadow falls the same way on screen whatever the object's turn: undo the rotation on the offset.
+        float shadowPx = MathF.Max(2f, _unit * 0.06f);
+        var world = new Vector2(shadowPx * 0.7f, shadowPx);
+        float r = degrees * MathF.PI / 180f;
+        _shadowPx = new Vector2(world.X * MathF.Cos(r) - world.Y * MathF.Sin(r), world.X * MathF.Sin(r) + world.Y * MathF.Cos(r));
+    }
+
+    public void End()
+    {
+        if (!_open) return;
+        Rlgl.PopMatrix();
+        _open = false;
+    }
+
+    /// <summary>Nudges the frame (a shake, a bob) by local units, and turns it further.</summary>
+    public void Offset(float dx, float dy, float extraDegrees = 0)
+    {
+        Rlgl.Translatef(dx * _ux, -dy * _uy, 0);
+        if (extraDegrees != 0) Rlgl.Rotatef(-extraDegrees, 0, 0, 1);
+    }
+
+    public Vector2 P(float x, float y) => new(x * _ux, -y * _uy);
+    public float L(float length) => length * _unit;
+    public Color A(Color c) => Palette.Alpha(c, _alpha);
+    private float OutlinePx => MathF.Max(1.5f, _unit * 0.05f);
+
+    // ---------------- plain fills ----------------
+
+    public void Rect(float cx, float cy, float w, float h, Color c)
+    {
+        var p = P(cx, cy);
+        float pw = MathF.Abs(w * _ux), ph = MathF.Abs(h * _uy);
+        Raylib.DrawRectangleRec(new Rectangle(p.X - pw / 2, p.Y - ph / 2, pw, ph), A(c));
+    }
+
+    public void RoundRect(float cx, float cy, float w, float h, float radius, Color c) =>
+        RoundRectPx(P(cx, cy), MathF.Abs(w * _ux), MathF.Abs(h * _uy), L(radius), A(c));
+
+    private static void RoundRectPx(Vector2 centre, float pw, float ph, float rpx, Color c)
+    {
+        if (pw <= 0 || ph <= 0) return;
+        float roundness = Math.Clamp(2 * rpx / MathF.Min(pw, ph), 0, 1);
+        var rect = new Rectangle(centre.X - pw / 2, centre.Y - ph / 2, pw, ph);
+        if (roundness <= 0.01f) Raylib.DrawRectangleRec(rect, c);
+        else Raylib.DrawRectangleRounded(rect, roundness, 0, c);
+    }
+
+    public void Circle(float cx, float cy, float r, Color c) => Raylib.DrawCircleV(P(cx, cy), L(r), A(c));
+
+    public void Ellipse(float cx, float cy, float rx, float ry, Color c) => EllipsePx(P(cx, cy), MathF.Abs(rx * _ux), MathF.Abs(ry * _uy), A(c));
+
+    private static void EllipsePx(Vector2 centre, float rx, float ry, Color c)
+    {
+        int segments = Math.Clamp((int)(MathF.Sqrt(MathF.Max(rx, ry)) * 5), 12, 48);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        float step = MathF.Tau / segments;
+        for (int i = 0; i < segments; i++)
+        {
+            float a0 = i * step, a1 = a0 + step;
+            Rlgl.Vertex2f(centre.X, centre.Y);
+            Rlgl.Vertex2f(centre.X + MathF.Cos(a1) * rx, centre.Y + MathF.Sin(a1) * ry);
+            Rlgl.Vertex2f(centre.X + MathF.Cos(a0) * rx, centre.Y + MathF.Sin(a0) * ry);
+        }
+        Rlgl.End();
+    }
+
+    public void Ring(float cx, float cy, float inner, float outer, Color c) =>
+        Raylib.DrawRing(P(cx, cy), L(inner), L(outer), 0, 360, 0, A(c));
+
+    /// <summary>A pie slice; angles in degrees counter-clockwise from +x (y up).</summary>
+    public void Sector(float cx, float cy, float r, float fromDeg, float toDeg, Color c) =>
+        Raylib.DrawCircleSector(P(cx, cy), L(r), -toDeg, -fromDeg, 0, A(c));
+
+    public void Line(float x1, float y1, float x2, float y2, float width, Color c, bool roundCaps = true)
+    {
+        var a = P(x1, y1); var b = P(x2, y2); float w = MathF.Max(1f, L(width)); var col = A(c);
+        Raylib.DrawLineEx(a, b, w, col);
+        if (roundCaps && w > 3) { Raylib.DrawCircleV(a, w / 2, col); Raylib.DrawCircleV(b, w / 2, col); }
+    }
+
+    public void Triangle(float x1, float y1, float x2, float y2, float x3, float y3, Color c)
+    {
+        var col = A(c);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(col.R, col.G, col.B, col.A);
+        var a = P(x1, y1); var b = P(x2, y2); var d = P(x3, y3);
+        Rlgl.Vertex2f(a.X, a.Y); Rlgl.Vertex2f(b.X, b.Y); Rlgl.Vertex2f(d.X, d.Y);
+        Rlgl.End();
+    }
+
+    /// <summary>A convex polygon in local units.</summary>
+    public void Polygon(ReadOnlySpan<Vector2> points, Color c)
+    {
+        if (points.Length < 3) return;
+        var col = A(c);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(col.R, col.G, col.B, col.A);
+        var first = P(points[0].X, points[0].Y);
+        for (int i = 1; i + 1 < points.Length; i++)
+        {
+            var b = P(points[i].X, points[i].Y); var d = P(points[i + 1].X, points[i + 1].Y);
+            Rlgl.Vertex2f(first.X, first.Y); Rlgl.Vertex2f(b.X, b.Y); Rlgl.Vertex2f(d.X, d.Y);
+        }
+        Rlgl.End();
+    }
+
+    public void PolygonOutline(ReadOnlySpan<Vector2> points, float width, Color c)
+    {
+        for (int i = 0; i < points.Length; i++)
+        {
+            var a = points[i]; var b = points[(i + 1) % points.Length];
+            Line(a.X, a.Y, b.X, b.Y, width, c);
+        }
+    }
+
+    /// <summary>A quadratic curve (a smile, a frown, a tail) of <paramref name="width"/> local units.</summary>
+    public void Curve(float x1, float y1, float cx, float cy, float x2, float y2, float width, Color c) =>
+        Raylib.DrawSplineSegmentBezierQuadratic(P(x1, y1), P(cx, cy), P(x2, y2), MathF.Max(1f, L(width)), A(c));
+
+    public void Text(Font font, string text, float cx, float cy, float height, Color c)
+    {
+        float px = MathF.Max(6, L(height));
+        var size = Raylib.MeasureTextEx(font, text, px, px * 0.05f);
+        var p = P(cx, cy);
+        Raylib.DrawTextEx(font, text, new Vector2(p.X - size.X / 2, p.Y - size.Y / 2), px, px * 0.05f, A(c));
+    }
+
+    // ---------------- solids: shadow, outline, fill ----------------
+
+    public void SolidRoundRect(float cx, float cy, float w, float h, float radius, Color fill, bool highlight = true)
+    {
+        var centre = P(cx, cy);
+        float pw = MathF.Abs(w * _ux), ph = MathF.Abs(h * _uy), rpx = L(radius), o = OutlinePx;
+        var f = A(fill);
+        RoundRectPx(centre + _shadowPx * 1.6f, pw + o * 3, ph + o * 3, rpx + o * 1.5f, new Color(0, 0, 0, (int)(28 * _alpha)));
+        RoundRectPx(centre + _shadowPx, pw + o * 2, ph + o * 2, rpx + o, new Color(0, 0, 0, (int)(50 * _alpha)));
+        RoundRectPx(centre, pw + o * 2, ph + o * 2, rpx + o, Palette.Outline(f));
+        RoundRectPx(centre, pw, ph, rpx, f);
+        if (highlight && ph > 8 && pw > 8)
+        {
+            float band = MathF.Min(ph * 0.22f, MathF.Max(3, rpx));
+            RoundRectPx(new Vector2(centre.X, centre.Y - ph / 2 + band * 0.75f), pw - MathF.Max(4, rpx), band * 0.7f, band * 0.35f,
+                Palette.Alpha(Palette.Lighten(f, 0.35f), 0.55f));
+        }
+    }
+
+    public void SolidCircle(float cx, float cy, float r, Color fill, bool highlight = true)
+    {
+        var centre = P(cx, cy);
+        float rpx = L(r), o = OutlinePx;
+        var f = A(fill);
+        Raylib.DrawCircleV(centre + _shadowPx * 1.6f, rpx + o * 1.5f, new Color(0, 0, 0, (int)(28 * _alpha)));
+        Raylib.DrawCircleV(centre + _shadowPx, rpx + o, new Color(0, 0, 0, (int)(50 * _alpha)));
+        Raylib.DrawCircleV(centre, rpx + o, Palette.Outline(f));
+        Raylib.DrawCircleV(centre, rpx, f);
+        if (highlight && rpx > 5)
+            Raylib.DrawCircleV(centre + new Vector2(-rpx * 0.35f, -rpx * 0.35f), rpx * 0.3f, Palette.Alpha(Palette.Lighten(f, 0.5f), 0.6f));
+    }
+
+    public void SolidEllipse(float cx, float cy, float rx, float ry, Color fill)
+    {
+        var centre = P(cx, cy);
+        float px = MathF.Abs(rx * _ux), py = MathF.Abs(ry * _uy), o = OutlinePx;
+        var f = A(fill);
+        EllipsePx(centre + _shadowPx, px + o, py + o, new Color(0, 0, 0, (int)(50 * _alpha)));
+        EllipsePx(centre, px + o, py + o, Palette.Outline(f));
+        EllipsePx(centre, px, py, f);
+    }
+
+    public void SolidPolygon(ReadOnlySpan<Vector2> points, Color fill)
+    {
+        var f = A(fill);
+        float w = OutlinePx * 2 / MathF.Max(1, _unit);
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(_shadowPx.X, _shadowPx.Y, 0);
+        var shadow = new Color(0, 0, 0, (int)(50 * _alpha));
+        PolygonRaw(points, shadow);
+        PolygonOutlineRaw(points, w, shadow);
+        Rlgl.PopMatrix();
+        PolygonOutlineRaw(points, w, Palette.Outline(f));
+        PolygonRaw(points, f);
+    }
+
+    private void PolygonRaw(ReadOnlySpan<Vector2> points, Color c) { var a = _alpha; _alpha = 1; Polygon(points, c); _alpha = a; }
+    private void PolygonOutlineRaw(ReadOnlySpan<Vector2> points, float w, Color c) { var a = _alpha; _alpha = 1; PolygonOutline(points, w, c); _alpha = a; }
+
+    /// <summary>An outlined stroke: a dark line under a coloured one.</summary>
+    public void SolidLine(float x1, float y1, float x2, float y2, float width, Color fill)
+    {
+        float o = OutlinePx * 2 / MathF.Max(1, _unit);
+        Line(x1, y1, x2, y2, width + o, Palette.Outline(fill));
+        Line(x1, y1, x2, y2, width, fill);
+    }
+}
