@@ -1,10 +1,8 @@
+using Bramblefall.Desktop.Cli;
+
 namespace Bramblefall.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args)
-    {
-        Console.Error.WriteLine("Bramblefall: the desktop front end is being assembled.");
-        return 1;
-    }
+    public static int Main(string[] args) => DesktopCommandLine.Build(DesktopRun.Run).Parse(args).Invoke();
 }

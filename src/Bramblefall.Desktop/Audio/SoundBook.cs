@@ -12,57 +12,57 @@ public static class SoundBook
     {
         ["Scare"] = () => Clip("Scare", 0.7, b =>
         {
-            b.Tone(0, 0.18, 620, 700, Wave.Square, 0.35, new Envelope(0.01, 0.3, 0.6), 9, 0.03);
-            b.Tone(0.2, 0.45, 560, 360, Wave.Square, 0.35, new Envelope(0.01, 0.5, 0.5), 7, 0.04);
+            b.Tone(0, 0.18, 620, 700, Waveform.Square, 0.35, new Envelope(0.01, 0.3, 0.6), 9, 0.03);
+            b.Tone(0.2, 0.45, 560, 360, Waveform.Square, 0.35, new Envelope(0.01, 0.5, 0.5), 7, 0.04);
             b.Noise(0, 0.12, 3000, 1500, 0.15, Envelope.Pluck(0.1));
         }),
         ["Scream"] = () => Clip("Scream", 0.9, b =>
         {
-            b.Tone(0, 0.85, 950, 700, Wave.Saw, 0.3, new Envelope(0.03, 1.2, 0.7, 0.2), 13, 0.05);
-            b.Tone(0, 0.85, 1420, 1050, Wave.Sine, 0.2, new Envelope(0.03, 1.2, 0.7, 0.2), 13, 0.05);
+            b.Tone(0, 0.85, 950, 700, Waveform.Saw, 0.3, new Envelope(0.03, 1.2, 0.7, 0.2), 13, 0.05);
+            b.Tone(0, 0.85, 1420, 1050, Waveform.Sine, 0.2, new Envelope(0.03, 1.2, 0.7, 0.2), 13, 0.05);
             b.Noise(0, 0.85, 2500, 1800, 0.12, new Envelope(0.05, 0.8, 0.5, 0.2));
         }),
         ["Shock"] = () => Clip("Shock", 0.6, b =>
         {
-            b.Tone(0, 0.55, 70, 60, Wave.Square, 0.3, new Envelope(0.005, 0.6, 0.6), 30, 0.3);
-            b.Tone(0, 0.55, 140, 120, Wave.Saw, 0.2, new Envelope(0.005, 0.6, 0.6));
+            b.Tone(0, 0.55, 70, 60, Waveform.Square, 0.3, new Envelope(0.005, 0.6, 0.6), 30, 0.3);
+            b.Tone(0, 0.55, 140, 120, Waveform.Saw, 0.2, new Envelope(0.005, 0.6, 0.6));
             b.Crackle(0, 0.55, 90, 0.6);
         }),
         ["Happy"] = () => Clip("Happy", 0.6, b =>
         {
-            b.Tone(0, 0.16, 520, 780, Wave.Triangle, 0.45, new Envelope(0.01, 0.3, 0.5));
-            b.Tone(0.18, 0.36, 660, 1040, Wave.Triangle, 0.45, new Envelope(0.01, 0.4, 0.4, 0.1), 6, 0.02);
+            b.Tone(0, 0.16, 520, 780, Waveform.Triangle, 0.45, new Envelope(0.01, 0.3, 0.5));
+            b.Tone(0.18, 0.36, 660, 1040, Waveform.Triangle, 0.45, new Envelope(0.01, 0.4, 0.4, 0.1), 6, 0.02);
         }),
         ["Happy2"] = () => Clip("Happy2", 0.8, b =>
         {
             foreach (var (at, note) in new[] { (0.0, "E5"), (0.09, "G5"), (0.18, "C6") })
-                b.Tone(at, 0.12, Music.Hz(note), Music.Hz(note), Wave.Square, 0.2, Envelope.Pluck(0.15));
-            b.Tone(0.3, 0.45, 600, 1100, Wave.Triangle, 0.45, new Envelope(0.02, 0.5, 0.5, 0.1), 7, 0.03);
+                b.Tone(at, 0.12, Notes.Hz(note), Notes.Hz(note), Waveform.Square, 0.2, Envelope.Pluck(0.15));
+            b.Tone(0.3, 0.45, 600, 1100, Waveform.Triangle, 0.45, new Envelope(0.02, 0.5, 0.5, 0.1), 7, 0.03);
         }),
         ["PinSlide"] = () => Clip("PinSlide", 0.4, b =>
         {
             b.Noise(0, 0.32, 1800, 5200, 0.5, new Envelope(0.01, 0.3, 0.3), 0.9);
             b.Bell(0.02, 0.35, 2100, 0.25, 1, 1.62, 2.48);
-            b.Tone(0, 0.3, 900, 1500, Wave.Saw, 0.05, Envelope.Pluck(0.3));
+            b.Tone(0, 0.3, 900, 1500, Waveform.Saw, 0.05, Envelope.Pluck(0.3));
         }),
         ["PinLocked"] = () => Clip("PinLocked", 0.3, b =>
         {
-            b.Tone(0, 0.2, 180, 120, Wave.Sine, 0.7, Envelope.Pluck(0.12));
+            b.Tone(0, 0.2, 180, 120, Waveform.Sine, 0.7, Envelope.Pluck(0.12));
             b.Noise(0, 0.05, 1200, 600, 0.4, Envelope.Pluck(0.04));
             b.Bell(0.01, 0.2, 900, 0.15, 1, 2.3);
         }),
         ["ButtonClick"] = () => Clip("ButtonClick", 0.08, b =>
         {
             b.Noise(0, 0.01, 4000, 3000, 0.5, Envelope.Pluck(0.008));
-            b.Tone(0, 0.06, 1800, 1500, Wave.Sine, 0.5, Envelope.Pluck(0.04));
+            b.Tone(0, 0.06, 1800, 1500, Waveform.Sine, 0.5, Envelope.Pluck(0.04));
         }),
         ["Coins"] = () => Clip("Coins", 0.7, b =>
         {
             for (int k = 0; k < 3; k++)
             {
                 double at = k * 0.12;
-                b.Tone(at, 0.07, Music.Hz("B5"), Music.Hz("B5"), Wave.Square, 0.22, new Envelope(0.002, 0.2, 0.8));
-                b.Tone(at + 0.07, 0.3, Music.Hz("E6"), Music.Hz("E6"), Wave.Square, 0.22, Envelope.Pluck(0.3));
+                b.Tone(at, 0.07, Notes.Hz("B5"), Notes.Hz("B5"), Waveform.Square, 0.22, new Envelope(0.002, 0.2, 0.8));
+                b.Tone(at + 0.07, 0.3, Notes.Hz("E6"), Notes.Hz("E6"), Waveform.Square, 0.22, Envelope.Pluck(0.3));
             }
         }),
         ["Star1"] = () => Chime("Star1", "C6"),
@@ -70,41 +70,41 @@ public static class SoundBook
         ["Star3"] = () => Chime("Star3", "G6"),
         ["LevelComplete"] = () => Clip("LevelComplete", 2.0, b =>
         {
-            Music.Line(b, 0, 0.12, "C5 E5 G5 C6 - . G5 C6+E6+G6 - - - - -", Wave.Square, 0.16, 0.5);
-            Music.Line(b, 0, 0.12, "C3 . G3 . C4 - . G3 C3+G3 - - - - -", Wave.Triangle, 0.35, 0.6);
-            b.Bell(0.84, 1.1, Music.Hz("C7"), 0.12);
+            Notes.Line(b, 0, 0.12, "C5 E5 G5 C6 - . G5 C6+E6+G6 - - - - -", Waveform.Square, 0.16, 0.5);
+            Notes.Line(b, 0, 0.12, "C3 . G3 . C4 - . G3 C3+G3 - - - - -", Waveform.Triangle, 0.35, 0.6);
+            b.Bell(0.84, 1.1, Notes.Hz("C7"), 0.12);
         }),
         ["LevelFail"] = () => Clip("LevelFail", 2.0, b =>
         {
-            Music.Line(b, 0, 0.3, "G4 F#4 F4 E4 - - -", Wave.Saw, 0.18, 0.8, vibrato: 0.012);
-            Music.Line(b, 0, 0.3, "G2 F#2 F2 E2 - - -", Wave.Triangle, 0.35, 0.8);
+            Notes.Line(b, 0, 0.3, "G4 F#4 F4 E4 - - -", Waveform.Saw, 0.18, 0.8, vibrato: 0.012);
+            Notes.Line(b, 0, 0.3, "G2 F#2 F2 E2 - - -", Waveform.Triangle, 0.35, 0.8);
         }),
         ["MenuMusic"] = () => Loop("MenuMusic", 96, 8, (b, beat) =>
         {
             double eighth = beat / 2;
-            Music.Line(b, 0, eighth,
+            Notes.Line(b, 0, eighth,
                 "E5 . G5 A5 . G5 E5 . D5 . E5 G5 - . . . " +
                 "C5 . E5 G5 . A5 G5 . E5 . D5 C5 - . . . " +
                 "E5 . G5 A5 . C6 B5 . A5 . G5 E5 - . . . " +
-                "D5 . E5 G5 . E5 D5 . C5 - - - . . . .", Wave.Triangle, 0.28, 0.35);
+                "D5 . E5 G5 . E5 D5 . C5 - - - . . . .", Waveform.Triangle, 0.28, 0.35);
             Chords(b, beat, new[] { "C3", "A2", "F2", "G2", "C3", "A2", "F2", "G2" }, new[] { "E4+G4", "C4+E4", "A3+C4", "B3+D4", "E4+G4", "C4+E4", "A3+C4", "B3+D4" });
             Drums(b, beat, 8, kickEvery: 2);
         }),
         ["GameMusic"] = () => Loop("GameMusic", 118, 8, (b, beat) =>
         {
             double eighth = beat / 2;
-            Music.Line(b, 0, eighth,
+            Notes.Line(b, 0, eighth,
                 "A4 C5 E5 . D5 C5 A4 . G4 A4 C5 . E5 - . . " +
                 "A4 C5 E5 . G5 E5 D5 . C5 D5 E5 . A4 - . . " +
                 "F4 A4 C5 . D5 C5 A4 . G4 B4 D5 . G5 - . . " +
-                "E5 D5 C5 . B4 C5 A4 . E5 - - . A4 - . .", Wave.Square, 0.12, 0.25);
+                "E5 D5 C5 . B4 C5 A4 . E5 - - . A4 - . .", Waveform.Square, 0.12, 0.25);
             Chords(b, beat, new[] { "A2", "A2", "F2", "E2", "A2", "A2", "G2", "E2" }, new[] { "C4+E4", "C4+E4", "A3+C4", "G#3+B3", "C4+E4", "C4+E4", "B3+D4", "G#3+B3" });
             Drums(b, beat, 8, kickEvery: 1);
         }),
         ["Splash"] = () => Clip("Splash", 0.8, b =>
         {
             b.Noise(0, 0.6, 3000, 500, 0.7, new Envelope(0.005, 0.5));
-            for (int k = 0; k < 5; k++) b.Tone(0.08 + k * 0.09, 0.06, 500 + k * 130, 1300 + k * 150, Wave.Sine, 0.25, Envelope.Pluck(0.05));
+            for (int k = 0; k < 5; k++) b.Tone(0.08 + k * 0.09, 0.06, 500 + k * 130, 1300 + k * 150, Waveform.Sine, 0.25, Envelope.Pluck(0.05));
         }),
         ["Sizzle"] = () => Clip("Sizzle", 0.9, b =>
         {
@@ -119,7 +119,7 @@ public static class SoundBook
         ["Bomb"] = () => Clip("Bomb", 1.4, b =>
         {
             b.Noise(0, 1.3, 1800, 120, 1.0, new Envelope(0.003, 1.2), 0.5);
-            b.Tone(0, 0.9, 90, 28, Wave.Sine, 0.9, new Envelope(0.003, 0.8));
+            b.Tone(0, 0.9, 90, 28, Waveform.Sine, 0.9, new Envelope(0.003, 0.8));
             b.Crackle(0.05, 0.5, 40, 0.3);
         }),
         ["Fuse"] = () => Clip("Fuse", 1.0, b =>
@@ -130,27 +130,27 @@ public static class SoundBook
         ["LaserHum"] = () => Clip("LaserHum", 1.0, b =>
         {
             // Whole numbers of cycles in the second, so the loop repeats without a click.
-            b.Tone(0, 1.0, 110, 110, Wave.Saw, 0.3, Envelope.Pad(0.0001, 0.0001));
-            b.Tone(0, 1.0, 111, 111, Wave.Saw, 0.25, Envelope.Pad(0.0001, 0.0001));
-            b.Tone(0, 1.0, 440, 440, Wave.Sine, 0.15, Envelope.Pad(0.0001, 0.0001), 6, 0.01);
+            b.Tone(0, 1.0, 110, 110, Waveform.Saw, 0.3, Envelope.Pad(0.0001, 0.0001));
+            b.Tone(0, 1.0, 111, 111, Waveform.Saw, 0.25, Envelope.Pad(0.0001, 0.0001));
+            b.Tone(0, 1.0, 440, 440, Waveform.Sine, 0.15, Envelope.Pad(0.0001, 0.0001), 6, 0.01);
         }, loops: true),
         ["LaserShot"] = () => Clip("LaserShot", 0.3, b =>
         {
-            b.Tone(0, 0.25, 1600, 220, Wave.Square, 0.4, Envelope.Pluck(0.25));
-            b.Tone(0, 0.25, 2400, 330, Wave.Sine, 0.2, Envelope.Pluck(0.2));
+            b.Tone(0, 0.25, 1600, 220, Waveform.Square, 0.4, Envelope.Pluck(0.25));
+            b.Tone(0, 0.25, 2400, 330, Waveform.Sine, 0.2, Envelope.Pluck(0.2));
         }),
         ["Bite"] = () => Clip("Bite", 0.4, b =>
         {
             foreach (var at in new[] { 0.0, 0.17 })
             {
                 b.Noise(at, 0.08, 2500, 900, 0.8, Envelope.Pluck(0.07), 0.6);
-                b.Tone(at, 0.1, 160, 80, Wave.Sine, 0.6, Envelope.Pluck(0.08));
+                b.Tone(at, 0.1, 160, 80, Waveform.Sine, 0.6, Envelope.Pluck(0.08));
             }
         }),
         ["Swim"] = () => Clip("Swim", 0.6, b =>
         {
             b.Noise(0, 0.55, 500, 1400, 0.6, new Envelope(0.15, 0.5, 0.3, 0.15), 0.8);
-            b.Tone(0.2, 0.1, 300, 700, Wave.Sine, 0.15, Envelope.Pluck(0.08));
+            b.Tone(0.2, 0.1, 300, 700, Waveform.Sine, 0.15, Envelope.Pluck(0.08));
         }),
         ["ArrowShot"] = () => Clip("ArrowShot", 0.5, b =>
         {
@@ -164,7 +164,7 @@ public static class SoundBook
         }),
         ["StoneHit"] = () => Clip("StoneHit", 0.45, b =>
         {
-            b.Tone(0, 0.35, 110, 50, Wave.Sine, 0.9, Envelope.Pluck(0.25));
+            b.Tone(0, 0.35, 110, 50, Waveform.Sine, 0.9, Envelope.Pluck(0.25));
             b.Noise(0, 0.15, 1400, 300, 0.6, Envelope.Pluck(0.12), 0.4);
         }),
         ["WoodBreak"] = () => Clip("WoodBreak", 0.6, b =>
@@ -172,7 +172,7 @@ public static class SoundBook
             foreach (var (at, hz) in new[] { (0.0, 420.0), (0.05, 350.0), (0.13, 480.0), (0.22, 300.0) })
             {
                 b.Noise(at, 0.06, 2500, 700, 0.6, Envelope.Pluck(0.05), 0.5);
-                b.Tone(at, 0.12, hz, hz * 0.8, Wave.Triangle, 0.4, Envelope.Pluck(0.08));
+                b.Tone(at, 0.12, hz, hz * 0.8, Waveform.Triangle, 0.4, Envelope.Pluck(0.08));
             }
         }),
         ["Whoosh"] = () => Clip("Whoosh", 0.5, b =>
@@ -182,15 +182,15 @@ public static class SoundBook
         }),
         ["Pop"] = () => Clip("Pop", 0.12, b =>
         {
-            b.Tone(0, 0.08, 900, 280, Wave.Sine, 0.8, Envelope.Pluck(0.07));
+            b.Tone(0, 0.08, 900, 280, Waveform.Sine, 0.8, Envelope.Pluck(0.07));
             b.Noise(0, 0.01, 3000, 2000, 0.3, Envelope.Pluck(0.008));
         }),
         ["Drop"] = () => Clip("Drop", 0.25, b =>
         {
-            b.Tone(0, 0.12, 420, 1250, Wave.Sine, 0.8, new Envelope(0.002, 0.12));
-            b.Tone(0.05, 0.15, 900, 1400, Wave.Sine, 0.2, Envelope.Pluck(0.12));
+            b.Tone(0, 0.12, 420, 1250, Waveform.Sine, 0.8, new Envelope(0.002, 0.12));
+            b.Tone(0.05, 0.15, 900, 1400, Waveform.Sine, 0.2, Envelope.Pluck(0.12));
         }),
-        [BlipName] = () => Clip(BlipName, 0.08, b => b.Tone(0, 0.07, 880, 880, Wave.Sine, 0.5, Envelope.Pluck(0.06))),
+        [BlipName] = () => Clip(BlipName, 0.08, b => b.Tone(0, 0.07, 880, 880, Waveform.Sine, 0.5, Envelope.Pluck(0.06))),
     };
 
     /// <summary>Every clip name the book can make (the game's names plus the stand-in).</summary>
@@ -215,8 +215,8 @@ public static class SoundBook
 
     private static SynthClip Chime(string name, string note) => Clip(name, 1.0, b =>
     {
-        b.Bell(0, 0.95, Music.Hz(note), 0.5);
-        b.Bell(0.06, 0.8, Music.Hz(note) * 2, 0.15);
+        b.Bell(0, 0.95, Notes.Hz(note), 0.5);
+        b.Bell(0.06, 0.8, Notes.Hz(note) * 2, 0.15);
         b.Noise(0, 0.3, 6000, 9000, 0.05, Envelope.Pluck(0.25), 0.2, highPass: true);
     });
 
@@ -236,11 +236,11 @@ public static class SoundBook
         for (int i = 0; i < bass.Length; i++)
         {
             double at = i * bar;
-            Music.Line(b, at, beat, $"{bass[i]} . {bass[i]} {bass[i]}", Wave.Triangle, 0.32, 0.3);
+            Notes.Line(b, at, beat, $"{bass[i]} . {bass[i]} {bass[i]}", Waveform.Triangle, 0.32, 0.3);
             foreach (var n in chords[i].Split('+'))
             {
-                double hz = Music.Hz(n);
-                b.Tone(at, bar, hz, hz, Wave.Sine, 0.09, new Envelope(0.3, 1e9, 1, 0.4), 4, 0.004);
+                double hz = Notes.Hz(n);
+                b.Tone(at, bar, hz, hz, Waveform.Sine, 0.09, new Envelope(0.3, 1e9, 1, 0.4), 4, 0.004);
             }
         }
     }
@@ -251,7 +251,7 @@ public static class SoundBook
         for (int i = 0; i < beats; i++)
         {
             double at = i * beat;
-            if (i % kickEvery == 0) b.Tone(at, 0.16, 140, 45, Wave.Sine, 0.5, Envelope.Pluck(0.12));
+            if (i % kickEvery == 0) b.Tone(at, 0.16, 140, 45, Waveform.Sine, 0.5, Envelope.Pluck(0.12));
             b.Noise(at + beat / 2, 0.05, 7000, 8000, 0.12, Envelope.Pluck(0.04), 0.3, highPass: true);
             if (i % 4 == 2) b.Noise(at, 0.12, 1800, 900, 0.25, Envelope.Pluck(0.1), 0.4);
         }

@@ -1,6 +1,6 @@
 namespace Bramblefall.Desktop.Audio;
 
-public enum Wave { Sine, Triangle, Square, Saw }
+public enum Waveform { Sine, Triangle, Square, Saw }
 
 /// <summary>A loudness curve: linear attack, then an exponential fall to silence, optionally held at a sustain level.</summary>
 public readonly record struct Envelope(double Attack, double Decay, double Sustain = 0, double Release = 0.02)
@@ -47,7 +47,7 @@ public sealed class SampleBuffer
     }
 
     /// <summary>A tone gliding exponentially from <paramref name="fromHz"/> to <paramref name="toHz"/>, with optional vibrato.</summary>
-    public void Tone(double start, double length, double fromHz, double toHz, Wave wave, double volume, Envelope env,
+    public void Tone(double start, double length, double fromHz, double toHz, Waveform wave, double volume, Envelope env,
                      double vibratoHz = 0, double vibratoDepth = 0)
     {
         long first = (long)(start * Rate), count = (long)(length * Rate);
@@ -71,7 +71,7 @@ public sealed class SampleBuffer
     {
         if (partials.Length == 0) partials = new[] { 1.0, 2.0, 2.76, 5.4 };
         for (int k = 0; k < partials.Length; k++)
-            Tone(start, length, hz * partials[k], hz * partials[k], Wave.Sine, volume / (1 + k * 0.9), Envelope.Pluck(length / (1 + k * 0.8)));
+            Tone(start, length, hz * partials[k], hz * partials[k], Waveform.Sine, volume / (1 + k * 0.9), Envelope.Pluck(length / (1 + k * 0.8)));
     }
 
     /// <summary>Noise through a band filter whose centre glides from <paramref name="fromHz"/> to <paramref name="toHz"/>.</summary>
@@ -127,11 +127,11 @@ public sealed class SampleBuffer
         return Samples;
     }
 
-    public static double Oscillator(Wave wave, double phase) => wave switch
+    public static double Oscillator(Waveform wave, double phase) => wave switch
     {
-        Wave.Sine => Math.Sin(2 * Math.PI * phase),
-        Wave.Triangle => 4 * Math.Abs(phase - 0.5) - 1,
-        Wave.Square => phase < 0.5 ? 0.7 : -0.7,
+        Waveform.Sine => Math.Sin(2 * Math.PI * phase),
+        Waveform.Triangle => 4 * Math.Abs(phase - 0.5) - 1,
+        Waveform.Square => phase < 0.5 ? 0.7 : -0.7,
         _ => 2 * phase - 1,
     };
 }

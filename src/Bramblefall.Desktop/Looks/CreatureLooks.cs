@@ -50,7 +50,7 @@ public static class CreatureLooks
     public static void Shark(Pen pen, Look look, in LookContext ctx)
     {
         var s = look.Size;
-        var body = LookContext.Main(look, Palette.Rgb(104, 132, 160));
+        var body = LookContext.Tinted(look, Palette.Rgb(104, 132, 160));
         bool dead = Dead(ctx);
         float swish = dead ? 0 : MathF.Sin(ctx.Time * 6 + ctx.Seed) * s.Y * 0.12f;
         float w = s.X, h = s.Y;
@@ -76,7 +76,7 @@ public static class CreatureLooks
     public static void Fish(Pen pen, Look look, in LookContext ctx)
     {
         var s = look.Size;
-        var body = LookContext.Main(look, Palette.Rgb(240, 120, 60));
+        var body = LookContext.Tinted(look, Palette.Rgb(240, 120, 60));
         bool dead = Dead(ctx);
         float swish = dead ? 0 : MathF.Sin(ctx.Time * 9 + ctx.Seed) * s.Y * 0.1f;
         float w = s.X, h = s.Y;
@@ -100,7 +100,7 @@ public static class CreatureLooks
     public static void Crocodile(Pen pen, Look look, in LookContext ctx)
     {
         var s = look.Size;
-        var body = LookContext.Main(look, Palette.Rgb(84, 150, 70));
+        var body = LookContext.Tinted(look, Palette.Rgb(84, 150, 70));
         bool dead = Dead(ctx);
         float w = s.X, h = s.Y;
         float walk = dead ? 0 : MathF.Sin(ctx.Time * 5 + ctx.Seed) * h * 0.06f;
@@ -132,7 +132,7 @@ public static class CreatureLooks
     public static void Plant(Pen pen, Look look, in LookContext ctx)
     {
         var s = look.Size;
-        var green = LookContext.Main(look, Palette.Rgb(96, 176, 60));
+        var green = LookContext.Tinted(look, Palette.Rgb(96, 176, 60));
         bool dead = Dead(ctx);
         float w = s.X, h = s.Y;
         float sway = dead ? 0 : MathF.Sin(ctx.Time * 2 + ctx.Seed) * w * 0.06f;

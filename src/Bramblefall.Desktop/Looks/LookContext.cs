@@ -8,7 +8,7 @@ namespace Bramblefall.Desktop.Looks;
 public readonly record struct LookContext(float Time, AnimationPose Pose, int Seed, Fonts Fonts, bool Debug)
 {
     /// <summary>The look's colour, or <paramref name="natural"/> when the author left it white.</summary>
-    public static Color Main(Look look, Color natural) => look.Color == Rgba.White ? natural : Palette.From(look.Color);
+    public static Color Tinted(Look look, Color natural) => look.Color == Rgba.White ? natural : Palette.From(look.Color);
 }
 
 public delegate void LookDrawer(Pen pen, Look look, in LookContext context);

@@ -15,7 +15,7 @@ public static class PropLooks
     public static void Pin(Pen pen, Look look, in LookContext ctx)
     {
         var s = look.Size;
-        var gold = LookContext.Main(look, Palette.Gold);
+        var gold = LookContext.Tinted(look, Palette.Gold);
         float t = MathF.Max(0.05f, s.Y);
         float ringOuter = t * 1.35f, ringInner = ringOuter * 0.52f;
         float ringX = s.X / 2 - ringOuter;
@@ -38,7 +38,7 @@ public static class PropLooks
     {
         var s = look.Size;
         float r = MathF.Min(s.X, s.Y) * 0.42f;
-        var body = LookContext.Main(look, Palette.Rgb(46, 46, 58));
+        var body = LookContext.Tinted(look, Palette.Rgb(46, 46, 58));
         pen.SolidCircle(0, -s.Y * 0.06f, r, body);
         pen.Circle(-r * 0.35f, r * 0.25f - s.Y * 0.06f, r * 0.22f, Palette.Rgb(140, 140, 170, 160));
         pen.SolidRoundRect(r * 0.45f, r * 0.8f, r * 0.45f, r * 0.35f, r * 0.08f, Palette.Rgb(120, 120, 130), highlight: false);
@@ -53,7 +53,7 @@ public static class PropLooks
     {
         var s = look.Size;
         float t = MathF.Max(0.04f, s.Y * 0.25f);
-        var wood = LookContext.Main(look, Palette.Rgb(176, 122, 70));
+        var wood = LookContext.Tinted(look, Palette.Rgb(176, 122, 70));
         pen.SolidLine(-s.X / 2 + s.Y * 0.3f, 0, s.X / 2 - s.Y * 0.5f, 0, t, wood);
         Span<Vector2> head = stackalloc Vector2[3];
         head[0] = new(s.X / 2, 0); head[1] = new(s.X / 2 - s.Y * 0.7f, s.Y * 0.45f); head[2] = new(s.X / 2 - s.Y * 0.7f, -s.Y * 0.45f);
@@ -67,7 +67,7 @@ public static class PropLooks
     public static void ArrowPlate(Pen pen, Look look, in LookContext ctx)
     {
         var s = look.Size;
-        var main = LookContext.Main(look, Palette.Rgb(140, 130, 120));
+        var main = LookContext.Tinted(look, Palette.Rgb(140, 130, 120));
         pen.SolidRoundRect(0, 0, s.X, s.Y, MathF.Min(s.X, s.Y) * 0.15f, main);
         bool tall = s.Y > s.X;
         int holes = Math.Clamp((int)MathF.Round((tall ? s.Y : s.X) / 0.5f), 1, 12);
@@ -87,7 +87,7 @@ public static class PropLooks
     {
         var s = look.Size;
         float r = MathF.Min(s.X, s.Y) / 2;
-        var steel = LookContext.Main(look, Palette.Rgb(196, 202, 214));
+        var steel = LookContext.Tinted(look, Palette.Rgb(196, 202, 214));
         int teeth = 12;
         Span<Vector2> tooth = stackalloc Vector2[3];
         for (int i = 0; i < teeth; i++)
@@ -111,7 +111,7 @@ public static class PropLooks
     public static void Stone(Pen pen, Look look, in LookContext ctx)
     {
         var s = look.Size;
-        var main = LookContext.Main(look, Palette.Rgb(140, 136, 130));
+        var main = LookContext.Tinted(look, Palette.Rgb(140, 136, 130));
         Span<Vector2> rock = stackalloc Vector2[9];
         for (int i = 0; i < rock.Length; i++)
         {
@@ -129,7 +129,7 @@ public static class PropLooks
     public static void Wood(Pen pen, Look look, in LookContext ctx)
     {
         var s = look.Size;
-        var main = LookContext.Main(look, Palette.Rgb(182, 124, 70));
+        var main = LookContext.Tinted(look, Palette.Rgb(182, 124, 70));
         pen.SolidRoundRect(0, 0, s.X, s.Y, MathF.Min(s.X, s.Y) * 0.2f, main);
         var grain = Palette.Shade(main, 0.72f);
         int lines = Math.Clamp((int)(s.Y / 0.15f), 1, 6);
@@ -148,7 +148,7 @@ public static class PropLooks
     public static void Gun(Pen pen, Look look, in LookContext ctx)
     {
         var s = look.Size;
-        var main = LookContext.Main(look, Palette.Rgb(96, 104, 124));
+        var main = LookContext.Tinted(look, Palette.Rgb(96, 104, 124));
         pen.SolidRoundRect(-s.X * 0.15f, 0, s.X * 0.6f, s.Y * 0.8f, s.Y * 0.2f, main);
         pen.SolidRoundRect(s.X * 0.25f, 0, s.X * 0.5f, s.Y * 0.36f, s.Y * 0.1f, Palette.Shade(main, 0.85f));
         pen.RoundRect(s.X * 0.2f, 0, s.X * 0.05f, s.Y * 0.42f, 0.02f, Palette.Shade(main, 0.6f));
@@ -163,7 +163,7 @@ public static class PropLooks
     public static void Chest(Pen pen, Look look, in LookContext ctx)
     {
         var s = look.Size;
-        var wood = LookContext.Main(look, Palette.Rgb(150, 90, 44));
+        var wood = LookContext.Tinted(look, Palette.Rgb(150, 90, 44));
         bool open = ctx.Pose.Contains("open");
         pen.SolidRoundRect(0, -s.Y * 0.17f, s.X, s.Y * 0.62f, s.Y * 0.08f, wood);
         float lidY = open ? s.Y * 0.32f : s.Y * 0.25f;
@@ -186,7 +186,7 @@ public static class PropLooks
         float r = MathF.Min(s.X, s.Y) / 2;
         float turn = MathF.Abs(MathF.Cos(ctx.Time * 3 + ctx.Seed));
         float rx = r * (0.25f + 0.75f * turn);
-        var gold = LookContext.Main(look, Palette.Gold);
+        var gold = LookContext.Tinted(look, Palette.Gold);
         pen.SolidEllipse(0, 0, rx, r, gold);
         pen.Ellipse(0, 0, rx * 0.72f, r * 0.72f, Palette.Shade(gold, 0.85f));
         if (turn > 0.45f) Star(pen, 0, 0, r * 0.45f, rx / r, Palette.GoldLight);
@@ -197,7 +197,7 @@ public static class PropLooks
     public static void Key(Pen pen, Look look, in LookContext ctx)
     {
         var s = look.Size;
-        var gold = LookContext.Main(look, Palette.Gold);
+        var gold = LookContext.Tinted(look, Palette.Gold);
         float h = s.Y;
         pen.SolidLine(-s.X / 2 + h * 0.8f, 0, s.X / 2 - h * 0.05f, 0, h * 0.22f, gold);
         pen.SolidRoundRect(s.X / 2 - h * 0.2f, -h * 0.2f, h * 0.16f, h * 0.36f, h * 0.04f, gold, highlight: false);
@@ -211,7 +211,7 @@ public static class PropLooks
     public static void Text(Pen pen, Look look, in LookContext ctx)
     {
         if (string.IsNullOrEmpty(look.Variant)) return;
-        var c = LookContext.Main(look, Palette.Rgb(255, 246, 226));
+        var c = LookContext.Tinted(look, Palette.Rgb(255, 246, 226));
         pen.Text(ctx.Fonts.Bold, look.Variant, 0.04f, -0.04f, look.Size.Y, Palette.Alpha(Palette.Ink, 0.6f));
         pen.Text(ctx.Fonts.Bold, look.Variant, 0, 0, look.Size.Y, c);
     }

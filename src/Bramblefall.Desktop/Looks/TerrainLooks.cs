@@ -15,20 +15,20 @@ public static class TerrainLooks
     public static void Box(Pen pen, Look look, in LookContext ctx)
     {
         var s = look.Size;
-        pen.SolidRoundRect(0, 0, s.X, s.Y, MathF.Min(s.X, s.Y) * 0.18f, LookContext.Main(look, Palette.Rgb(214, 150, 92)));
+        pen.SolidRoundRect(0, 0, s.X, s.Y, MathF.Min(s.X, s.Y) * 0.18f, LookContext.Tinted(look, Palette.Rgb(214, 150, 92)));
     }
 
     public static void Circle(Pen pen, Look look, in LookContext ctx)
     {
         var s = look.Size;
-        pen.SolidCircle(0, 0, MathF.Min(s.X, s.Y) / 2, LookContext.Main(look, Palette.Rgb(120, 180, 220)));
+        pen.SolidCircle(0, 0, MathF.Min(s.X, s.Y) / 2, LookContext.Tinted(look, Palette.Rgb(120, 180, 220)));
     }
 
     /// <summary>A stone wall: a block with rows of bricks set in mortar, each brick a little different.</summary>
     public static void Wall(Pen pen, Look look, in LookContext ctx)
     {
         var s = look.Size;
-        var main = LookContext.Main(look, Stone);
+        var main = LookContext.Tinted(look, Stone);
         float r = MathF.Min(0.18f, MathF.Min(s.X, s.Y) * 0.2f);
         pen.SolidRoundRect(0, 0, s.X, s.Y, r, Palette.Shade(main, 0.72f), highlight: false);
         float brickH = MathF.Min(0.55f, s.Y), gap = MathF.Min(0.07f, brickH * 0.12f);
@@ -58,7 +58,7 @@ public static class TerrainLooks
     public static void Ground(Pen pen, Look look, in LookContext ctx)
     {
         var s = look.Size;
-        var main = LookContext.Main(look, Earth);
+        var main = LookContext.Tinted(look, Earth);
         pen.SolidRoundRect(0, 0, s.X, s.Y, MathF.Min(0.2f, MathF.Min(s.X, s.Y) * 0.2f), main, highlight: false);
         pen.RoundRect(0, -s.Y * 0.25f, s.X * 0.96f, s.Y * 0.45f, 0.12f, Palette.Alpha(Palette.Shade(main, 0.8f), 0.8f));
         int pebbles = Math.Clamp((int)(s.X * s.Y * 1.5f), 2, 60);
@@ -78,7 +78,7 @@ public static class TerrainLooks
     public static void Platform(Pen pen, Look look, in LookContext ctx)
     {
         var s = look.Size;
-        var main = LookContext.Main(look, Palette.Rgb(170, 112, 62));
+        var main = LookContext.Tinted(look, Palette.Rgb(170, 112, 62));
         pen.SolidRoundRect(0, 0, s.X, s.Y, MathF.Min(s.Y * 0.35f, 0.15f), main);
         int planks = Math.Clamp((int)MathF.Round(s.X / 1.2f), 1, 30);
         for (int i = 1; i < planks; i++)
@@ -97,7 +97,7 @@ public static class TerrainLooks
     public static void Glass(Pen pen, Look look, in LookContext ctx)
     {
         var s = look.Size;
-        var tint = LookContext.Main(look, Palette.Rgb(170, 225, 255, 120));
+        var tint = LookContext.Tinted(look, Palette.Rgb(170, 225, 255, 120));
         if (look.Color == Rgba.White) tint = Palette.Rgb(170, 225, 255, 110);
         float r = MathF.Min(s.X, s.Y) * 0.12f;
         pen.RoundRect(0, 0, s.X + 0.08f, s.Y + 0.08f, r + 0.04f, Palette.Rgb(60, 110, 140, 200));
@@ -111,7 +111,7 @@ public static class TerrainLooks
     public static void Spike(Pen pen, Look look, in LookContext ctx)
     {
         var s = look.Size;
-        var main = LookContext.Main(look, Palette.Rgb(186, 192, 204));
+        var main = LookContext.Tinted(look, Palette.Rgb(186, 192, 204));
         int count = Math.Clamp((int)MathF.Round(s.X / MathF.Max(0.2f, s.Y * 0.7f)), 1, 60);
         float w = s.X / count;
         pen.SolidRoundRect(0, -s.Y / 2 + s.Y * 0.1f, s.X, s.Y * 0.2f, s.Y * 0.08f, Palette.Shade(main, 0.6f), highlight: false);
@@ -130,7 +130,7 @@ public static class TerrainLooks
     {
         if (!ctx.Debug) return;
         var s = look.Size;
-        var c = LookContext.Main(look, Palette.Rgb(255, 80, 200));
+        var c = LookContext.Tinted(look, Palette.Rgb(255, 80, 200));
         pen.Rect(0, 0, s.X, s.Y, Palette.Alpha(c, 0.18f));
         pen.Line(-s.X / 2, -s.Y / 2, s.X / 2, -s.Y / 2, 0.03f, c); pen.Line(-s.X / 2, s.Y / 2, s.X / 2, s.Y / 2, 0.03f, c);
         pen.Line(-s.X / 2, -s.Y / 2, -s.X / 2, s.Y / 2, 0.03f, c); pen.Line(s.X / 2, -s.Y / 2, s.X / 2, s.Y / 2, 0.03f, c);
@@ -140,7 +140,7 @@ public static class TerrainLooks
     public static void Finish(Pen pen, Look look, in LookContext ctx)
     {
         var s = look.Size;
-        var main = LookContext.Main(look, Palette.Rgb(90, 210, 110));
+        var main = LookContext.Tinted(look, Palette.Rgb(90, 210, 110));
         float pulse = 0.5f + 0.5f * MathF.Sin(ctx.Time * 3);
         pen.RoundRect(0, -s.Y / 2 + s.Y * 0.08f, s.X, s.Y * 0.16f, s.Y * 0.08f, Palette.Alpha(main, 0.35f + 0.2f * pulse));
         pen.RoundRect(0, 0, s.X, s.Y, MathF.Min(s.X, s.Y) * 0.2f, Palette.Alpha(main, 0.10f + 0.05f * pulse));
@@ -166,7 +166,7 @@ public static class TerrainLooks
     public static void Pipe(Pen pen, Look look, in LookContext ctx)
     {
         var s = look.Size;
-        var main = LookContext.Main(look, Palette.Rgb(110, 150, 120));
+        var main = LookContext.Tinted(look, Palette.Rgb(110, 150, 120));
         pen.SolidRoundRect(0, 0, s.X, s.Y * 0.8f, s.Y * 0.15f, main);
         pen.RoundRect(0, s.Y * 0.15f, s.X * 0.97f, s.Y * 0.12f, s.Y * 0.06f, Palette.Alpha(Palette.Lighten(main, 0.4f), 0.7f));
         foreach (var x in new[] { -s.X / 2 + s.Y * 0.12f, s.X / 2 - s.Y * 0.12f })
@@ -177,7 +177,7 @@ public static class TerrainLooks
     public static void Lock(Pen pen, Look look, in LookContext ctx)
     {
         var s = look.Size;
-        var main = LookContext.Main(look, Palette.Gold);
+        var main = LookContext.Tinted(look, Palette.Gold);
         float m = MathF.Min(s.X, s.Y);
         pen.Ring(0, s.Y * 0.12f, m * 0.22f, m * 0.32f, Palette.Outline(Palette.Rgb(170, 176, 186)));
         pen.Ring(0, s.Y * 0.12f, m * 0.24f, m * 0.3f, Palette.Rgb(190, 196, 206));

@@ -12,7 +12,7 @@ public enum LiquidChannel { Lava, Acid, Water }
 public sealed class LiquidSurface : IDisposable
 {
     /// <summary>A blob reaches this far past the droplet's radius, so neighbours merge and a lone droplet keeps its size.</summary>
-    public const float BlobReach = 1.75f;
+    public const float BlobReach = 2.4f;
     // 8 bits a channel: each blob adds at most a quarter, so a few overlaps saturate and none clip visibly.
     private const byte BlobStrength = 64;
 

@@ -1,7 +1,7 @@
 namespace Bramblefall.Desktop.Audio;
 
 /// <summary>Note names and a tiny sequencer for the looping tunes.</summary>
-public static class Music
+public static class Notes
 {
     private static readonly string[] Names = { "C", "C#", "D", "D#", "E", "F", "F#", "G", "G#", "A", "A#", "B" };
 
@@ -24,7 +24,7 @@ public static class Music
     /// Plays a line of notes ("C5 E5 . G5", one step each; "." a rest; "-" holds the previous note one more step) from
     /// <paramref name="start"/>, one step lasting <paramref name="step"/> seconds.
     /// </summary>
-    public static void Line(SampleBuffer buffer, double start, double step, string notes, Wave wave, double volume, double decay, double vibrato = 0)
+    public static void Line(SampleBuffer buffer, double start, double step, string notes, Waveform wave, double volume, double decay, double vibrato = 0)
     {
         var tokens = notes.Split(' ', StringSplitOptions.RemoveEmptyEntries);
         for (int i = 0; i < tokens.Length; i++)

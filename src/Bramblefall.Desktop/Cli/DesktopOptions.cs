@@ -1,0 +1,41 @@
+namespace Bramblefall.Desktop.Cli;
+
+/// <summary>How the desktop game was asked to run.</summary>
+public sealed record DesktopOptions
+{
+    public int? Level { get; init; }
+    public string? DataDir { get; init; }
+    public int WindowWidth { get; init; } = 540;
+    public int WindowHeight { get; init; } = 960;
+    public string? Screenshot { get; init; }
+    public int? Frames { get; init; }
+    public bool Headless { get; init; }
+    /// <summary>Run the built-in demo scene instead of the game.</summary>
+    public bool Demo { get; init; }
+    /// <summary>Frame cap; 0 runs as fast as the machine allows (for measuring).</summary>
+    public int Fps { get; init; } = 60;
+}
+
+/// <summary>Parses "540x960"-style window sizes.</summary>
+public static class WindowSize
+{
+    public const int Min = 100, Max = 8192;
+
+    public static bool TryParse(string? text, out int width, out int height, out string error)
+    {
+        width = height = 0;
+        error = "";
+        var parts = (text ?? "").Trim().ToLowerInvariant().Split('x');
+        if (parts.Length != 2 || !int.TryParse(parts[0], out width) || !int.TryParse(parts[1], out height))
+        {
+            error = $"--window expects WIDTHxHEIGHT in pixels, like 540x960, not '{text}'";
+            return false;
+        }
+        if (width < Min || height < Min || width > Max || height > Max)
+        {
+            error = $"--window {text}: each side must be between {Min} and {Max} pixels";
+            return false;
+        }
+        return true;
+    }
+}

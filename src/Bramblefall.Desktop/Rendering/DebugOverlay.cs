@@ -1,0 +1,100 @@
+using System.Numerics;
+using Bramblefall.Desktop.Window;
+using Bramblefall.Engine;
+using Raylib_cs;
+
+namespace Bramblefall.Desktop.Rendering;
+
+/// <summary>
+/// F1: frame and physics times, body and contact counts in a corner, and every collider outlined through the main camera
+/// (dynamic cyan, kinematic orange, static green, triggers magenta, touch shapes yellow).
+/// </summary>
+public sealed class DebugOverlay
+{
+    private readonly Fonts _fonts;
+    public bool Visible { get; set; }
+
+    public DebugOverlay(Fonts fonts) { _fonts = fonts; }
+
+    public void Draw(GameHost host, Letterbox box, FrameStats stats)
+    {
+        if (!Visible) return;
+        var cam = Camera.Main(host);
+        if (cam != null)
+        {
+            var view = WorldView.Of(cam, box);
+            var (vx, vy, vw, vh) = box.Viewport;
+            Raylib.BeginScissorMode((int)vx, (int)vy, (int)MathF.Ceiling(vw), (int)MathF.Ceiling(vh));
+            foreach (var c in host.FindAll<Collider2D>())
+                if (c.IsActiveAndEnabled) Outline(c, view);
+            Raylib.EndScissorMode();
+        }
+        Panel(host, box, stats);
+    }
+
+    private static Color ColourOf(Collider2D c)
+    {
+        if (c.TouchOnly) return new Color(255, 230, 60, 230);
+        if (c.IsTrigger) return new Color(255, 80, 220, 230);
+        return c.AttachedRigidbody?.BodyType switch
+        {
+            BodyType.Dynamic => new Color(80, 230, 255, 230),
+            BodyType.Kinematic => new Color(255, 160, 60, 230),
+            _ => new Color(120, 255, 120, 230),
+        };
+    }
+
+    private static void Outline(Collider2D c, in WorldView view)
+    {
+        var t = c.Transform;
+        var s = t.LossyScale;
+        var colour = ColourOf(c);
+        var v = view;
+        Vector2 W(Vector2 local) => v.ToWindow(t.Position2 + Engine.Transform.Rotate((local + c.Offset) * new Vector2(s.X, s.Y), t.Rotation));
+        switch (c)
+        {
+            case BoxCollider2D b:
+                var h = b.Size / 2;
+                Loop(new[] { W(new(-h.X, -h.Y)), W(new(h.X, -h.Y)), W(new(h.X, h.Y)), W(new(-h.X, h.Y)) }, colour, true);
+                break;
+            case CircleCollider2D circle:
+                float r = circle.Radius * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y)) * view.PixelsPerUnit;
+                var centre = W(Vector2.Zero);
+                Raylib.DrawCircleLinesV(centre, r, colour);
+                var edge = W(new Vector2(circle.Radius, 0));
+                Raylib.DrawLineV(centre, edge, colour);
+                break;
+            case PolygonCollider2D p when p.Points.Length > 1:
+                Loop(p.Points.Select(W).ToArray(), colour, true);
+                break;
+            case EdgeCollider2D e when e.Points.Length > 1:
+                Loop(e.Points.Select(W).ToArray(), colour, false);
+                break;
+        }
+    }
+
+    private static void Loop(Vector2[] points, Color colour, bool closed)
+    {
+        for (int i = 0; i + 1 < points.Length; i++) Raylib.DrawLineEx(points[i], points[i + 1], 1.5f, colour);
+        if (closed && points.Length > 2) Raylib.DrawLineEx(points[^1], points[0], 1.5f, colour);
+    }
+
+    private void Panel(GameHost host, Letterbox box, FrameStats stats)
+    {
+        var lines = new[]
+        {
+            $"frame {stats.MeanIntervalMs,5:0.0} ms  ({(stats.MeanIntervalMs > 0 ? 1000 / stats.MeanIntervalMs : 0):0} fps)",
+            $"work  {stats.MeanWorkMs,5:0.00} ms",
+            $"physics {stats.MeanPhysicsMs,5:0.00} ms",
+            $"bodies {host.Physics.BodyCount}  contacts {host.Physics.ContactCount}",
+            $"scene {host.ActiveScene?.Name ?? "-"}",
+        };
+        var (vx, vy, _, _) = box.Viewport;
+        float px = MathF.Max(12, 30 * box.Scale), pad = px * 0.5f;
+        float w = lines.Max(l => Raylib.MeasureTextEx(_fonts.Regular, l, px, 1).X) + pad * 2;
+        float h = lines.Length * px * 1.15f + pad * 2;
+        Raylib.DrawRectangleRounded(new Rectangle(vx + pad, vy + pad, w, h), 0.12f, 6, new Color(10, 8, 6, 190));
+        for (int i = 0; i < lines.Length; i++)
+            Raylib.DrawTextEx(_fonts.Regular, lines[i], new Vector2(vx + pad * 2, vy + pad * 2 + i * px * 1.15f), px, 1, new Color(230, 255, 200, 255));
+    }
+}

@@ -1,0 +1,31 @@
+namespace Bramblefall.Desktop.Rendering;
+
+/// <summary>Frame timings over the last second or so, and over a whole run for the exit summary.</summary>
+public sealed class FrameStats
+{
+    private readonly double[] _work = new double[90], _physics = new double[90], _interval = new double[90];
+    private readonly List<double> _all = new();
+    private int _count;
+
+    public void Add(double workMs, double physicsMs, double intervalMs)
+    {
+        int i = _count % _work.Length;
+        _work[i] = workMs; _physics[i] = physicsMs; _interval[i] = intervalMs;
+        _count++;
+        _all.Add(workMs);
+    }
+
+    private double Mean(double[] values) { int n = Math.Min(_count, values.Length); return n == 0 ? 0 : values.Take(n).Average(); }
+    public double MeanWorkMs => Mean(_work);
+    public double MeanPhysicsMs => Mean(_physics);
+    public double MeanIntervalMs => Mean(_interval);
+    public int Frames => _count;
+
+    /// <summary>Mean and 99th percentile of the work time of every frame after <paramref name="skip"/> warm-up frames.</summary>
+    public (double Mean, double P99, int Frames) Summary(int skip)
+    {
+        var kept = _all.Skip(Math.Min(skip, Math.Max(0, _all.Count - 1))).OrderBy(v => v).ToArray();
+        if (kept.Length == 0) return (0, 0, 0);
+        return (kept.Average(), kept[Math.Clamp((int)Math.Ceiling(kept.Length * 0.99) - 1, 0, kept.Length - 1)], kept.Length);
+    }
+}

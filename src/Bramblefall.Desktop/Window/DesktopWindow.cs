@@ -1,0 +1,150 @@
+using System.Diagnostics;
+using System.Numerics;
+using Bramblefall.Desktop.Audio;
+using Bramblefall.Desktop.Cli;
+using Bramblefall.Desktop.Input;
+using Bramblefall.Desktop.Looks;
+using Bramblefall.Desktop.Platform;
+using Bramblefall.Desktop.Rendering;
+using Bramblefall.Engine;
+using Raylib_cs;
+
+namespace Bramblefall.Desktop.Window;
+
+/// <summary>
+/// The game in a resizable portrait window: each frame reads the input into the game, runs the game's frame, then draws
+/// the world through the cameras, the interface, and the overlays (debug, toast). F11 toggles fullscreen, F1 the debug
+/// overlay; Escape reaches the game as its Back key; closing the window ends the run.
+/// </summary>
+public sealed class DesktopWindow
+{
+    public static readonly Color BarColour = new(16, 11, 9, 255);
+    private readonly DesktopOptions _options;
+
+    public DesktopWindow(DesktopOptions options) { _options = options; }
+
+    public DesktopDevice Device { get; } = new();
+    public FrameStats Stats { get; } = new();
+
+    public int Run(GameHost host) => Run(host, null);
+
+    /// <param name="onCapture">Called with the captured screen instead of writing a file (tests read pixels from it).</param>
+    public int Run(GameHost host, Action<Image>? onCapture)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(_options.WindowWidth, _options.WindowHeight, "Bramblefall");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Could not open a window (is there a display? try --headless or xvfb-run -a)");
+            return 1;
+        }
+        // Size by the monitor's scale ourselves: raylib's high-DPI mode misplaces the mouse on X11.
+        var dpi = Raylib.GetWindowScaleDPI();
+        if (dpi.X > 1.01f || dpi.Y > 1.01f) Raylib.SetWindowSize((int)(_options.WindowWidth * dpi.X), (int)(_options.WindowHeight * dpi.Y));
+        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (_options.Fps > 0) Raylib.SetTargetFPS(_options.Fps);
+        // The pen draws with y flipped for some shapes; nothing here needs face culling.
+        Rlgl.DisableBackfaceCulling();
+
+        var fonts = Fonts.Load(host.Log);
+        var renderer = new SceneRenderer(fonts) { PoseOf = AnimatorPoses.Of };
+        var canvas = new CanvasPainter(fonts);
+        var overlay = new DebugOverlay(fonts);
+        var input = new WindowInput();
+        var audio = new RaylibAudioOutput(host.Log, SoundLibrary.Synthesize());
+        host.Services.Set<IAudioOutput>(audio);
+        var browser = new DesktopBrowser(host.Log);
+        host.Services.Set(browser);
+        host.Services.Set(Device);
+
+        int exit = 0;
+        bool fixedStep = _options.Frames != null;
+        long frame = 0;
+        var watch = new Stopwatch();
+        try
+        {
+            while (!Raylib.WindowShouldClose() && !Device.QuitRequested)
+            {
+                frame++;
+                float interval = Raylib.GetFrameTime();
+                watch.Restart();
+                var box = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                input.Feed(host.Input, box);
+                if (input.PressedThisFrame.Contains("F11")) Raylib.ToggleBorderlessWindowed();
+                if (input.PressedThisFrame.Contains("F1")) overlay.Visible = !overlay.Visible;
+                renderer.Debug = overlay.Visible;
+                Device.Tick(interval);
+
+                // Runs of a set number of frames step the game by exactly 1/60 s, so their pictures repeat.
+                float dt = fixedStep || frame == 1 ? 1f / 60f : Math.Clamp(interval, 0f, 0.1f);
+                host.RunFrame(dt);
+                audio.Update();
+
+                renderer.Shake = Device.ShakeOffset(box.Scale);
+                renderer.Prepare(host, box);
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(BarColour);
+                renderer.DrawWorld(host, box);
+                canvas.Draw(host, box);
+                DrawToast(fonts, box);
+                overlay.Draw(host, box, Stats);
+                bool last = _options.Frames is int n && frame >= n;
+                if (last && (_options.Screenshot != null || onCapture != null))
+                    exit = Capture(onCapture) ? 0 : 1;
+                Stats.Add(watch.Elapsed.TotalMilliseconds, host.LastPhysicsMilliseconds, interval * 1000);
+                Raylib.EndDrawing();
+                if (last) break;
+            }
+            if (_options.Frames != null && _options.Screenshot == null && onCapture == null)
+            {
+                var (mean, p99, count) = Stats.Summary(skip: 30);
+                Console.Out.WriteLine($"Frames: {count} measured after warm-up; work per frame {mean:0.00} ms mean, {p99:0.00} ms p99 (window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()})");
+            }
+        }
+        finally
+        {
+            audio.Dispose();
+            canvas.Dispose();
+            renderer.Dispose();
+            fonts.Dispose();
+            Raylib.CloseWindow();
+        }
+        return exit;
+    }
+
+    /// <summary>Grabs the finished picture before it is shown (what is still batched is drawn first).</summary>
+    private bool Capture(Action<Image>? onCapture)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            if (onCapture != null) { onCapture(image); return true; }
+            var path = Path.GetFullPath(_options.Screenshot!);
+            var folder = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            if (Raylib.ExportImage(image, path)) { Console.Out.WriteLine($"Screenshot written to {path}"); return true; }
+            Console.Error.WriteLine($"Could not write the screenshot to '{path}'");
+            return false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Could not write the screenshot to '{_options.Screenshot}': {e.Message}");
+            return false;
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+
+    private void DrawToast(Fonts fonts, Letterbox box)
+    {
+        if (Device.VisibleToast() is not (string text, float alpha)) return;
+        float px = 40 * box.Scale, pad = px * 0.6f;
+        var size = Raylib.MeasureTextEx(fonts.Regular, text, px, 1);
+        var bottom = box.ScreenToWindow(new Vector2(540, 260));
+        var rect = new Rectangle(bottom.X - size.X / 2 - pad, bottom.Y - size.Y / 2 - pad / 2, size.X + pad * 2, size.Y + pad);
+        Raylib.DrawRectangleRounded(rect, 0.5f, 8, new Color(20, 16, 14, (int)(210 * alpha)));
+        Raylib.DrawTextEx(fonts.Regular, text, new Vector2(rect.X + pad, rect.Y + pad / 2), px, 1, new Color(255, 250, 240, (int)(255 * alpha)));
+    }
+}
