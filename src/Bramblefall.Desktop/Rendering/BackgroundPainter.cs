@@ -1,3 +1,4 @@
+using System.Numerics;
 using Bramblefall.Engine;
 using Raylib_cs;
 
@@ -5,36 +6,60 @@ namespace Bramblefall.Desktop.Rendering;
 
 /// <summary>
 /// A camera's cleared background: its colour as a warm gradient with large, faint stone blocks laid in world space, so
-/// the backdrop moves with the camera and reads as a cave wall rather than a flat fill.
+/// the backdrop moves with the camera and reads as a cave wall rather than a flat fill. The blocks are one repeating
+/// tile drawn once at start and then laid as a single textured quad.
 /// </summary>
-public sealed class BackgroundPainter
+public sealed class BackgroundPainter : IDisposable
 {
     private const float BlockW = 2.4f, BlockH = 1.3f, Gap = 0.12f;
+    private const int TilePixelsPerUnit = 48;
+    private RenderTexture2D _tile;
+    private bool _made;
+
+    /// <summary>Draws the tile once; call outside BeginDrawing (a render-texture pass must not run inside the scissor).</summary>
+    public void EnsureTile()
+    {
+        if (_made) return;
+        int w = (int)(BlockW * 2 * TilePixelsPerUnit), h = (int)(BlockH * 2 * TilePixelsPerUnit);
+        _tile = Raylib.LoadRenderTexture(w, h);
+        Raylib.BeginTextureMode(_tile);
+        Raylib.ClearBackground(new Color(255, 255, 255, 0));
+        float ppu = TilePixelsPerUnit;
+        for (int row = 0; row < 2; row++)
+            for (int col = -1; col < 3; col++)
+            {
+                float x = (col * BlockW + (row == 1 ? BlockW / 2 : 0) + Gap / 2) * ppu, y = (row * BlockH + Gap / 2) * ppu;
+                // Opaque blocks on a clear tile (alpha blending into a clear target would square the alpha); the
+                // brightness varies from block to block and the tint sets the strength.
+                int v = 190 + (int)(65 * Looks.Noise.Hash01(row * 131, col & 1));
+                Raylib.DrawRectangleRounded(new Rectangle(x, y, (BlockW - Gap) * ppu, (BlockH - Gap) * ppu), 0.25f, 6, new Color(v, v, v, 255));
+            }
+        Raylib.EndTextureMode();
+        Raylib.SetTextureWrap(_tile.Texture, TextureWrap.Repeat);
+        Raylib.SetTextureFilter(_tile.Texture, TextureFilter.Bilinear);
+        _made = true;
+    }
 
     public void Draw(in WorldView view, Rgba background)
     {
         var bg = Palette.From(background);
         int x = (int)view.ViewportX, y = (int)view.ViewportY, w = (int)MathF.Ceiling(view.ViewportWidth), h = (int)MathF.Ceiling(view.ViewportHeight);
         Raylib.DrawRectangleGradientV(x, y, w, h, Palette.Lighten(bg, 0.10f), Palette.Shade(bg, 0.78f));
+        if (BlockH * view.PixelsPerUnit < 12) return;
+        if (!_made) return;
 
-        float ppu = view.PixelsPerUnit;
-        if (BlockH * ppu < 12) return;
+        // The source rectangle is the visible world in tile pixels; the tile repeats to fill it.
+        float scale = TilePixelsPerUnit / view.PixelsPerUnit;
         var half = view.HalfExtent;
-        float left = view.CameraPosition.X - half.X, bottom = view.CameraPosition.Y - half.Y;
-        int row0 = (int)MathF.Floor(bottom / BlockH) - 1, row1 = (int)MathF.Ceiling((bottom + half.Y * 2) / BlockH) + 1;
-        for (int row = row0; row <= row1; row++)
-        {
-            float shift = (row & 1) == 0 ? 0 : BlockW / 2;
-            int col0 = (int)MathF.Floor((left - shift) / BlockW) - 1, col1 = (int)MathF.Ceiling((left + half.X * 2 - shift) / BlockW) + 1;
-            for (int col = col0; col <= col1; col++)
-            {
-                float wx = col * BlockW + shift, wy = row * BlockH;
-                var p = view.ToWindow(new System.Numerics.Vector2(wx + Gap / 2, wy + BlockH - Gap / 2));
-                float k = 0.5f + 0.5f * Looks.Noise.Hash01(row * 131, col);
-                var tone = Palette.Alpha(Palette.Lighten(bg, 0.05f + 0.05f * k), 0.55f);
-                var rect = new Rectangle(p.X, p.Y, (BlockW - Gap) * ppu, (BlockH - Gap) * ppu);
-                Raylib.DrawRectangleRounded(rect, 0.25f, 4, tone);
-            }
-        }
+        var source = new Rectangle((view.CameraPosition.X - half.X) * TilePixelsPerUnit, -(view.CameraPosition.Y + half.Y) * TilePixelsPerUnit,
+                                   view.ViewportWidth * scale, view.ViewportHeight * scale);
+        var tint = Palette.Alpha(Palette.Lighten(bg, 0.12f), 0.5f);
+        Raylib.DrawTexturePro(_tile.Texture, source, new Rectangle(view.ViewportX, view.ViewportY, view.ViewportWidth, view.ViewportHeight), Vector2.Zero, 0, tint);
+    }
+
+    public void Dispose()
+    {
+        if (_made) Raylib.UnloadRenderTexture(_tile);
+        _made = false;
     }
 }

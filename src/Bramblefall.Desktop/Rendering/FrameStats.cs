@@ -4,7 +4,7 @@ namespace Bramblefall.Desktop.Rendering;
 public sealed class FrameStats
 {
     private readonly double[] _work = new double[90], _physics = new double[90], _interval = new double[90];
-    private readonly List<double> _all = new();
+    private readonly List<double> _all = new(), _allIntervals = new();
     private int _count;
 
     public void Add(double workMs, double physicsMs, double intervalMs)
@@ -13,6 +13,7 @@ public sealed class FrameStats
         _work[i] = workMs; _physics[i] = physicsMs; _interval[i] = intervalMs;
         _count++;
         _all.Add(workMs);
+        _allIntervals.Add(intervalMs);
     }
 
     private double Mean(double[] values) { int n = Math.Min(_count, values.Length); return n == 0 ? 0 : values.Take(n).Average(); }
@@ -21,10 +22,16 @@ public sealed class FrameStats
     public double MeanIntervalMs => Mean(_interval);
     public int Frames => _count;
 
-    /// <summary>Mean and 99th percentile of the work time of every frame after <paramref name="skip"/> warm-up frames.</summary>
-    public (double Mean, double P99, int Frames) Summary(int skip)
+    /// <summary>Mean and 99th percentile of the work time (game frame and drawing, before the picture is shown).</summary>
+    public (double Mean, double P99, int Frames) Summary(int skip) => Summarize(_all, skip);
+
+    /// <summary>Mean and 99th percentile of the whole frame, showing included (the frame time the player gets when uncapped).</summary>
+    public (double Mean, double P99, int Frames) IntervalSummary(int skip) => Summarize(_allIntervals, skip);
+
+    private static (double Mean, double P99, int Frames) Summarize(List<double> values, int skip)
     {
-        var kept = _all.Skip(Math.Min(skip, Math.Max(0, _all.Count - 1))).OrderBy(v => v).ToArray();
+        // Frame i's interval is measured at the start of frame i+1; the first interval covers start-up.
+        var kept = values.Skip(Math.Min(skip, Math.Max(0, values.Count - 1))).OrderBy(v => v).ToArray();
         if (kept.Length == 0) return (0, 0, 0);
         return (kept.Average(), kept[Math.Clamp((int)Math.Ceiling(kept.Length * 0.99) - 1, 0, kept.Length - 1)], kept.Length);
     }

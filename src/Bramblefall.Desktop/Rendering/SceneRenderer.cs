@@ -45,6 +45,7 @@ public sealed class SceneRenderer : IDisposable
     public void Prepare(GameHost host, Letterbox box)
     {
         _log = host.Log;
+        _background.EnsureTile();
         _cameras.Clear();
         foreach (var c in host.FindAll<Camera>()) if (c.IsActiveAndEnabled) _cameras.Add(c);
         // Stable: equal depths keep scene order.
@@ -172,5 +173,6 @@ public sealed class SceneRenderer : IDisposable
     {
         foreach (var s in _surfaces) s.Dispose();
         _liquid.Dispose();
+        _background.Dispose();
     }
 }

@@ -99,8 +99,10 @@ public sealed class DesktopWindow
             }
             if (_options.Frames != null && _options.Screenshot == null && onCapture == null)
             {
-                var (mean, p99, count) = Stats.Summary(skip: 30);
-                Console.Out.WriteLine($"Frames: {count} measured after warm-up; work per frame {mean:0.00} ms mean, {p99:0.00} ms p99 (window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()})");
+                var (mean, p99, count) = Stats.IntervalSummary(skip: 30);
+                var (work, workP99, _) = Stats.Summary(skip: 30);
+                Console.Out.WriteLine($"Frames: {count} after warm-up in a {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} window: " +
+                                      $"frame {mean:0.00} ms mean / {p99:0.00} ms p99; game and drawing before the swap {work:0.00} / {workP99:0.00} ms");
             }
         }
         finally

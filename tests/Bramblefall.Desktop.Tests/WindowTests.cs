@@ -1,0 +1,93 @@
+using System.Numerics;
+using Bramblefall.Desktop.Cli;
+using Bramblefall.Desktop.Rendering;
+using Bramblefall.Desktop.Window;
+using Bramblefall.Engine;
+using Raylib_cs;
+
+namespace Bramblefall.Desktop.Tests;
+
+/// <summary>Opens a real window (Xvfb is enough) and reads the pixels of a rendered frame.</summary>
+public class WindowTests
+{
+    private static readonly Vector2 HeroAt = new(2.5f, 3f), PinAt = new(-2f, 0.5f), PoolAt = new(0, -6f);
+
+    private static void SkipWithoutDisplay()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            Assert.Skip("No display: run the tests under xvfb-run -a to include the window tests");
+    }
+
+    private static GameHost SmallScene()
+    {
+        var host = new GameHost();
+        var scene = host.CreateScene("Window test");
+        var cam = scene.Create("Camera");
+        cam.AddComponent<Camera>().OrthographicSize = 10;
+        cam.AddComponent<LiquidRenderer>().Material = "lava";
+
+        var hero = scene.Create("Hero");
+        hero.Transform.LocalPosition = new Vector3(HeroAt, 0);
+        var look = hero.AddComponent<Look>();
+        look.Kind = "hero"; look.Variant = "1"; look.Size = new(1.2f, 1.8f);
+
+        var pin = scene.Create("Pin");
+        pin.Transform.LocalPosition = new Vector3(PinAt, 0);
+        var pinLook = pin.AddComponent<Look>();
+        pinLook.Kind = "pin"; pinLook.Size = new(5f, 0.4f);
+
+        for (int row = 0; row < 6; row++)
+            for (int col = 0; col < 10; col++)
+            {
+                var d = scene.Create("Droplet");
+                d.Transform.LocalPosition = new Vector3(PoolAt + new Vector2((col - 4.5f) * 0.34f, (row - 2.5f) * 0.34f), 0);
+                var dl = d.AddComponent<Look>();
+                dl.Kind = "droplet"; dl.Size = new(0.34f, 0.34f);
+            }
+        return host;
+    }
+
+    [Fact]
+    public void A_small_scene_shows_the_hero_the_pin_and_the_lava_in_their_colours_where_they_stand()
+    {
+        SkipWithoutDisplay();
+        var host = SmallScene();
+        // A window of another shape than the screen: the picture is letterboxed with bars left and right.
+        var options = new DesktopOptions { WindowWidth = 640, WindowHeight = 800, Frames = 3, Fps = 0 };
+        var pixels = new Dictionary<string, Color>();
+        var box = new Letterbox(640, 800);
+        var view = new WorldView(Vector2.Zero, 10, box);
+        Vector2 At(Vector2 world) => view.ToWindow(world);
+        var probes = new Dictionary<string, Vector2>
+        {
+            // The hero's shirt sits a little below the middle of the look.
+            ["shirt"] = At(HeroAt + new Vector2(0, -0.13f * 1.8f)),
+            ["pin"] = At(PinAt + new Vector2(-1f, 0)),
+            ["lava"] = At(PoolAt),
+            ["background"] = At(new Vector2(-3, 6)),
+            ["bar"] = new Vector2(20, 400),
+        };
+
+        int exit = new DesktopWindow(options).Run(host, image =>
+        {
+            Assert.Equal(640, image.Width);
+            foreach (var (name, p) in probes) pixels[name] = Raylib.GetImageColor(image, (int)p.X, (int)p.Y);
+        });
+
+        Assert.Equal(0, exit);
+        Assert.True(pixels.Count == probes.Count, "the frame was captured");
+        AssertNear("shirt", pixels["shirt"], new Color(240, 70, 60, 255), 45);
+        AssertNear("pin", pixels["pin"], Palette.Gold, 45);
+        var lava = pixels["lava"];
+        Assert.True(lava.R > 190 && lava.G is > 20 and < 150 && lava.B < 70, $"lava should be orange-red, got {lava}");
+        var bg = pixels["background"];
+        Assert.True(bg.R < 120 && bg.G < 110, $"the backdrop should be dark warm stone, got {bg}");
+        AssertNear("bar", pixels["bar"], DesktopWindow.BarColour, 3);
+    }
+
+    private static void AssertNear(string what, Color got, Color want, int tolerance)
+    {
+        int d = Math.Max(Math.Abs(got.R - want.R), Math.Max(Math.Abs(got.G - want.G), Math.Abs(got.B - want.B)));
+        Assert.True(d <= tolerance, $"{what}: expected about {want}, got {got}");
+    }
+}
