@@ -46,7 +46,12 @@ internal sealed class ContactPair
     public readonly GameObject? BodyObjectA, BodyObjectB;
     public readonly bool Trigger;
     /// <summary>Found by the wrapper's own overlap test (kinematic against static or kinematic), not by Aether.</summary>
-    public readonly bool Manual;
+    public bool Manual;
+    /// <summary>
+    /// Aether dropped the pair's contacts because a body changed type or a shape was rebuilt; if the next step finds the
+    /// pair again it simply goes on (no exit and enter), otherwise it ends then.
+    /// </summary>
+    public bool Limbo;
     /// <summary>Aether may hold several contacts for one pair (one per chain segment).</summary>
     public int Refs = 1;
     public bool SeenThisStep;

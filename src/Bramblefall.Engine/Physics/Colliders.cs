@@ -28,6 +28,8 @@ public abstract class Collider2D : Behaviour
     [NotCloned] internal Fixture? Fixture;
     [NotCloned] internal int PairCount;
     [NotCloned] internal ShapeSignature BuiltWith;
+    /// <summary>Re-parenting can put the collider under another body: it then moves to that one.</summary>
+    [NotCloned] internal Transform? ParentWhenAttached;
 
     public Rigidbody2D? AttachedRigidbody => Record?.Rigidbody ?? GetComponentInParent<Rigidbody2D>();
 

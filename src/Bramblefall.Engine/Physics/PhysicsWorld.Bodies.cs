@@ -7,6 +7,8 @@ namespace Bramblefall.Engine;
 // Creating, re-homing and removing bodies and fixtures as components come and go.
 public sealed partial class PhysicsWorld
 {
+    private readonly List<Collider2D> _rehome = new();
+
     internal void RigidbodyEnabled(Rigidbody2D rb)
     {
         if (rb.Record == null && !_pendingBodies.Contains(rb)) _pendingBodies.Add(rb);
@@ -139,6 +141,7 @@ public sealed partial class PhysicsWorld
     {
         if (c.Id == 0) c.Id = _nextColliderId++;
         c.Record = r;
+        c.ParentWhenAttached = c.Transform.Parent;
         r.Colliders.Add(c);
         BuildFixture(c);
     }
@@ -173,7 +176,8 @@ public sealed partial class PhysicsWorld
     private void RebuildFixture(Collider2D c)
     {
         var r = c.Record!;
-        RemoveFixture(c);
+        SuspendPairsOf(c);
+        RemoveFixture(c, endPairs: false);
         BuildFixture(c);
         if (r.Body.BodyType != AetherBodyType.Static) r.Body.Awake = true;
     }
@@ -187,9 +191,9 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Ends the collider's contacts (exits reported), wakes what touched it, and removes its fixture.</summary>
-    private void RemoveFixture(Collider2D c)
+    private void RemoveFixture(Collider2D c, bool endPairs = true)
     {
-        EndPairsOf(c);
+        if (endPairs) EndPairsOf(c);
         if (c.Fixture is not { } f) return;
         var body = f.Body;
         for (var e = body.ContactList; e != null; e = e.Next)
@@ -213,6 +217,26 @@ public sealed partial class PhysicsWorld
         _world.Remove(r.Body);
         _records.Remove(r);
         if (r.Rigidbody != null) r.Rigidbody.Record = null;
+    }
+
+    /// <summary>Colliders whose object was re-parented since they were attached look for their body again.</summary>
+    private void RehomeReparented()
+    {
+        if (_rehome.Count == 0) return;
+        foreach (var c in _rehome)
+        {
+            if (c.Record is not { } r) continue;
+            var owner = BodyFor(c);
+            if (r.StaticOwner == c ? owner == null : owner == r.Rigidbody)
+            {
+                c.ParentWhenAttached = c.Transform.Parent; // same body as before: nothing to move
+                continue;
+            }
+            if (r.StaticOwner == c) RemoveRecord(r); else DetachCollider(c);
+            if (c.IsActiveAndEnabled && !_pendingColliders.Contains(c)) _pendingColliders.Add(c);
+        }
+        _rehome.Clear();
+        Flush();
     }
 
     /// <summary>A new shape over sleeping bodies would go unnoticed until they woke: wake them now.</summary>

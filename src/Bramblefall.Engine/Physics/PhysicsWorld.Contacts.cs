@@ -20,8 +20,14 @@ public sealed partial class PhysicsWorld
     {
         if (contact.FixtureA.Tag is not Collider2D a || contact.FixtureB.Tag is not Collider2D b) return true;
         var key = ContactPair.KeyOf(a, b);
-        if (_pairs.TryGetValue(key, out var existing)) { existing.Refs++; return true; }
         var trigger = contact.FixtureA.IsSensor || contact.FixtureB.IsSensor;
+        if (_pairs.TryGetValue(key, out var existing))
+        {
+            if (!existing.Limbo && !existing.Manual) { existing.Refs++; return true; }
+            if (existing.Trigger == trigger) { ClaimForAether(existing); return true; }
+            existing.Limbo = false; // a solid became a trigger or back: the old kind of contact ends
+            RemovePair(existing);
+        }
         var pair = AddPair(key, a, b, trigger, manual: false);
         if (trigger) _events.Add(new ContactEvent(ContactEventKind.TriggerEnter, pair, default, default, default));
         else
@@ -39,7 +45,7 @@ public sealed partial class PhysicsWorld
     private void OnEndContact(Contact contact)
     {
         if (contact.FixtureA?.Tag is not Collider2D a || contact.FixtureB?.Tag is not Collider2D b) return;
-        if (!_pairs.TryGetValue(ContactPair.KeyOf(a, b), out var pair) || pair.Manual) return;
+        if (!_pairs.TryGetValue(ContactPair.KeyOf(a, b), out var pair) || pair.Manual || pair.Limbo) return;
         if (--pair.Refs > 0) return;
         RemovePair(pair);
     }
@@ -66,13 +72,50 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    private readonly List<ContactPair> _limboPairs = new();
+
+    private void ClaimForAether(ContactPair pair)
+    {
+        if (pair.Manual) { pair.Manual = false; _manualPairs.Remove(pair); }
+        pair.Limbo = false;
+        pair.Refs = 1;
+    }
+
+    /// <summary>Holds the collider's pairs over a change that makes Aether drop and re-create their contacts.</summary>
+    private void SuspendPairsOf(Collider2D c)
+    {
+        if (c.PairCount == 0) return;
+        foreach (var p in PairsOf(c))
+        {
+            if (p.Limbo) continue;
+            if (p.Manual) { p.Manual = false; p.SeenThisStep = false; _manualPairs.Remove(p); }
+            p.Limbo = true;
+            p.Refs = 0;
+            _limboPairs.Add(p);
+        }
+    }
+
+    /// <summary>After a step: held pairs nobody found again have ended.</summary>
+    private void EndPairsLeftInLimbo()
+    {
+        if (_limboPairs.Count == 0) return;
+        foreach (var p in _limboPairs)
+            if (p.Limbo && _pairs.ContainsKey(p.Key)) { p.Limbo = false; RemovePair(p); }
+        _limboPairs.Clear();
+    }
+
+    private List<ContactPair> PairsOf(Collider2D c)
+    {
+        var list = new List<ContactPair>();
+        foreach (var p in _pairs.Values) if (p.A == c || p.B == c) list.Add(p);
+        list.Sort((x, y) => x.Key.CompareTo(y.Key)); // the dictionary's order is not one to rely on
+        return list;
+    }
+
     private void EndPairsOf(Collider2D c)
     {
         if (c.PairCount == 0) return;
-        var ending = new List<ContactPair>();
-        foreach (var p in _pairs.Values) if (p.A == c || p.B == c) ending.Add(p);
-        ending.Sort((x, y) => x.Key.CompareTo(y.Key)); // the dictionary's order is not one to rely on
-        foreach (var p in ending) RemovePair(p);
+        foreach (var p in PairsOf(c)) { p.Limbo = false; RemovePair(p); }
     }
 
     /// <summary>

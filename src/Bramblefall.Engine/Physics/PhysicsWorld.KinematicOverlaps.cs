@@ -62,7 +62,7 @@ public sealed partial class PhysicsWorld
 
         var key = ContactPair.KeyOf(fc, oc);
         _pairs.TryGetValue(key, out var existing);
-        if (existing != null && (existing.SeenThisStep || !existing.Manual)) return true;
+        if (existing != null && (existing.SeenThisStep || (!existing.Manual && !existing.Limbo))) return true;
 
         otherBody.GetTransform(out ATransform otherTransform);
         var overlap = false;
@@ -70,7 +70,13 @@ public sealed partial class PhysicsWorld
             overlap = Collision.TestOverlap(f.Shape, _probeChild, other.Shape, child, ref _probeTransform, ref otherTransform);
         if (!overlap) return true;
 
-        if (existing != null) { existing.SeenThisStep = true; return true; }
+        if (existing != null && existing.Limbo && existing.Trigger != trigger) { existing.Limbo = false; RemovePair(existing); existing = null; }
+        if (existing != null)
+        {
+            if (existing.Limbo) { existing.Limbo = false; existing.Manual = true; existing.Refs = 1; _manualPairs.Add(existing); }
+            existing.SeenThisStep = true;
+            return true;
+        }
         var pair = AddPair(key, fc, oc, trigger, manual: true);
         pair.SeenThisStep = true;
         if (trigger) _events.Add(new ContactEvent(ContactEventKind.TriggerEnter, pair, default, default, default));

@@ -118,10 +118,12 @@ public sealed partial class PhysicsWorld
         _lastDt = dt;
         Flush();
         PrepareBodies(dt);
+        RehomeReparented();
         _world.Step(dt, ref _iterations);
         StepCount++;
         RunAfterStep();
         FindKinematicOverlaps();
+        EndPairsLeftInLimbo();
         FinishBodies();
         StepParticles(dt);
     }
@@ -159,7 +161,10 @@ public sealed partial class PhysicsWorld
                 if (body.BodyType != AetherBodyType.Static) body.Awake = true;
             }
             foreach (var c in r.Colliders)
+            {
+                if (c.Transform.Parent != c.ParentWhenAttached) { _rehome.Add(c); continue; }
                 if (c.BuiltWith != c.CurrentSignature(r.Source)) RebuildFixture(c);
+            }
 
             var rb = r.Rigidbody;
             if (rb == null) continue;
@@ -218,6 +223,7 @@ public sealed partial class PhysicsWorld
         WhenUnlocked(() =>
         {
             if (rb.Record != r) return;
+            foreach (var c in r.Colliders) SuspendPairsOf(c);
             r.AppliedType = rb.BodyType;
             r.Body.BodyType = ToAether(rb.BodyType);
             r.Body.IgnoreCCD = rb.BodyType != BodyType.Dynamic;

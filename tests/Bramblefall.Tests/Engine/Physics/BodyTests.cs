@@ -154,6 +154,21 @@ public class BodyTests
         Assert.Equal(Vector2.Zero, rb.Velocity); // it stops where it was sent
     }
 
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void Only_bullets_are_kept_from_tunnelling_through_a_thin_wall(bool bullet, bool tunnels)
+    {
+        var f = new PhysicsFixture();
+        f.Physics.Gravity = Vector2.Zero;
+        f.Box("Wall", new Vector2(3, 0), new Vector2(0.1f, 4));
+        var rb = f.Ball("Shot", Vector2.Zero, 0.05f).GetComponent<Rigidbody2D>()!;
+        rb.IsBullet = bullet;
+        rb.Velocity = new Vector2(90, 0);
+        f.Steps(5);
+        Assert.Equal(tunnels, rb.Position.X > 3f);
+    }
+
     private sealed class ToleranceComparer(float tolerance) : IEqualityComparer<Vector2>
     {
         public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= tolerance;

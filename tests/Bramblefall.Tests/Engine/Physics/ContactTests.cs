@@ -164,6 +164,54 @@ public class ContactTests
         Assert.Equal(1f, ball.Transform.Position.Y, 0.02f);
     }
 
+    [Theory]
+    [InlineData(BodyType.Kinematic, BodyType.Dynamic)]
+    [InlineData(BodyType.Dynamic, BodyType.Kinematic)]
+    public void Changing_the_body_type_inside_a_zone_neither_leaves_nor_re_enters_it(BodyType from, BodyType to)
+    {
+        var f = new PhysicsFixture();
+        f.Physics.Gravity = Vector2.Zero;
+        var zone = f.Box("Zone", Vector2.Zero, new Vector2(4, 4), trigger: true);
+        var hero = f.Ball("Hero", Vector2.Zero, 0.25f, from, tag: "Player");
+        var log = PhysicsFixture.Listen<ContactLog>(zone);
+        f.Steps(3);
+        hero.GetComponent<Rigidbody2D>()!.SetBodyType(to);
+        hero.GetComponent<CircleCollider2D>()!.Radius = 0.3f; // a rebuilt shape keeps its contacts too
+        f.Steps(3);
+        Assert.Equal(new[] { "enter:Player/Hero@1" }, log.Starting("enter"));
+        Assert.Empty(log.Starting("exit"));
+        Assert.Equal(6, log.Starting("stay").Count());
+
+        hero.GetComponent<Rigidbody2D>()!.Velocity = new Vector2(0, 0);
+        hero.Transform.Position = new Vector3(10, 0, 0);
+        f.Steps(2);
+        Assert.Equal(new[] { "exit:Player/Hero@7" }, log.Starting("exit"));
+    }
+
+    [Fact]
+    public void A_key_parented_to_the_hero_joins_the_hero_body_and_moves_with_it()
+    {
+        var f = new PhysicsFixture();
+        f.Physics.Gravity = Vector2.Zero;
+        var key = f.Box("Key", new Vector2(0, 1), new Vector2(0.2f, 0.2f), trigger: true);
+        var hero = f.Ball("Hero", Vector2.Zero, 0.25f, BodyType.Kinematic);
+        f.Steps(1);
+        Assert.Equal(2, f.Physics.BodyCount);
+        key.Transform.SetParent(hero.Transform, true);
+        var rb = hero.GetComponent<Rigidbody2D>()!;
+        rb.Velocity = new Vector2(1, 0);
+        f.Steps(50);
+        Assert.Equal(1, f.Physics.BodyCount);
+        Assert.Equal(new Vector2(1, 1), key.Transform.Position2, new ToleranceComparer(0.01f));
+        Assert.Equal(new Vector2(1, 1), f.Physics.ColliderOutlines().Single(o => o.Collider.Name == "Key").Points.Aggregate(Vector2.Zero, (a, p) => a + p) / 4, new ToleranceComparer(0.01f));
+    }
+
+    private sealed class ToleranceComparer(float tolerance) : IEqualityComparer<Vector2>
+    {
+        public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= tolerance;
+        public int GetHashCode(Vector2 v) => 0;
+    }
+
     private sealed class WalkRight : Behaviour
     {
         public float Speed;
