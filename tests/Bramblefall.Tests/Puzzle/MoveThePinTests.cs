@@ -1,0 +1,167 @@
+using System.Numerics;
+using Bramblefall.Engine;
+using Bramblefall.Game.Core;
+using Bramblefall.Game.Puzzle;
+
+namespace Bramblefall.Tests.Puzzle;
+
+public class MoveThePinTests : IDisposable
+{
+    private readonly PuzzleFixture _f = new();
+    public void Dispose() => _f.Dispose();
+
+    private static readonly Vector2 At = new(540, 960);
+    private static readonly Vector2 Down = new(0, -40);
+
+    private PinContrloller AddRegistry() => _f.Add<PinContrloller>("Pins");
+
+    private MoveThePin AddPin(string name, Action<MoveThePin>? setup = null)
+    {
+        var go = new GameObject(name);
+        var anim = go.AddComponent<Animator>();
+        go.AddComponent<BoxCollider2D>().TouchOnly = true;
+        var pin = go.AddComponent<MoveThePin>();
+        pin.Anim = anim;
+        pin.CurrentMoveType = MoveType.down;
+        setup?.Invoke(pin);
+        _f.Add(go);
+        return pin;
+    }
+
+    /// <summary>The pin's animation state and how many states it entered since it woke.</summary>
+    private static (string, int) Played(MoveThePin pin) => (pin.Anim!.CurrentState, pin.Anim.StateEntries - 1);
+
+    private void Swipe(MoveThePin pin, Vector2 by)
+    {
+        _f.Press(pin, At);
+        _f.Drag(pin, At + by);
+        _f.Release(pin, At + by);
+    }
+
+    [Fact]
+    public void Against_its_direction_nothing_happens_and_the_same_press_can_still_go_the_right_way()
+    {
+        var pin = AddPin("A");
+        _f.Press(pin, At);
+        _f.Drag(pin, At + new Vector2(0, 50));
+        _f.Drag(pin, At + new Vector2(80, 0));
+        Assert.Equal(("Idle", 0), Played(pin));
+        _f.Drag(pin, At + new Vector2(0, -1));
+        _f.Drag(pin, At + new Vector2(0, -90));
+        Assert.Equal((MoveThePin.MoveTrigger, 1), Played(pin));
+        Assert.True(pin.isLastMove);
+        Assert.False(PinTouch.AcceptsPresses(pin.GameObject));
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void A_locked_pin_shakes_once_per_press_and_never_moves(bool designLock, bool lockedByOther)
+    {
+        var hero = _f.AddHero();
+        var pin = AddPin("A", p => { p.isLock = designLock; p.Lockedbyotherpin = lockedByOther; p.Moveindexvalue = 2; p.MoveTime = 0.1f; });
+        _f.Press(pin, At);
+        _f.Drag(pin, At + Down);
+        _f.Drag(pin, At + Down * 2);
+        _f.Release(pin, At + Down * 2);
+        Swipe(pin, Down);
+        _f.Seconds(1);
+        Assert.Equal(("lock", 2), Played(pin));
+        Assert.Equal(new[] { LevelSounds.PinLocked, LevelSounds.PinLocked }, LevelSounds.Played);
+        Assert.Empty(HeroProbe.Walks(hero));
+        Assert.True(PinTouch.AcceptsPresses(pin.GameObject));
+    }
+
+    [Fact]
+    public void Undo_returns_only_the_pin_moved_last_and_that_pin_refuses_a_second_move_until_then()
+    {
+        AddRegistry();
+        var a = AddPin("A");
+        var b = AddPin("B");
+        Swipe(a, Down);
+        Swipe(b, Down);
+        Assert.Equal((false, true), (a.isLastMove, b.isLastMove));
+
+        PinContrloller.instance!.UndoLastmove();
+        Assert.Equal(("move", 1), Played(a));
+        Assert.Equal(("idle", 2), Played(b));
+        Assert.False(b.isLastMove);
+        Assert.True(PinTouch.AcceptsPresses(b.GameObject));
+        Assert.False(PinTouch.AcceptsPresses(a.GameObject));
+
+        // Back at rest, B moves again; while it is the last move, a swipe does nothing.
+        Swipe(b, Down);
+        b.isMouseDown = true;
+        b.CheckLockAndMove();
+        Assert.Equal(("move", 3), Played(b));
+    }
+
+    [Fact]
+    public void A_pin_that_keeps_another_locked_frees_it_only_when_its_move_completes()
+    {
+        var b = AddPin("B");
+        var a = AddPin("A", p => { p.Lockthispinref = b; p.MoveTime = 0.5f; });
+        Assert.True(b.Lockedbyotherpin);
+
+        Swipe(a, Down);
+        Swipe(b, Down);
+        Assert.Equal(("lock", 1), Played(b));
+        _f.Seconds(0.5f);
+        Assert.False(b.Lockedbyotherpin);
+        Swipe(b, Down);
+        Assert.Equal(("move", 2), Played(b));
+    }
+
+    [Fact]
+    public void The_completed_move_switches_objects_locks_a_restricted_pin_and_rewrites_other_pins_checkpoints()
+    {
+        var hero = _f.AddHero();
+        var appear = new GameObject("Appear"); _f.Add(appear); appear.SetActive(false);
+        var goNow = new GameObject("GoNow"); _f.Add(goNow);
+        var goLater = new GameObject("GoLater"); _f.Add(goLater);
+        var restricted = AddPin("R");
+        var rewritten = AddPin("W", p => p.Moveindexvalue = 1);
+        var pin = AddPin("A", p =>
+        {
+            p.MoveTime = 0.2f; p.Moveindexvalue = 4; p.PlayerAnim = PlayerAnimType.Happy;
+            p.EnableObject = new GameObject?[] { appear }; p.Disableimmediate = new GameObject?[] { goNow };
+            p.Disableobjects = new GameObject?[] { goLater }; p.Disabletimer = 1f;
+            p.Restrictionpin = restricted; p.Changemovepointindexref = rewritten; p.Changemoveindexvalue = 7;
+        });
+        Swipe(pin, Down);
+        Assert.True(goNow.ActiveSelf);
+        _f.Seconds(0.2f);
+        Assert.Equal((true, false, true), (appear.ActiveSelf, goNow.ActiveSelf, goLater.ActiveSelf));
+        Assert.True(restricted.Lockedbyotherpin);
+        Assert.Equal(7, rewritten.Moveindexvalue);
+        Assert.Equal(new[] { 4 }, HeroProbe.Walks(hero));
+        Assert.Equal(new[] { "Happy" }, HeroProbe.Anims(hero));
+        _f.Seconds(1.05f);
+        Assert.False(goLater.ActiveSelf);
+        Assert.Equal(new[] { "Happy", "Idle" }, HeroProbe.Anims(hero));
+    }
+
+    [Fact]
+    public void After_the_heros_death_a_swipe_decides_nothing()
+    {
+        var pin = AddPin("A");
+        Playercontroller.Isdead = true;
+        Swipe(pin, Down);
+        Assert.Equal(("Idle", 0), Played(pin));
+        Assert.False(pin.isLastMove);
+    }
+
+    [Theory]
+    [InlineData(0, new int[0])]
+    [InlineData(-1, new int[0])]
+    [InlineData(3, new[] { 3 })]
+    public void A_checkpoint_zone_sends_the_hero_on_only_for_a_real_checkpoint(int path, int[] walks)
+    {
+        var hero = _f.AddHero();
+        var zone = _f.Add<PinController>("Zone", z => z.ChangeMovePath = path);
+        var heroShape = hero.GameObject.AddComponent<CircleCollider2D>();
+        hero.GameObject.Tag = "Player";
+        ((Behaviour)zone).OnTriggerEnter2D(heroShape);
+        Assert.Equal(walks, HeroProbe.Walks(hero));
+    }
+}
