@@ -49,10 +49,19 @@ internal static class LevelFixture
         }
         """;
 
+    // The stand-ins of this folder shadow the game's behaviours, so only the plain prefabs the fixture uses are loaded;
+    // the game's pin, liquid and creature prefabs are built against the real behaviours by their own tests.
+    private static readonly string[] PlainPrefabs = { "checkpoint", "finish", "floor", "point", "start", "wall" };
+
     public static PrefabLibrary Prefabs()
     {
         var lib = new PrefabLibrary(new ComponentTypes(typeof(LevelFixture).Assembly));
-        lib.LoadFolder(Path.Combine(AppContext.BaseDirectory, "Levels", "prefabs"));
+        var folder = Path.Combine(AppContext.BaseDirectory, "Levels", "prefabs");
+        foreach (var name in PlainPrefabs)
+        {
+            var file = Path.Combine(folder, name + ".json");
+            lib.AddJson(name, System.IO.File.ReadAllText(file), file);
+        }
         return lib;
     }
 
