@@ -68,7 +68,7 @@ public class MoveThePinTests : IDisposable
         _f.Seconds(1);
         Assert.Equal(("lock", 2), Played(pin));
         Assert.Equal(new[] { LevelSounds.PinLocked, LevelSounds.PinLocked }, LevelSounds.Played);
-        Assert.Empty(HeroProbe.Walks(hero));
+        Assert.Equal((0, -1), HeroProbe.Walks(hero));
         Assert.True(PinTouch.AcceptsPresses(pin.GameObject));
     }
 
@@ -134,11 +134,11 @@ public class MoveThePinTests : IDisposable
         Assert.Equal((true, false, true), (appear.ActiveSelf, goNow.ActiveSelf, goLater.ActiveSelf));
         Assert.True(restricted.Lockedbyotherpin);
         Assert.Equal(7, rewritten.Moveindexvalue);
-        Assert.Equal(new[] { 4 }, HeroProbe.Walks(hero));
-        Assert.Equal(new[] { "Happy" }, HeroProbe.Anims(hero));
+        Assert.Equal((1, 4), HeroProbe.Walks(hero));
+        Assert.Equal("Happy", HeroProbe.Anim(hero));
         _f.Seconds(1.05f);
         Assert.False(goLater.ActiveSelf);
-        Assert.Equal(new[] { "Happy", "Idle" }, HeroProbe.Anims(hero));
+        Assert.Equal("Idle", HeroProbe.Anim(hero));
     }
 
     [Fact]
@@ -152,16 +152,16 @@ public class MoveThePinTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0, new int[0])]
-    [InlineData(-1, new int[0])]
-    [InlineData(3, new[] { 3 })]
-    public void A_checkpoint_zone_sends_the_hero_on_only_for_a_real_checkpoint(int path, int[] walks)
+    [InlineData(0, 0, -1)]
+    [InlineData(-1, 0, -1)]
+    [InlineData(3, 1, 3)]
+    public void A_checkpoint_zone_sends_the_hero_on_only_for_a_real_checkpoint(int path, int walks, int last)
     {
         var hero = _f.AddHero();
         var zone = _f.Add<PinController>("Zone", z => z.ChangeMovePath = path);
         var heroShape = hero.GameObject.AddComponent<CircleCollider2D>();
         hero.GameObject.Tag = "Player";
         ((Behaviour)zone).OnTriggerEnter2D(heroShape);
-        Assert.Equal(walks, HeroProbe.Walks(hero));
+        Assert.Equal((walks, last), HeroProbe.Walks(hero));
     }
 }

@@ -104,12 +104,13 @@ public class PullAndBackPinTests : IDisposable
         _f.Press(pin, At);
         _f.Release(pin, At + new Vector2(5, 0));
         _f.Seconds(0.25f);
-        Assert.Empty(HeroProbe.Walks(hero));
+        Assert.Equal((0, -1), HeroProbe.Walks(hero));
         _f.Seconds(0.1f);
-        Assert.Equal(sent ? new[] { index } : Array.Empty<int>(), HeroProbe.Walks(hero));
-        Assert.Equal(sent ? new[] { "Scare" } : Array.Empty<string>(), HeroProbe.Anims(hero));
+        Assert.Equal(sent ? (1, index) : (0, -1), HeroProbe.Walks(hero));
+        Assert.Equal(sent ? "Scare" : "Idle", HeroProbe.Anim(hero));
         _f.Seconds(1f);
-        Assert.Equal(sent ? new[] { "Scare", "Idle" } : Array.Empty<string>(), HeroProbe.Anims(hero));
+        Assert.Equal("Idle", HeroProbe.Anim(hero));
+        Assert.Equal(sent ? 3 : 1, hero.Playeranim!.StateEntries);
     }
 
     [Fact]

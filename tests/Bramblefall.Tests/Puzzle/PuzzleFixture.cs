@@ -13,10 +13,31 @@ public sealed class PuzzleFixture : SceneFixture
         base.ResetStatics();
         Playercontroller.Isdead = false;
         Playercontroller.Obj = null;
+        Pointhandler.Obj = null;
         PinContrloller.instance = null;
     }
 
-    public Playercontroller AddHero() => Add<Playercontroller>("Hero");
+    /// <summary>A hero with six one-point checkpoints to be sent to, and an animator that enters any state it is asked for.</summary>
+    public Playercontroller AddHero()
+    {
+        var list = new GameObject("Checkpoints");
+        var handler = list.AddComponent<Pointhandler>();
+        for (int i = 0; i < 6; i++)
+        {
+            var cp = new GameObject($"Checkpoint{i}");
+            cp.Transform.SetParent(list.Transform, false);
+            handler.Allpoints.Add(cp.AddComponent<Checkpoint>());
+            var point = new GameObject($"Point{i}") { Transform = { LocalPosition = new Vector3(i, 0, 0) } };
+            point.Transform.SetParent(cp.Transform, false);
+        }
+        Add(list);
+        var hero = new GameObject("Hero") { Tag = "Player" };
+        var anim = hero.AddComponent<Animator>();
+        hero.AddComponent<Playercontroller>().Playeranim = anim;
+        Add(hero);
+        Frames(1);
+        return hero.GetComponent<Playercontroller>()!;
+    }
 
     /// <summary>Calls a pin's press, drag and release hooks as the host does for the pressed object.</summary>
     public void Press(Behaviour pin, Vector2 screen) => Pointer(screen, true, () => pin.OnMouseDown());

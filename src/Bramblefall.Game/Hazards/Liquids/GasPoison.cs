@@ -1,5 +1,6 @@
 using System.Collections;
 using Bramblefall.Engine;
+using Bramblefall.Game.Core;
 
 namespace Bramblefall.Game.Hazards.Liquids;
 
@@ -7,7 +8,7 @@ namespace Bramblefall.Game.Hazards.Liquids;
 /// Marks a poison-gas cloud (a colliding particle system). Whatever the gas kills or is absorbed by ends it by starting
 /// <see cref="DestroyGradually"/> on it: the cloud lingers a second, then goes with everything under it.
 /// </summary>
-public sealed class GasPoison : Behaviour
+public sealed class GasPoison : Behaviour, IGasCloud
 {
     public const float LingerSeconds = 1f;
 
