@@ -1,24 +1,26 @@
 using Bramblefall.Engine;
+using Bramblefall.Game.Menus;
 
 namespace Bramblefall.Game.Puzzle;
 
-/// <summary>The clips the puzzle pieces and liquids play, through the level's sound manager (silent without one).</summary>
+/// <summary>
+/// The clips the pins and liquids play, on the sound manager's effects channel so the player's sound switch applies.
+/// Without a sound manager in the scene they play nothing.
+/// </summary>
 public static class LevelSounds
 {
-    public const string PinSlide = "PinSlide";
     public const string PinLocked = "PinLocked";
     public const string Splash = "Splash";
     public const string Sizzle = "Sizzle";
-    public const string Gas = "Gas";
 
-    /// <summary>Clips played, newest last, for tests and the debug overlay.</summary>
-    public static readonly List<string> Played = new();
+    private static SoundManager? Manager => Component.Alive(SoundManager.Obj) ? SoundManager.Obj : null;
 
-    public static void PlayPin() => Play(PinSlide);
-
-    public static void Play(string clip)
+    /// <summary>The manager's pin clip, once, at full volume.</summary>
+    public static void PlayPin()
     {
-        Played.Add(clip);
-        if (Played.Count > 64) Played.RemoveAt(0);
+        var sounds = Manager;
+        sounds?.PlayOtherSound(sounds.PinSound, false, 1f);
     }
+
+    public static void Play(string clip) => Manager?.PlayOtherSound(clip, false, 1f);
 }

@@ -2,7 +2,6 @@ using System.Numerics;
 using Bramblefall.Engine;
 using Bramblefall.Game.Core;
 using Bramblefall.Game.Hazards;
-using Bramblefall.Game.Outcome;
 
 namespace Bramblefall.Game.Puzzle;
 
@@ -138,8 +137,8 @@ public sealed class MoveThePin : Behaviour
         if (Lockthispinref != null) Lockthispinref.Lockedbyotherpin = false;
         if (Changemovepointindexref != null) Changemovepointindexref.Moveindexvalue = Changemoveindexvalue;
         if (Changemovepointindexref2 != null) Changemovepointindexref2.Moveindexvalue = Changemoveindexvalue;
-        if (Levelshandler.Levelnumber == 1 && HelpHandler.Obj is { } help)
-            StartCoroutine(help.ShowHelp(NoCheckpoint, 0));
+        if (Levelshandler.Levelnumber == 1 && HintScreens.Of(Host) is { } hints)
+            StartCoroutine(hints.ShowHelp(HintScreens.NoHint, 0));
     }
 
     private void SendHero()

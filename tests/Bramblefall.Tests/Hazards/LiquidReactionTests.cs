@@ -51,7 +51,7 @@ public class LiquidReactionTests : IDisposable
         Assert.False(first.ActiveSelf);
         Assert.Equal(!glowGoneAtOnce, glow.ActiveSelf);
         Assert.Equal(reacts, ground.islavaonground);
-        Assert.Equal(reacts ? new[] { LevelSounds.Sizzle } : Array.Empty<string>(), LevelSounds.Played);
+        Assert.Equal(reacts ? new[] { LevelSounds.Sizzle } : Array.Empty<string>(), _f.Played);
 
         _f.Seconds(0.55f);
         Assert.Equal(reacts, smoke.ActiveSelf);
@@ -78,6 +78,6 @@ public class LiquidReactionTests : IDisposable
         Assert.False(late.ActiveSelf);
         Assert.True(hero.ActiveSelf);
         Assert.True(smoke.ActiveSelf);
-        Assert.Single(LevelSounds.Played);
+        Assert.Single(_f.Played);
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bramblefall.Engine;
+using System.Collections;
 using Bramblefall.Game.Core;
 using Bramblefall.Game.Puzzle;
 
@@ -67,7 +68,7 @@ public class MoveThePinTests : IDisposable
         Swipe(pin, Down);
         _f.Seconds(1);
         Assert.Equal(("lock", 2), Played(pin));
-        Assert.Equal(new[] { LevelSounds.PinLocked, LevelSounds.PinLocked }, LevelSounds.Played);
+        Assert.Equal(new[] { LevelSounds.PinLocked, LevelSounds.PinLocked }, _f.Played);
         Assert.Equal((0, -1), HeroProbe.Walks(hero));
         Assert.True(PinTouch.AcceptsPresses(pin.GameObject));
     }
@@ -163,5 +164,25 @@ public class MoveThePinTests : IDisposable
         hero.GameObject.Tag = "Player";
         ((Behaviour)zone).OnTriggerEnter2D(heroShape);
         Assert.Equal((walks, last), HeroProbe.Walks(hero));
+    }
+
+    private sealed class HintScreen : Behaviour, IHintScreen
+    {
+        public readonly List<(int, float)> Asked = new();
+        public IEnumerator ShowHelp(int HelpNo, float time) { Asked.Add((HelpNo, time)); yield break; }
+    }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(2, 0)]
+    public void Only_on_the_first_level_does_a_completed_move_hide_the_hints(int level, int asked)
+    {
+        Levelshandler.Levelnumber = level;
+        var hints = _f.Add<HintScreen>("Hints");
+        var pin = AddPin("A", p => p.MoveTime = 0.2f);
+        Swipe(pin, Down);
+        Assert.Empty(hints.Asked);
+        _f.Seconds(0.25f);
+        Assert.Equal(Enumerable.Repeat((100, 0f), asked), hints.Asked);
     }
 }

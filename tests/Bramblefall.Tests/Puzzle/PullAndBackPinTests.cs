@@ -55,7 +55,7 @@ public class PullAndBackPinTests : IDisposable
         _f.Release(pin, At - new Vector2(30, 0));
         Assert.Equal((false, true, MoveType.right), (pin.isMouseDown, pin.isLock, pin.CurrentMoveType));
         Assert.False(hidden.ActiveSelf);
-        Assert.Equal(new[] { LevelSounds.PinSlide, LevelSounds.PinSlide }, LevelSounds.Played);
+        Assert.Equal(new[] { "PinSlide", "PinSlide" }, _f.Played);
     }
 
     [Fact]
@@ -116,15 +116,19 @@ public class PullAndBackPinTests : IDisposable
     [Fact]
     public void A_shark_is_rerouted_once_but_its_lock_follows_every_move()
     {
-        var shark = _f.Add<SharkControler>("Shark");
+        var shark = CreatureProbe.SharkWithRoutes(_f, 3);
         var pin = AddPin(p => { p.SharkReff = shark; p.SharkPathIndex = 2; p.isReverse = true; });
         _f.Press(pin, At); _f.Release(pin, At + new Vector2(5, 0));
         _f.Frames(2);
-        Assert.Equal((2, true), CreatureProbe.LastPath(shark));
+        Assert.Equal(CreatureProbe.RouteStart(2), shark.Path[0]);
+        Assert.True(shark.Transform.LocalScale.X < 0);
         Assert.False(shark.isLock);
+        Assert.Equal(100, pin.SharkPathIndex);
+
+        shark.Path.Clear();
         _f.Press(pin, At); _f.Release(pin, At - new Vector2(5, 0));
         _f.Frames(2);
-        Assert.Equal((100, true), CreatureProbe.LastPath(shark));
+        Assert.Empty(shark.Path);
         Assert.True(shark.isLock);
     }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Bramblefall.Engine;
 using Bramblefall.Game.Core;
 using Bramblefall.Game.Hazards;
@@ -21,6 +22,23 @@ public static class HeroProbe
 
 public static class CreatureProbe
 {
-    public static (int, bool) LastPath(SharkControler shark) => shark.Paths[^1];
-    public static int[] Paths(AngryFishControler fish) => fish.Paths.ToArray();
+    /// <summary>A shark with <paramref name="routes"/> one-point routes; route i starts at <see cref="RouteStart"/>(i).</summary>
+    public static SharkControler SharkWithRoutes(SceneFixture f, int routes)
+    {
+        var go = new GameObject("Shark") { Tag = "Shark" };
+        var shark = go.AddComponent<SharkControler>();
+        shark.ScaleVal = Vector3.One;
+        for (int i = 0; i < routes; i++)
+        {
+            var route = new GameObject($"Route{i}");
+            shark.WayPoints.Add(route.AddComponent<Checkpoint>());
+            var point = new GameObject("Point") { Transform = { LocalPosition = RouteStart(i) } };
+            point.Transform.SetParent(route.Transform, false);
+            f.Add(route);
+        }
+        f.Add(go);
+        return shark;
+    }
+
+    public static Vector3 RouteStart(int route) => new(20 + route, 30, 0);
 }

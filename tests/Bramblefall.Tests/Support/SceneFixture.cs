@@ -1,28 +1,39 @@
 using Bramblefall.Engine;
 using Bramblefall.Game.Core;
-using Bramblefall.Game.Puzzle;
+using Bramblefall.Game.Menus;
 
 namespace Bramblefall.Tests;
 
-/// <summary>A bare level scene on a headless host; shared statics are reset around each test.</summary>
+/// <summary>
+/// A bare level scene on a headless host with a sound manager whose requests the test can read; shared statics are reset
+/// around each test.
+/// </summary>
 public class SceneFixture : IDisposable
 {
     public readonly GameHost Host = new();
     public readonly Scene Scene;
+    public readonly HeadlessAudioOutput Audio;
 
     public SceneFixture()
     {
         ResetStatics();
+        GameStore.UseFreshMemoryStore();
+        Audio = new HeadlessAudioOutput(Host.Clock);
+        Host.Services.Set<IAudioOutput>(Audio);
         Scene = Host.CreateScene("Level");
+        SoundManager.CreateIn(Scene);
     }
 
     protected virtual void ResetStatics()
     {
-        LevelSounds.Played.Clear();
-        GameStore.UseFreshMemoryStore();
+        SoundManager.Obj = null;
+        Levelshandler.Levelnumber = 1;
     }
 
     public void Dispose() => ResetStatics();
+
+    /// <summary>Every clip asked for so far, oldest first.</summary>
+    public string[] Played => Audio.PlayedClips.ToArray();
 
     /// <summary>Adds a prepared object tree (fields set before it wakes, as a level file does).</summary>
     public GameObject Add(GameObject go) => Scene.Add(go);
