@@ -7,6 +7,8 @@ public sealed record GameOptions
     public string? DataFolder { get; init; }
     /// <summary>Level files; null for the Levels folder next to the program.</summary>
     public string? LevelsFolder { get; init; }
+    /// <summary>Level files already read (runs of many hosts share one, so each file is parsed once); overrides <see cref="LevelsFolder"/>.</summary>
+    public Content.LevelLibrary? Levels { get; init; }
     /// <summary>Start straight in the level scene at this level instead of the menu.</summary>
     public int? StartLevel { get; init; }
     /// <summary>Seed of the host's random numbers, so runs repeat.</summary>

@@ -22,7 +22,7 @@ public static class GameSetup
         GameStore.Current = OpenStore(options, host.Log);
         if (previous is IDisposable done && !ReferenceEquals(previous, GameStore.Current)) done.Dispose();
 
-        var levels = new LevelLibrary(options.LevelsFolder ?? LevelLoader.DefaultLevelsFolder);
+        var levels = options.Levels ?? new LevelLibrary(options.LevelsFolder ?? LevelLoader.DefaultLevelsFolder);
         host.Services.Set(levels);
         host.BuildList.Add(new SceneDefinition(MenuScene, MenuSceneBuilder.Build));
         host.BuildList.Add(new SceneDefinition(GameScene, scene => LevelSceneBuilder.Build(scene, levels)));

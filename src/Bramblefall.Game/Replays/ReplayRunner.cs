@@ -100,7 +100,7 @@ public sealed class ReplayRunner
         GameHost host;
         try
         {
-            host = GameSetup.CreateHost(new GameOptions { Headless = true, LevelsFolder = LevelsFolder, StartLevel = level, Seed = Seed });
+            host = GameSetup.CreateHost(new GameOptions { Headless = true, Levels = _levels, StartLevel = level, Seed = Seed });
         }
         catch (ArgumentException e)
         {

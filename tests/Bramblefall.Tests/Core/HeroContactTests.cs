@@ -222,3 +222,36 @@ public class HeroContactTests
         Assert.False(hero.IsInvoking(routine));
     }
 }
+
+/// <summary>A kinematic pin rising steadily, moved by velocity as pins are.</summary>
+internal sealed class RisingPin : Behaviour
+{
+    public float Speed = 1f;
+    protected internal override void FixedUpdate()
+    {
+        var body = GetComponent<Rigidbody2D>()!;
+        body.MovePosition(body.Position + new Vector2(0, Speed * Time.DeltaTime));
+    }
+}
+
+public class HeroRideTests
+{
+    [Fact]
+    public void Through_real_contacts_the_hero_rides_a_moving_pin()
+    {
+        var f = new CoreFixture(2, new[] { Vector3.Zero });
+        var hero = f.PlaceHero(new Vector3(0, 0.8f, 0));
+        var pin = new GameObject("Pin1") { Tag = "pin" };
+        pin.AddComponent<Rigidbody2D>().BodyType = BodyType.Kinematic;
+        pin.AddComponent<BoxCollider2D>().Size = new Vector2(3, 0.4f);
+        pin.AddComponent<RisingPin>();
+        f.Scene.Add(pin);
+
+        f.Frames(5);
+        Assert.Equal("PlayerParent", hero.Transform.Parent?.Name);
+        var y = hero.Transform.Position.Y;
+        f.Seconds(1);
+        Assert.Equal(y + 1, hero.Transform.Position.Y, 1);
+        Assert.Single(pin.Transform.Children); // one holder, reused on every step of the contact
+    }
+}
