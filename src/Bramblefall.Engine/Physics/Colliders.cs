@@ -36,6 +36,7 @@ public abstract class Collider2D : Behaviour
     /// <summary>True when the world point lies inside the shape (false while the collider has no shape in a world).</summary>
     public virtual bool OverlapPoint(Vector2 world)
     {
+        Host?.Physics.ApplyPending();
         if (Fixture == null) return false;
         var p = world.ToAether();
         return Fixture.TestPoint(ref p);

@@ -46,6 +46,8 @@ public sealed partial class PhysicsWorld
         });
     }
 
+    internal void ApplyPending() { if (_pendingBodies.Count > 0 || _pendingColliders.Count > 0) Flush(); }
+
     /// <summary>The body of <paramref name="rb"/> once pending registrations are applied, or null.</summary>
     internal BodyRecord? RecordOf(Rigidbody2D rb)
     {

@@ -136,6 +136,23 @@ public class ContactTests
     }
 
     [Fact]
+    public void Touch_shapes_take_no_part_in_contacts_neither_with_dynamic_nor_with_kinematic_bodies()
+    {
+        var f = new PhysicsFixture();
+        var pad = f.Box("Pad", Vector2.Zero, new Vector2(4, 1));
+        pad.GetComponent<BoxCollider2D>()!.TouchOnly = true;
+        var padLog = PhysicsFixture.Listen<ContactLog>(pad);
+        var ball = f.Ball("Ball", new Vector2(-1, 2), 0.25f);
+        var ghost = f.Ball("Ghost", new Vector2(1.5f, 0), 0.25f, BodyType.Kinematic, trigger: true);
+        var ghostLog = PhysicsFixture.Listen<ContactLog>(ghost);
+        f.Steps(60);
+        Assert.True(ball.Transform.Position.Y < -3f, "fell straight through");
+        Assert.Empty(padLog.Lines);
+        Assert.Empty(ghostLog.Lines);
+        Assert.Equal(0, f.Physics.ContactCount);
+    }
+
+    [Fact]
     public void A_droplet_destroyed_inside_a_zone_is_reported_as_leaving_it()
     {
         var f = new PhysicsFixture();

@@ -40,6 +40,8 @@ public class QueryTests
         Assert.Equal("Zone", f.Physics.Raycast(Vector2.Zero, Vector2.UnitX, hitTriggers: true)?.GameObject.Name);
         Assert.Equal("Zone", f.Physics.OverlapPoint(new Vector2(2, 0))?.GameObject.Name);
         Assert.Null(f.Physics.OverlapPoint(new Vector2(4, 0)));
+        Assert.True(touch.GetComponent<BoxCollider2D>()!.OverlapPoint(new Vector2(4.4f, 0.4f)));
+        Assert.False(touch.GetComponent<BoxCollider2D>()!.OverlapPoint(new Vector2(4.6f, 0)));
         Assert.Equal(new[] { "Zone", "Wall" }, f.Physics.OverlapCircle(new Vector2(4, 0), 2.1f).Select(c => c.GameObject.Name));
         Assert.Empty(f.Physics.OverlapCircle(new Vector2(4, 0), 2.1f, layerMask: 1 << 3));
     }
