@@ -5,13 +5,14 @@ public static class Program
     private static readonly Dictionary<string, Func<string[], int>> Benchmarks = new()
     {
         ["physics"] = DropletBench.Run,
+        ["levels"] = LevelBench.Run,
     };
 
     public static int Main(string[] args)
     {
         if (args.Length > 0 && Benchmarks.TryGetValue(args[0], out var run)) return run(args[1..]);
         Console.WriteLine("usage: dotnet run -c Release --project bench/Bramblefall.Bench -- <benchmark> [arguments]");
-        Console.WriteLine("benchmarks: " + string.Join(", ", Benchmarks.Keys) + "   (physics [droplets=350] [radius=0.12])");
+        Console.WriteLine("benchmarks: " + string.Join(", ", Benchmarks.Keys) + "   (physics [droplets=350] [radius=0.12]; levels [level])");
         return args.Length == 0 ? 0 : 2;
     }
 }

@@ -44,6 +44,8 @@ public sealed class ReplayRunner
 
     public string LevelsFolder { get; }
     public int Seed { get; init; } = 12345;
+    /// <summary>Wraps every frame of a playthrough (the level benchmark times frames through it); null runs them plainly.</summary>
+    public Action<GameHost, Action>? FrameHook { get; init; }
 
     public ReplayRunner(string? levelsFolder = null, TextWriter? output = null)
     {
@@ -106,7 +108,7 @@ public sealed class ReplayRunner
         {
             return Fail(level, script, null, e.Message);
         }
-        return new Playthrough(host, level, script).Play();
+        return new Playthrough(host, level, script, FrameHook).Play();
     }
 
     private static ReplayResult Fail(int level, ReplayScript script, double? at, string why) =>
@@ -130,8 +132,11 @@ public sealed class ReplayRunner
         private ReplayOutcome? _outcome;
         private double _outcomeAt;
 
-        public Playthrough(GameHost host, int level, ReplayScript script)
+        private readonly Action<GameHost, Action>? _frameHook;
+
+        public Playthrough(GameHost host, int level, ReplayScript script, Action<GameHost, Action>? frameHook)
         {
+            _frameHook = frameHook;
             _host = host;
             _level = level;
             _script = script;
@@ -171,7 +176,8 @@ public sealed class ReplayRunner
         private void Frame(Vector2? pointer = null, bool down = false)
         {
             if (pointer is { } p) _host.Input.SetPointer(p, down);
-            _host.RunFrame(FrameTime);
+            if (_frameHook != null) _frameHook(_host, () => _host.RunFrame(FrameTime));
+            else _host.RunFrame(FrameTime);
             if (_outcome != null) return;
             var hero = Playercontroller.Obj;
             bool ours = hero != null && Component.Alive(hero) && hero.Host == _host;
