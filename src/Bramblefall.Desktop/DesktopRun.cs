@@ -3,33 +3,56 @@ using Bramblefall.Desktop.Cli;
 using Bramblefall.Desktop.Demo;
 using Bramblefall.Desktop.Window;
 using Bramblefall.Engine;
+using Bramblefall.Game;
 
 namespace Bramblefall.Desktop;
 
-/// <summary>Starts the game as the command line asked: in a window, or headless.</summary>
+/// <summary>Starts the game as the command line asked: in a window or headless, the game's scenes or the demo scene.</summary>
 public static class DesktopRun
 {
     public const int BadArguments = 2;
 
     public static int Run(DesktopOptions options)
     {
-        if (!DataFolder.TryResolve(options.DataDir, out var dataDir, out var error))
+        if (!DataFolderCheck.TryPrepare(options.DataDir, out var dataDir, out var error))
         {
             Console.Error.WriteLine(error);
             return BadArguments;
         }
-        var host = CreateHost(options, dataDir);
-        return options.Headless ? RunHeadless(host, options) : new DesktopWindow(options).Run(host);
+        options = options with { DataDir = dataDir };
+        try
+        {
+            if (options.Headless) return RunHeadless(CreateHost(options, configure: null), options);
+            return new DesktopWindow(options).Run(configure => CreateHost(options, configure));
+        }
+        catch (ArgumentOutOfRangeException e) when (e.ParamName == "options")
+        {
+            // GameSetup names the level and where the level files were looked for.
+            Console.Error.WriteLine(e.Message.Split(" (Parameter")[0]);
+            return BadArguments;
+        }
     }
 
-    /// <summary>The game's host with its log going to the console and the physics timed for the overlay.</summary>
-    public static GameHost CreateHost(DesktopOptions options, string dataDir)
+    /// <summary>
+    /// The game's host (or the demo's), with its log going to the console and physics timed for the overlay;
+    /// <paramref name="configure"/> installs the front end's services before the first scene loads.
+    /// </summary>
+    public static GameHost CreateHost(DesktopOptions options, Action<GameHost>? configure)
     {
-        var host = DemoScene.CreateHost();
-        _ = dataDir;
-        ConnectLog(host.Log);
-        host.PhysicsStopwatch = () => Stopwatch.GetTimestamp() * 1000.0 / Stopwatch.Frequency;
-        return host;
+        void Prepare(GameHost host)
+        {
+            ConnectLog(host.Log);
+            host.PhysicsStopwatch = () => Stopwatch.GetTimestamp() * 1000.0 / Stopwatch.Frequency;
+            configure?.Invoke(host);
+        }
+        if (options.Demo) return DemoScene.CreateHost(Prepare, headless: options.Headless);
+        return GameSetup.CreateHost(new GameOptions
+        {
+            DataFolder = options.DataDir,
+            StartLevel = options.Level,
+            Headless = options.Headless,
+            ConfigureServices = Prepare,
+        });
     }
 
     public static void ConnectLog(Log log) => log.Sink = (level, text) =>
@@ -46,7 +69,8 @@ public static class DesktopRun
         Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop.Cancel(); };
         var clock = Stopwatch.StartNew();
         long frames = 0;
-        while (!stop.IsCancellationRequested && (options.Frames is not int n || frames < n))
+        var quit = host.Services.TryGet<HeadlessServices>()?.HostApp;
+        while (!stop.IsCancellationRequested && (options.Frames is not int n || frames < n) && quit is not { QuitRequested: true })
         {
             host.RunFrame(dt);
             frames++;

@@ -67,3 +67,39 @@ public class PlatformTests
         Assert.Null(device.VisibleToast());
     }
 }
+
+public class HostApplicationTests
+{
+    [Fact]
+    public void The_host_application_quits_toasts_and_opens_its_pages_in_the_browser()
+    {
+        var log = new Log();
+        var device = new DesktopDevice();
+        var opened = new List<string>();
+        var host = new DesktopHostApplication(device, new DesktopBrowser(log, (_, url) => { opened.Add(url); return true; }), log);
+
+        host.ShowToast("Level unlocked");
+        Assert.Equal("Level unlocked", device.VisibleToast()?.Text);
+        host.ShowWebPage(HostWebPage.MoreGames, "https://example.com/more", "com.example.game");
+        Assert.Equal(new[] { "https://example.com/more" }, opened);
+        host.ShowWebPage(HostWebPage.Exit, "file:///etc/passwd", "com.example.game");
+        Assert.Single(opened);
+        Assert.False(device.QuitRequested);
+        host.Quit();
+        Assert.True(device.QuitRequested);
+    }
+
+    [Theory]
+    [InlineData(10, 0.1)]
+    [InlineData(250, 0.25)]
+    [InlineData(5000, DesktopDevice.LongestShake)]
+    public void A_vibration_shakes_for_about_as_long_as_asked(int milliseconds, double seconds)
+    {
+        var device = new DesktopDevice();
+        device.Vibrate(milliseconds);
+        device.Tick(seconds - 0.01);
+        Assert.NotEqual(System.Numerics.Vector2.Zero, device.ShakeOffset(1));
+        device.Tick(0.02);
+        Assert.Equal(System.Numerics.Vector2.Zero, device.ShakeOffset(1));
+    }
+}

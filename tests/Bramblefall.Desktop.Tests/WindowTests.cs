@@ -53,7 +53,8 @@ public class WindowTests
         SkipWithoutDisplay();
         var host = SmallScene();
         // A window of another shape than the screen: the picture is letterboxed with bars left and right.
-        var options = new DesktopOptions { WindowWidth = 640, WindowHeight = 800, Frames = 3, Fps = 0 };
+        var data = Directory.CreateTempSubdirectory("bramblefall-window-test").FullName;
+        var options = new DesktopOptions { WindowWidth = 640, WindowHeight = 800, Frames = 3, Fps = 0, DataDir = data };
         var pixels = new Dictionary<string, Color>();
         var box = new Letterbox(640, 800);
         var view = new WorldView(Vector2.Zero, 10, box);
@@ -68,12 +69,13 @@ public class WindowTests
             ["bar"] = new Vector2(20, 400),
         };
 
-        int exit = new DesktopWindow(options).Run(host, image =>
+        int exit = new DesktopWindow(options).Run(install => { install(host); return host; }, image =>
         {
             Assert.Equal(640, image.Width);
             foreach (var (name, p) in probes) pixels[name] = Raylib.GetImageColor(image, (int)p.X, (int)p.Y);
         });
 
+        Directory.Delete(data, recursive: true);
         Assert.Equal(0, exit);
         Assert.True(pixels.Count == probes.Count, "the frame was captured");
         AssertNear("shirt", pixels["shirt"], new Color(240, 70, 60, 255), 45);

@@ -34,6 +34,7 @@ public static class DesktopCommandLine
         });
         var headless = new Option<bool>("--headless") { Description = "Run without a window (no drawing, no sound)" };
         var demo = new Option<bool>("--demo") { Description = "Run the built-in demo scene (hero, pin, lava basin)" };
+        var overlay = new Option<bool>("--overlay") { Description = "Show the debug overlay (F1) from the start" };
         var fps = new Option<int>("--fps") { Description = "Frame cap; 0 runs uncapped (for measuring)", DefaultValueFactory = _ => 60 };
         fps.Validators.Add(r =>
         {
@@ -42,7 +43,7 @@ public static class DesktopCommandLine
 
         var root = new RootCommand("Bramblefall: pull the pins, guide the lava, save the hero.")
         {
-            level, dataDir, window, screenshot, frames, headless, demo, fps,
+            level, dataDir, window, screenshot, frames, headless, demo, overlay, fps,
         };
         root.Validators.Add(r =>
         {
@@ -62,6 +63,7 @@ public static class DesktopCommandLine
                 Headless = parse.GetValue(headless),
                 Demo = parse.GetValue(demo),
                 Fps = parse.GetValue(fps),
+                Overlay = parse.GetValue(overlay),
             };
             return run(options);
         });

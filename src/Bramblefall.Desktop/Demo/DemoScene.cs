@@ -14,9 +14,12 @@ public static class DemoScene
     public static readonly Vector2 PinAt = new(-1.6f, 0.6f);
     public static readonly Vector2 BasinAt = new(0f, -7.2f);
 
-    public static GameHost CreateHost()
+    /// <param name="configure">Runs before the scene loads (services, log).</param>
+    public static GameHost CreateHost(Action<GameHost>? configure = null, bool headless = false)
     {
         var host = new GameHost();
+        if (headless) HeadlessServices.InstallAll(host);
+        configure?.Invoke(host);
         host.BuildList.Add(new SceneDefinition(Name, Build));
         host.LoadScene(0);
         return host;
@@ -80,6 +83,21 @@ public static class DemoScene
         finish.Transform.LocalPosition = new Vector3(4.6f, 3.7f, 0);
         var finishLook = finish.AddComponent<Look>();
         finishLook.Kind = "finish"; finishLook.Size = new(1.6f, 2.2f); finishLook.SortingOrder = 1;
+
+        // Embers rising off the lava, and a drifting cloud of poison gas.
+        var embers = scene.Create("Embers");
+        embers.Transform.LocalPosition = new Vector3(BasinAt + new Vector2(0, 1.2f), 0);
+        var ember = embers.AddComponent<ParticleSystem2D>();
+        ember.Look = "spark"; ember.EmissionRate = 14; ember.StartLifetime = 1.4f; ember.StartSpeed = 1.2f; ember.SpreadDegrees = 40;
+        ember.ShapeSize = new(2.6f, 0.2f); ember.StartSize = 0.09f; ember.EndSize = 0.03f; ember.GravityModifier = -0.05f;
+        ember.StartColor = new Rgba(255, 190, 70); ember.EndColor = new Rgba(255, 80, 20, 0); ember.SortingOrder = 6;
+
+        var gas = scene.Create("Gas");
+        gas.Transform.LocalPosition = new Vector3(-3.4f, 4.6f, 0);
+        var cloud = gas.AddComponent<ParticleSystem2D>();
+        cloud.Look = "gas"; cloud.EmissionRate = 9; cloud.StartLifetime = 3f; cloud.StartSpeed = 0.25f; cloud.MaxParticles = 60;
+        cloud.ShapeSize = new(0.5f, 0.3f); cloud.StartSize = 0.8f; cloud.EndSize = 1.6f;
+        cloud.StartColor = new Rgba(140, 220, 90, 200); cloud.EndColor = new Rgba(110, 190, 70, 0); cloud.SortingOrder = 8;
 
         var title = scene.Create("Title");
         title.Transform.LocalPosition = new Vector3(0, 8.3f, 0);

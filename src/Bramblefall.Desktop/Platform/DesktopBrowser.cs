@@ -7,7 +7,7 @@ namespace Bramblefall.Desktop.Platform;
 /// Opens web links in the system browser through xdg-open. Only absolute http and https links are opened; the link is
 /// handed over as a single argument, never through a shell, so nothing in it can run as a command.
 /// </summary>
-public sealed class DesktopBrowser
+public sealed class DesktopBrowser : IUrlOpener
 {
     private readonly Log _log;
     private readonly Func<string, string, bool> _launch;
@@ -21,6 +21,8 @@ public sealed class DesktopBrowser
 
     public static bool IsWebLink(string? url, out Uri? uri) =>
         Uri.TryCreate(url, UriKind.Absolute, out uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps) && !string.IsNullOrEmpty(uri.Host);
+
+    public bool OpenUrl(string url) => Open(url);
 
     /// <returns>Whether the browser was asked to open it.</returns>
     public bool Open(string? url)

@@ -25,52 +25,41 @@ public sealed class DebugOverlay
             var view = WorldView.Of(cam, box);
             var (vx, vy, vw, vh) = box.Viewport;
             Raylib.BeginScissorMode((int)vx, (int)vy, (int)MathF.Ceiling(vw), (int)MathF.Ceiling(vh));
-            foreach (var c in host.FindAll<Collider2D>())
-                if (c.IsActiveAndEnabled) Outline(c, view);
+            foreach (var outline in host.Physics.ColliderOutlines()) Outline(outline, view);
             Raylib.EndScissorMode();
         }
         Panel(host, box, stats);
     }
 
-    private static Color ColourOf(Collider2D c)
+    private static Color ColourOf(in ColliderOutline o)
     {
-        if (c.TouchOnly) return new Color(255, 230, 60, 230);
-        if (c.IsTrigger) return new Color(255, 80, 220, 230);
-        return c.AttachedRigidbody?.BodyType switch
+        if (o.TouchOnly) return new Color(255, 230, 60, 230);
+        if (o.IsTrigger) return new Color(255, 80, 220, 230);
+        var c = o.BodyType switch
         {
             BodyType.Dynamic => new Color(80, 230, 255, 230),
             BodyType.Kinematic => new Color(255, 160, 60, 230),
             _ => new Color(120, 255, 120, 230),
         };
+        // Sleeping bodies are drawn dimmer.
+        return o.Awake ? c : Palette.Alpha(c, 0.5f);
     }
 
-    private static void Outline(Collider2D c, in WorldView view)
+    private static void Outline(in ColliderOutline o, in WorldView view)
     {
-        var t = c.Transform;
-        var s = t.LossyScale;
-        var colour = ColourOf(c);
-        var v = view;
-        Vector2 W(Vector2 local) => v.ToWindow(t.Position2 + Engine.Transform.Rotate((local + c.Offset) * new Vector2(s.X, s.Y), t.Rotation));
-        switch (c)
+        var colour = ColourOf(o);
+        if (o.IsCircle)
         {
-            case BoxCollider2D b:
-                var h = b.Size / 2;
-                Loop(new[] { W(new(-h.X, -h.Y)), W(new(h.X, -h.Y)), W(new(h.X, h.Y)), W(new(-h.X, h.Y)) }, colour, true);
-                break;
-            case CircleCollider2D circle:
-                float r = circle.Radius * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y)) * view.PixelsPerUnit;
-                var centre = W(Vector2.Zero);
-                Raylib.DrawCircleLinesV(centre, r, colour);
-                var edge = W(new Vector2(circle.Radius, 0));
-                Raylib.DrawLineV(centre, edge, colour);
-                break;
-            case PolygonCollider2D p when p.Points.Length > 1:
-                Loop(p.Points.Select(W).ToArray(), colour, true);
-                break;
-            case EdgeCollider2D e when e.Points.Length > 1:
-                Loop(e.Points.Select(W).ToArray(), colour, false);
-                break;
+            var centre = view.ToWindow(o.Centre);
+            float r = o.Radius * view.PixelsPerUnit;
+            Raylib.DrawCircleLinesV(centre, r, colour);
+            var turn = o.Collider.Transform.Rotation * MathF.PI / 180f;
+            Raylib.DrawLineV(centre, centre + new Vector2(MathF.Cos(turn), -MathF.Sin(turn)) * r, colour);
+            return;
         }
+        var points = new Vector2[o.Points.Count];
+        for (int i = 0; i < points.Length; i++) points[i] = view.ToWindow(o.Points[i]);
+        Loop(points, colour, o.Closed);
     }
 
     private static void Loop(Vector2[] points, Color colour, bool closed)

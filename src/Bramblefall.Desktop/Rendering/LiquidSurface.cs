@@ -19,6 +19,8 @@ public sealed class LiquidSurface : IDisposable
     private readonly LiquidResources _resources;
     private RenderTexture2D _target;
     private int _width, _height;
+    // Where the droplets lie in the texture (pixels), so the shader pass covers only that part of the screen.
+    private float _minX, _minY, _maxX, _maxY;
     public bool HasDroplets { get; private set; }
     public int SortingOrder { get; private set; }
 
@@ -40,6 +42,7 @@ public sealed class LiquidSurface : IDisposable
             _width = w; _height = h;
         }
         SortingOrder = int.MaxValue;
+        _minX = _minY = float.MaxValue; _maxX = _maxY = float.MinValue;
         Raylib.BeginTextureMode(_target);
         Raylib.ClearBackground(new Color(0, 0, 0, 0));
         Raylib.BeginBlendMode(BlendMode.AddColors);
@@ -58,7 +61,11 @@ public sealed class LiquidSurface : IDisposable
                 _ => new Color((byte)0, (byte)0, BlobStrength, BlobStrength),
             };
             Raylib.DrawTexturePro(blob, source, new Rectangle(x - r, y - r, r * 2, r * 2), Vector2.Zero, 0, tint);
+            _minX = MathF.Min(_minX, x - r); _maxX = MathF.Max(_maxX, x + r);
+            _minY = MathF.Min(_minY, y - r); _maxY = MathF.Max(_maxY, y + r);
         }
+        _minX = MathF.Max(0, MathF.Floor(_minX) - 2); _minY = MathF.Max(0, MathF.Floor(_minY) - 2);
+        _maxX = MathF.Min(_width, MathF.Ceiling(_maxX) + 2); _maxY = MathF.Min(_height, MathF.Ceiling(_maxY) + 2);
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
     }
@@ -76,10 +83,16 @@ public sealed class LiquidSurface : IDisposable
             Raylib.BeginShaderMode(shader);
             Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         }
-        // Render textures are stored upside down: a negative source height turns them back.
-        Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, _width, -_height),
-            new Rectangle(view.ViewportX, view.ViewportY, view.ViewportWidth, view.ViewportHeight), Vector2.Zero, 0,
-            new Color(255, 255, 255, (int)(255 * alpha)));
+        // Only the part holding droplets. Render textures are stored upside down: the source rectangle counts rows from
+        // the bottom and a negative height turns them back.
+        float w = _maxX - _minX, h = _maxY - _minY;
+        if (w > 0 && h > 0)
+        {
+            float kx = view.ViewportWidth / _width, ky = view.ViewportHeight / _height;
+            Raylib.DrawTexturePro(_target.Texture, new Rectangle(_minX, _height - _maxY, w, -h),
+                new Rectangle(view.ViewportX + _minX * kx, view.ViewportY + _minY * ky, w * kx, h * ky), Vector2.Zero, 0,
+                new Color(255, 255, 255, (int)(255 * alpha)));
+        }
         if (shaded)
         {
             Raylib.EndBlendMode();

@@ -1,11 +1,95 @@
+using System.Numerics;
 using Bramblefall.Engine;
+using Raylib_cs;
 
 namespace Bramblefall.Desktop.Rendering;
 
-/// <summary>Particle systems by their look ("gas" clouds, "spark", "bubble", "smoke", "dust", "splash", "blood", "fire").</summary>
+/// <summary>
+/// Live particles by their system's look: "gas" and "smoke" as soft translucent clouds, "fire" and "spark" as additive
+/// glows (sparks streak along their motion), "bubble" as rings with a glint, "splash" and "blood" as droplets stretched
+/// by their speed, "dust" as small soft motes. A particle's size is its diameter in world units.
+/// </summary>
 public sealed class ParticlePainter
 {
+    private readonly Texture2D _soft;
+
+    public ParticlePainter(Texture2D softBlob) { _soft = softBlob; }
+
     public void Draw(ParticleSystem2D system, in WorldView view, float time)
     {
+        var particles = system.Particles;
+        if (particles.Count == 0) return;
+        switch (system.Look)
+        {
+            case "gas": Clouds(particles, view, time, 2.6f, 0.55f, BlendMode.Alpha); break;
+            case "smoke": Clouds(particles, view, time, 2.2f, 0.45f, BlendMode.Alpha); break;
+            case "fire": Clouds(particles, view, time, 1.8f, 0.9f, BlendMode.Additive); break;
+            case "dust": Clouds(particles, view, time, 1.3f, 0.6f, BlendMode.Alpha); break;
+            case "bubble": Bubbles(particles, view); break;
+            case "splash":
+            case "blood": Drops(particles, view); break;
+            default: Sparks(particles, view); break;
+        }
+    }
+
+    private void Clouds(IReadOnlyList<Particle> particles, in WorldView view, float time, float spread, float opacity, BlendMode blend)
+    {
+        Raylib.BeginBlendMode(blend);
+        var source = new Rectangle(0, 0, _soft.Width, _soft.Height);
+        for (int i = 0; i < particles.Count; i++)
+        {
+            var p = particles[i];
+            var at = view.ToWindow(p.Position + new Vector2(MathF.Sin(time * 1.7f + i) * p.Size * 0.08f, 0));
+            float r = MathF.Max(1, p.Size / 2 * spread * view.PixelsPerUnit);
+            // Clouds swell in and thin out over their life.
+            float age = p.NormalizedAge, fade = MathF.Min(1, age * 6) * (1 - age * age);
+            var c = Palette.Alpha(Palette.From(p.Color), opacity * fade);
+            Raylib.DrawTexturePro(_soft, source, new Rectangle(at.X - r, at.Y - r, r * 2, r * 2), Vector2.Zero, 0, c);
+        }
+        Raylib.EndBlendMode();
+    }
+
+    private static void Sparks(IReadOnlyList<Particle> particles, in WorldView view)
+    {
+        Raylib.BeginBlendMode(BlendMode.Additive);
+        foreach (var p in particles)
+        {
+            var at = view.ToWindow(p.Position);
+            var tail = view.ToWindow(p.Position - p.Velocity * 0.04f);
+            float r = MathF.Max(1, p.Size / 2 * view.PixelsPerUnit);
+            var c = Palette.From(p.Color);
+            Raylib.DrawLineEx(tail, at, r, Palette.Alpha(c, 0.6f));
+            Raylib.DrawCircleV(at, r * 1.6f, Palette.Alpha(c, 0.3f));
+            Raylib.DrawCircleV(at, r * 0.6f, Palette.Lighten(c, 0.7f));
+        }
+        Raylib.EndBlendMode();
+    }
+
+    private static void Bubbles(IReadOnlyList<Particle> particles, in WorldView view)
+    {
+        foreach (var p in particles)
+        {
+            var at = view.ToWindow(p.Position);
+            float r = MathF.Max(2, p.Size / 2 * view.PixelsPerUnit);
+            var c = Palette.From(p.Color);
+            Raylib.DrawCircleV(at, r, Palette.Alpha(c, 0.25f));
+            Raylib.DrawRing(at, r * 0.8f, r, 0, 360, 0, Palette.Alpha(Palette.Lighten(c, 0.4f), 0.9f));
+            Raylib.DrawCircleV(at + new Vector2(-r * 0.35f, -r * 0.35f), r * 0.22f, new Color(255, 255, 255, (int)(220 * c.A / 255f)));
+        }
+    }
+
+    private static void Drops(IReadOnlyList<Particle> particles, in WorldView view)
+    {
+        foreach (var p in particles)
+        {
+            var at = view.ToWindow(p.Position);
+            var back = view.ToWindow(p.Position - p.Velocity * 0.05f);
+            float r = MathF.Max(1.5f, p.Size / 2 * view.PixelsPerUnit);
+            var c = Palette.From(p.Color);
+            Raylib.DrawLineEx(back, at, r * 1.4f, c);
+            Raylib.DrawCircleV(back, r * 0.7f, c);
+            Raylib.DrawCircleV(at, r, c);
+            Raylib.DrawCircleV(at + new Vector2(-r * 0.3f, -r * 0.3f), r * 0.3f, Palette.Alpha(Palette.Lighten(c, 0.6f), 0.8f));
+        }
     }
 }

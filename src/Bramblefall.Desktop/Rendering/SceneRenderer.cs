@@ -27,7 +27,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<LiquidSurface.Droplet> _droplets = new();
     private readonly ConditionalWeakTable<Component, StrongBox<int>> _seeds = new();
     private readonly HashSet<string> _unknownMaterials = new();
-    private readonly ParticlePainter _particles = new();
+    private readonly ParticlePainter _particles;
     private readonly BackgroundPainter _background = new();
     private int _nextSeed = 1;
     private Log? _log;
@@ -37,7 +37,11 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Moves every camera's picture by this many window pixels (the vibration shake).</summary>
     public Vector2 Shake { get; set; }
 
-    public SceneRenderer(Fonts fonts) { _fonts = fonts; }
+    public SceneRenderer(Fonts fonts)
+    {
+        _fonts = fonts;
+        _particles = new ParticlePainter(_liquid.Blob);
+    }
 
     public IReadOnlyList<Camera> Cameras => _cameras;
 
@@ -67,6 +71,8 @@ public sealed class SceneRenderer : IDisposable
     {
         float time = (float)host.Clock.Time;
         var (vx, vy, vw, vh) = box.Viewport;
+        // A scene of interface only (a menu) still gets the warm backdrop behind it.
+        if (_cameras.Count == 0) _background.Draw(new WorldView(Vector2.Zero, 10, box, Shake), new Camera().Background);
         for (int i = 0; i < _cameras.Count; i++)
         {
             var cam = _cameras[i];
@@ -136,7 +142,7 @@ public sealed class SceneRenderer : IDisposable
             if (line.IsActiveAndEnabled && line.Points.Count > 1 && Sees(cam, line.GameObject))
                 _items.Add(new Item(ItemKind.Line, line.SortingOrder, ++seq, line));
         foreach (var ps in host.FindAll<ParticleSystem2D>())
-            if (ps.IsActiveAndEnabled && Sees(cam, ps.GameObject))
+            if (ps.IsActiveAndEnabled && ps.ParticleCount > 0 && Sees(cam, ps.GameObject))
                 _items.Add(new Item(ItemKind.Particles, ps.SortingOrder, ++seq, ps));
         if (surface.HasDroplets) _items.Add(new Item(ItemKind.Liquid, surface.SortingOrder, ++seq, cam));
         _items.Sort((a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence));

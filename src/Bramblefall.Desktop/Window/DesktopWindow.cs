@@ -23,13 +23,12 @@ public sealed class DesktopWindow
 
     public DesktopWindow(DesktopOptions options) { _options = options; }
 
-    public DesktopDevice Device { get; } = new();
     public FrameStats Stats { get; } = new();
 
-    public int Run(GameHost host) => Run(host, null);
-
+    /// <param name="createHost">Builds the game's host; it is handed the step that installs the window's services, to run
+    /// before the first scene loads.</param>
     /// <param name="onCapture">Called with the captured screen instead of writing a file (tests read pixels from it).</param>
-    public int Run(GameHost host, Action<Image>? onCapture)
+    public int Run(Func<Action<GameHost>, GameHost> createHost, Action<Image>? onCapture = null)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -48,16 +47,29 @@ public sealed class DesktopWindow
         // The pen draws with y flipped for some shapes; nothing here needs face culling.
         Rlgl.DisableBackfaceCulling();
 
-        var fonts = Fonts.Load(host.Log);
+        var frontLog = new Log();
+        DesktopRun.ConnectLog(frontLog);
+        var fonts = Fonts.Load(frontLog);
+        var audio = new RaylibAudioOutput(frontLog, SoundLibrary.Synthesize());
+        DesktopServices? services = null;
+        GameHost host;
+        try
+        {
+            host = createHost(h => services = DesktopServices.Install(h, _options.DataDir ?? Engine.DataFolder.Resolve(), audio));
+        }
+        catch
+        {
+            audio.Dispose();
+            fonts.Dispose();
+            Raylib.CloseWindow();
+            throw;
+        }
+        services ??= DesktopServices.Install(host, _options.DataDir ?? Engine.DataFolder.Resolve(), audio);
+        var device = services.Device;
         var renderer = new SceneRenderer(fonts) { PoseOf = AnimatorPoses.Of };
         var canvas = new CanvasPainter(fonts);
-        var overlay = new DebugOverlay(fonts);
+        var overlay = new DebugOverlay(fonts) { Visible = _options.Overlay };
         var input = new WindowInput();
-        var audio = new RaylibAudioOutput(host.Log, SoundLibrary.Synthesize());
-        host.Services.Set<IAudioOutput>(audio);
-        var browser = new DesktopBrowser(host.Log);
-        host.Services.Set(browser);
-        host.Services.Set(Device);
 
         int exit = 0;
         bool fixedStep = _options.Frames != null;
@@ -65,7 +77,7 @@ public sealed class DesktopWindow
         var watch = new Stopwatch();
         try
         {
-            while (!Raylib.WindowShouldClose() && !Device.QuitRequested)
+            while (!Raylib.WindowShouldClose() && !device.QuitRequested)
             {
                 frame++;
                 float interval = Raylib.GetFrameTime();
@@ -75,20 +87,20 @@ public sealed class DesktopWindow
                 if (input.PressedThisFrame.Contains("F11")) Raylib.ToggleBorderlessWindowed();
                 if (input.PressedThisFrame.Contains("F1")) overlay.Visible = !overlay.Visible;
                 renderer.Debug = overlay.Visible;
-                Device.Tick(interval);
+                device.Tick(interval);
 
                 // Runs of a set number of frames step the game by exactly 1/60 s, so their pictures repeat.
                 float dt = fixedStep || frame == 1 ? 1f / 60f : Math.Clamp(interval, 0f, 0.1f);
                 host.RunFrame(dt);
                 audio.Update();
 
-                renderer.Shake = Device.ShakeOffset(box.Scale);
+                renderer.Shake = device.ShakeOffset(box.Scale);
                 renderer.Prepare(host, box);
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(BarColour);
                 renderer.DrawWorld(host, box);
                 canvas.Draw(host, box);
-                DrawToast(fonts, box);
+                DrawToast(device, fonts, box);
                 overlay.Draw(host, box, Stats);
                 bool last = _options.Frames is int n && frame >= n;
                 if (last && (_options.Screenshot != null || onCapture != null))
@@ -139,9 +151,9 @@ public sealed class DesktopWindow
         finally { Raylib.UnloadImage(image); }
     }
 
-    private void DrawToast(Fonts fonts, Letterbox box)
+    private static void DrawToast(DesktopDevice device, Fonts fonts, Letterbox box)
     {
-        if (Device.VisibleToast() is not (string text, float alpha)) return;
+        if (device.VisibleToast() is not (string text, float alpha)) return;
         float px = 40 * box.Scale, pad = px * 0.6f;
         var size = Raylib.MeasureTextEx(fonts.Regular, text, px, 1);
         var bottom = box.ScreenToWindow(new Vector2(540, 260));
