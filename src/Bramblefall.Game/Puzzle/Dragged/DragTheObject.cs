@@ -54,12 +54,16 @@ public class DragTheObject : Behaviour
                 }
             }
         }
-        if (_objectholded && Cameraobj != null)
+        var camera = PointerCamera;
+        if (_objectholded && camera != null)
         {
-            var pointer = Cameraobj.ScreenToWorld(Input.PointerPosition);
+            var pointer = camera.ScreenToWorld(Input.PointerPosition);
             PointUpAt(pointer);
         }
     }
+
+    // A level file cannot name the scene's camera, so an unset camera means the main one.
+    private Camera? PointerCamera => Cameraobj != null && Component.Alive(Cameraobj) ? Cameraobj : Camera.Main(Game);
 
     /// <summary>The sensor was pressed: start turning.</summary>
     public void OnMouseClick()
