@@ -45,6 +45,7 @@ public static class DesktopRun
             host.PhysicsStopwatch = () => Stopwatch.GetTimestamp() * 1000.0 / Stopwatch.Frequency;
             configure?.Invoke(host);
         }
+        if (options.Gallery) return GalleryScene.CreateHost(Prepare, headless: options.Headless);
         if (options.Demo) return DemoScene.CreateHost(Prepare, headless: options.Headless);
         return GameSetup.CreateHost(new GameOptions
         {

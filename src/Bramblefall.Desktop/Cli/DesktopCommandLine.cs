@@ -34,6 +34,7 @@ public static class DesktopCommandLine
         });
         var headless = new Option<bool>("--headless") { Description = "Run without a window (no drawing, no sound)" };
         var demo = new Option<bool>("--demo") { Description = "Run the built-in demo scene (hero, pin, lava basin)" };
+        var gallery = new Option<bool>("--gallery") { Description = "Show every look kind and the fifteen characters" };
         var overlay = new Option<bool>("--overlay") { Description = "Show the debug overlay (F1) from the start" };
         var fps = new Option<int>("--fps") { Description = "Frame cap; 0 runs uncapped (for measuring)", DefaultValueFactory = _ => 60 };
         fps.Validators.Add(r =>
@@ -43,7 +44,7 @@ public static class DesktopCommandLine
 
         var root = new RootCommand("Bramblefall: pull the pins, guide the lava, save the hero.")
         {
-            level, dataDir, window, screenshot, frames, headless, demo, overlay, fps,
+            level, dataDir, window, screenshot, frames, headless, demo, gallery, overlay, fps,
         };
         root.Validators.Add(r =>
         {
@@ -64,6 +65,7 @@ public static class DesktopCommandLine
                 Demo = parse.GetValue(demo),
                 Fps = parse.GetValue(fps),
                 Overlay = parse.GetValue(overlay),
+                Gallery = parse.GetValue(gallery),
             };
             return run(options);
         });

@@ -12,6 +12,8 @@ public sealed record DesktopOptions
     public bool Headless { get; init; }
     /// <summary>Run the built-in demo scene instead of the game.</summary>
     public bool Demo { get; init; }
+    /// <summary>Show every look kind and character instead of the game.</summary>
+    public bool Gallery { get; init; }
     /// <summary>Show the debug overlay (F1) from the first frame.</summary>
     public bool Overlay { get; init; }
     /// <summary>Frame cap; 0 runs as fast as the machine allows (for measuring).</summary>

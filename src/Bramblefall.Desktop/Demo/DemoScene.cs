@@ -99,8 +99,10 @@ public static class DemoScene
         cloud.ShapeSize = new(0.5f, 0.3f); cloud.StartSize = 0.8f; cloud.EndSize = 1.6f;
         cloud.StartColor = new Rgba(140, 220, 90, 200); cloud.EndColor = new Rgba(110, 190, 70, 0); cloud.SortingOrder = 8;
 
+        DemoHud.Build(scene);
+
         var title = scene.Create("Title");
-        title.Transform.LocalPosition = new Vector3(0, 8.3f, 0);
+        title.Transform.LocalPosition = new Vector3(0, 6.3f, 0);
         var titleLook = title.AddComponent<Look>();
         titleLook.Kind = "text"; titleLook.Variant = "Bramblefall"; titleLook.Size = new(6, 1.1f); titleLook.SortingOrder = 20;
     }

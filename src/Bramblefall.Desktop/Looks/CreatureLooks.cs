@@ -49,7 +49,7 @@ public static class CreatureLooks
 
     public static void Shark(Pen pen, Look look, in LookContext ctx)
     {
-        var s = look.Size;
+        var s = ctx.Size;
         var body = LookContext.Tinted(look, Palette.Rgb(104, 132, 160));
         bool dead = Dead(ctx);
         float swish = dead ? 0 : MathF.Sin(ctx.Time * 6 + ctx.Seed) * s.Y * 0.12f;
@@ -75,7 +75,7 @@ public static class CreatureLooks
 
     public static void Fish(Pen pen, Look look, in LookContext ctx)
     {
-        var s = look.Size;
+        var s = ctx.Size;
         var body = LookContext.Tinted(look, Palette.Rgb(240, 120, 60));
         bool dead = Dead(ctx);
         float swish = dead ? 0 : MathF.Sin(ctx.Time * 9 + ctx.Seed) * s.Y * 0.1f;
@@ -99,7 +99,7 @@ public static class CreatureLooks
 
     public static void Crocodile(Pen pen, Look look, in LookContext ctx)
     {
-        var s = look.Size;
+        var s = ctx.Size;
         var body = LookContext.Tinted(look, Palette.Rgb(84, 150, 70));
         bool dead = Dead(ctx);
         float w = s.X, h = s.Y;
@@ -131,7 +131,7 @@ public static class CreatureLooks
     /// <summary>The acid plant: a stem with leaves and a snapping head full of teeth, dripping green.</summary>
     public static void Plant(Pen pen, Look look, in LookContext ctx)
     {
-        var s = look.Size;
+        var s = ctx.Size;
         var green = LookContext.Tinted(look, Palette.Rgb(96, 176, 60));
         bool dead = Dead(ctx);
         float w = s.X, h = s.Y;

@@ -27,7 +27,7 @@ public static class HeroLook
     {
         var ch = Characters.ByVariant(look.Variant);
         var mood = MoodOf(ctx.Pose);
-        float w = look.Size.X, h = look.Size.Y, st = ctx.Pose.SecondsInState, t = ctx.Time;
+        float w = ctx.Size.X, h = ctx.Size.Y, st = ctx.Pose.SecondsInState, t = ctx.Time;
         var shirt = look.Color == Rgba.White ? ch.Shirt : Palette.From(look.Color);
 
         // Whole-body motion: the pen frame is moved, so shadow and outline follow.

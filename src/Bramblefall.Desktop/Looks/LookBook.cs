@@ -37,7 +37,7 @@ public static class LookBook
         ["crocodile"] = CreatureLooks.Crocodile,
         ["plant"] = CreatureLooks.Plant,
         // Droplets are drawn together as one liquid surface (see LiquidSurface); this is for a lone droplet outside it.
-        ["droplet"] = (Pen pen, Look look, in LookContext ctx) => pen.SolidCircle(0, 0, look.Size.X / 2, LookContext.Tinted(look, Palette.Rgb(255, 110, 30)), highlight: false),
+        ["droplet"] = (Pen pen, Look look, in LookContext ctx) => pen.SolidCircle(0, 0, ctx.Size.X / 2, LookContext.Tinted(look, Palette.Rgb(255, 110, 30)), highlight: false),
         ["marker"] = (Pen pen, Look look, in LookContext ctx) => { },
     };
 

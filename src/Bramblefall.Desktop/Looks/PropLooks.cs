@@ -14,7 +14,7 @@ public static class PropLooks
     /// </summary>
     public static void Pin(Pen pen, Look look, in LookContext ctx)
     {
-        var s = look.Size;
+        var s = ctx.Size;
         var gold = LookContext.Tinted(look, Palette.Gold);
         float t = MathF.Max(0.05f, s.Y);
         float ringOuter = t * 1.35f, ringInner = ringOuter * 0.52f;
@@ -36,7 +36,7 @@ public static class PropLooks
 
     public static void Bomb(Pen pen, Look look, in LookContext ctx)
     {
-        var s = look.Size;
+        var s = ctx.Size;
         float r = MathF.Min(s.X, s.Y) * 0.42f;
         var body = LookContext.Tinted(look, Palette.Rgb(46, 46, 58));
         pen.SolidCircle(0, -s.Y * 0.06f, r, body);
@@ -51,7 +51,7 @@ public static class PropLooks
     /// <summary>An arrow flying +x: shaft, steel head, feathers.</summary>
     public static void Arrow(Pen pen, Look look, in LookContext ctx)
     {
-        var s = look.Size;
+        var s = ctx.Size;
         float t = MathF.Max(0.04f, s.Y * 0.25f);
         var wood = LookContext.Tinted(look, Palette.Rgb(176, 122, 70));
         pen.SolidLine(-s.X / 2 + s.Y * 0.3f, 0, s.X / 2 - s.Y * 0.5f, 0, t, wood);
@@ -66,7 +66,7 @@ public static class PropLooks
     /// <summary>A stone plate with dark holes where arrows come out.</summary>
     public static void ArrowPlate(Pen pen, Look look, in LookContext ctx)
     {
-        var s = look.Size;
+        var s = ctx.Size;
         var main = LookContext.Tinted(look, Palette.Rgb(140, 130, 120));
         pen.SolidRoundRect(0, 0, s.X, s.Y, MathF.Min(s.X, s.Y) * 0.15f, main);
         bool tall = s.Y > s.X;
@@ -85,7 +85,7 @@ public static class PropLooks
     /// <summary>A round saw: a steel disc with teeth, a groove ring and a bolt; its spin comes from the transform.</summary>
     public static void Blade(Pen pen, Look look, in LookContext ctx)
     {
-        var s = look.Size;
+        var s = ctx.Size;
         float r = MathF.Min(s.X, s.Y) / 2;
         var steel = LookContext.Tinted(look, Palette.Rgb(196, 202, 214));
         int teeth = 12;
@@ -110,7 +110,7 @@ public static class PropLooks
     /// <summary>A rough grey rock: a jittered octagon with a lighter top and a crack.</summary>
     public static void Stone(Pen pen, Look look, in LookContext ctx)
     {
-        var s = look.Size;
+        var s = ctx.Size;
         var main = LookContext.Tinted(look, Palette.Rgb(140, 136, 130));
         Span<Vector2> rock = stackalloc Vector2[9];
         for (int i = 0; i < rock.Length; i++)
@@ -128,7 +128,7 @@ public static class PropLooks
     /// <summary>A wooden plank with grain lines and a nail at each end.</summary>
     public static void Wood(Pen pen, Look look, in LookContext ctx)
     {
-        var s = look.Size;
+        var s = ctx.Size;
         var main = LookContext.Tinted(look, Palette.Rgb(182, 124, 70));
         pen.SolidRoundRect(0, 0, s.X, s.Y, MathF.Min(s.X, s.Y) * 0.2f, main);
         var grain = Palette.Shade(main, 0.72f);
@@ -147,7 +147,7 @@ public static class PropLooks
     /// <summary>A laser gun pointing +x: a body, a barrel with rings and a glowing lens.</summary>
     public static void Gun(Pen pen, Look look, in LookContext ctx)
     {
-        var s = look.Size;
+        var s = ctx.Size;
         var main = LookContext.Tinted(look, Palette.Rgb(96, 104, 124));
         pen.SolidRoundRect(-s.X * 0.15f, 0, s.X * 0.6f, s.Y * 0.8f, s.Y * 0.2f, main);
         pen.SolidRoundRect(s.X * 0.25f, 0, s.X * 0.5f, s.Y * 0.36f, s.Y * 0.1f, Palette.Shade(main, 0.85f));
@@ -162,7 +162,7 @@ public static class PropLooks
     /// <summary>A treasure chest: wooden box, domed lid, gold bands and lock.</summary>
     public static void Chest(Pen pen, Look look, in LookContext ctx)
     {
-        var s = look.Size;
+        var s = ctx.Size;
         var wood = LookContext.Tinted(look, Palette.Rgb(150, 90, 44));
         bool open = ctx.Pose.Contains("open");
         pen.SolidRoundRect(0, -s.Y * 0.17f, s.X, s.Y * 0.62f, s.Y * 0.08f, wood);
@@ -182,7 +182,7 @@ public static class PropLooks
     /// <summary>A gold coin that turns: its width follows the spin; a star is struck on it.</summary>
     public static void Coin(Pen pen, Look look, in LookContext ctx)
     {
-        var s = look.Size;
+        var s = ctx.Size;
         float r = MathF.Min(s.X, s.Y) / 2;
         float turn = MathF.Abs(MathF.Cos(ctx.Time * 3 + ctx.Seed));
         float rx = r * (0.25f + 0.75f * turn);
@@ -196,7 +196,7 @@ public static class PropLooks
     /// <summary>A gold key: a ring bow at -x, a shaft and two teeth at +x.</summary>
     public static void Key(Pen pen, Look look, in LookContext ctx)
     {
-        var s = look.Size;
+        var s = ctx.Size;
         var gold = LookContext.Tinted(look, Palette.Gold);
         float h = s.Y;
         pen.SolidLine(-s.X / 2 + h * 0.8f, 0, s.X / 2 - h * 0.05f, 0, h * 0.22f, gold);
@@ -207,13 +207,16 @@ public static class PropLooks
         pen.Ring(-s.X / 2 + h * 0.45f, 0, h * 0.3f, h * 0.4f, Palette.Alpha(Palette.GoldLight, 0.6f));
     }
 
-    /// <summary>A text label: <see cref="Look.Variant"/> is the text, the look's height its size.</summary>
+    /// <summary>A text label: <see cref="Look.Variant"/> is the text, the look's height its size; a text wider than the look shrinks to fit.</summary>
     public static void Text(Pen pen, Look look, in LookContext ctx)
     {
         if (string.IsNullOrEmpty(look.Variant)) return;
         var c = LookContext.Tinted(look, Palette.Rgb(255, 246, 226));
-        pen.Text(ctx.Fonts.Bold, look.Variant, 0.04f, -0.04f, look.Size.Y, Palette.Alpha(Palette.Ink, 0.6f));
-        pen.Text(ctx.Fonts.Bold, look.Variant, 0, 0, look.Size.Y, c);
+        float height = ctx.Size.Y;
+        float widthAtHeight = pen.MeasureText(ctx.Fonts.Bold, look.Variant, height);
+        if (ctx.Size.X > 0 && widthAtHeight > ctx.Size.X) height *= ctx.Size.X / widthAtHeight;
+        pen.Text(ctx.Fonts.Bold, look.Variant, height * 0.06f, -height * 0.06f, height, Palette.Alpha(Palette.Ink, 0.6f));
+        pen.Text(ctx.Fonts.Bold, look.Variant, 0, 0, height, c);
     }
 
     /// <summary>A five-pointed star, squeezed horizontally by <paramref name="squeeze"/>.</summary>

@@ -14,20 +14,20 @@ public static class TerrainLooks
 
     public static void Box(Pen pen, Look look, in LookContext ctx)
     {
-        var s = look.Size;
+        var s = ctx.Size;
         pen.SolidRoundRect(0, 0, s.X, s.Y, MathF.Min(s.X, s.Y) * 0.18f, LookContext.Tinted(look, Palette.Rgb(214, 150, 92)));
     }
 
     public static void Circle(Pen pen, Look look, in LookContext ctx)
     {
-        var s = look.Size;
+        var s = ctx.Size;
         pen.SolidCircle(0, 0, MathF.Min(s.X, s.Y) / 2, LookContext.Tinted(look, Palette.Rgb(120, 180, 220)));
     }
 
     /// <summary>A stone wall: a block with rows of bricks set in mortar, each brick a little different.</summary>
     public static void Wall(Pen pen, Look look, in LookContext ctx)
     {
-        var s = look.Size;
+        var s = ctx.Size;
         var main = LookContext.Tinted(look, Stone);
         float r = MathF.Min(0.18f, MathF.Min(s.X, s.Y) * 0.2f);
         pen.SolidRoundRect(0, 0, s.X, s.Y, r, Palette.Shade(main, 0.72f), highlight: false);
@@ -37,10 +37,10 @@ public static class TerrainLooks
         for (int row = 0; row < rows; row++)
         {
             float y = -s.Y / 2 + brickH * (row + 0.5f);
-            float brickW = MathF.Min(1.1f, s.X);
+            float brickW = MathF.Min(1.0f, s.X);
             int cols = Math.Clamp((int)MathF.Round(s.X / brickW), 1, 40);
             brickW = s.X / cols;
-            float shift = row % 2 == 1 && cols > 1 ? brickW / 2 : 0;
+            float shift = row % 2 == 1 ? brickW / 2 : 0;
             for (int col = -1; col <= cols; col++)
             {
                 float x0 = -s.X / 2 + col * brickW + shift, x1 = x0 + brickW;
@@ -57,7 +57,7 @@ public static class TerrainLooks
     /// <summary>Earth: a brown block with pebbles, a darker base and a mossy top.</summary>
     public static void Ground(Pen pen, Look look, in LookContext ctx)
     {
-        var s = look.Size;
+        var s = ctx.Size;
         var main = LookContext.Tinted(look, Earth);
         pen.SolidRoundRect(0, 0, s.X, s.Y, MathF.Min(0.2f, MathF.Min(s.X, s.Y) * 0.2f), main, highlight: false);
         pen.RoundRect(0, -s.Y * 0.25f, s.X * 0.96f, s.Y * 0.45f, 0.12f, Palette.Alpha(Palette.Shade(main, 0.8f), 0.8f));
@@ -77,7 +77,7 @@ public static class TerrainLooks
     /// <summary>A wooden ledge: planks with grain and pegs.</summary>
     public static void Platform(Pen pen, Look look, in LookContext ctx)
     {
-        var s = look.Size;
+        var s = ctx.Size;
         var main = LookContext.Tinted(look, Palette.Rgb(170, 112, 62));
         pen.SolidRoundRect(0, 0, s.X, s.Y, MathF.Min(s.Y * 0.35f, 0.15f), main);
         int planks = Math.Clamp((int)MathF.Round(s.X / 1.2f), 1, 30);
@@ -96,7 +96,7 @@ public static class TerrainLooks
 
     public static void Glass(Pen pen, Look look, in LookContext ctx)
     {
-        var s = look.Size;
+        var s = ctx.Size;
         var tint = LookContext.Tinted(look, Palette.Rgb(170, 225, 255, 120));
         if (look.Color == Rgba.White) tint = Palette.Rgb(170, 225, 255, 110);
         float r = MathF.Min(s.X, s.Y) * 0.12f;
@@ -110,7 +110,7 @@ public static class TerrainLooks
     /// <summary>A row of metal spikes standing on the bottom edge, points up.</summary>
     public static void Spike(Pen pen, Look look, in LookContext ctx)
     {
-        var s = look.Size;
+        var s = ctx.Size;
         var main = LookContext.Tinted(look, Palette.Rgb(186, 192, 204));
         int count = Math.Clamp((int)MathF.Round(s.X / MathF.Max(0.2f, s.Y * 0.7f)), 1, 60);
         float w = s.X / count;
@@ -129,7 +129,7 @@ public static class TerrainLooks
     public static void Zone(Pen pen, Look look, in LookContext ctx)
     {
         if (!ctx.Debug) return;
-        var s = look.Size;
+        var s = ctx.Size;
         var c = LookContext.Tinted(look, Palette.Rgb(255, 80, 200));
         pen.Rect(0, 0, s.X, s.Y, Palette.Alpha(c, 0.18f));
         pen.Line(-s.X / 2, -s.Y / 2, s.X / 2, -s.Y / 2, 0.03f, c); pen.Line(-s.X / 2, s.Y / 2, s.X / 2, s.Y / 2, 0.03f, c);
@@ -139,7 +139,7 @@ public static class TerrainLooks
     /// <summary>The finish: a soft green glow on the zone and a flag waving on a pole at its left.</summary>
     public static void Finish(Pen pen, Look look, in LookContext ctx)
     {
-        var s = look.Size;
+        var s = ctx.Size;
         var main = LookContext.Tinted(look, Palette.Rgb(90, 210, 110));
         float pulse = 0.5f + 0.5f * MathF.Sin(ctx.Time * 3);
         pen.RoundRect(0, -s.Y / 2 + s.Y * 0.08f, s.X, s.Y * 0.16f, s.Y * 0.08f, Palette.Alpha(main, 0.35f + 0.2f * pulse));
@@ -165,7 +165,7 @@ public static class TerrainLooks
     /// <summary>A pipe segment along x with flanges at both ends.</summary>
     public static void Pipe(Pen pen, Look look, in LookContext ctx)
     {
-        var s = look.Size;
+        var s = ctx.Size;
         var main = LookContext.Tinted(look, Palette.Rgb(110, 150, 120));
         pen.SolidRoundRect(0, 0, s.X, s.Y * 0.8f, s.Y * 0.15f, main);
         pen.RoundRect(0, s.Y * 0.15f, s.X * 0.97f, s.Y * 0.12f, s.Y * 0.06f, Palette.Alpha(Palette.Lighten(main, 0.4f), 0.7f));
@@ -176,7 +176,7 @@ public static class TerrainLooks
     /// <summary>A padlock: a shackle over a gold body with a keyhole.</summary>
     public static void Lock(Pen pen, Look look, in LookContext ctx)
     {
-        var s = look.Size;
+        var s = ctx.Size;
         var main = LookContext.Tinted(look, Palette.Gold);
         float m = MathF.Min(s.X, s.Y);
         pen.Ring(0, s.Y * 0.12f, m * 0.22f, m * 0.32f, Palette.Outline(Palette.Rgb(170, 176, 186)));

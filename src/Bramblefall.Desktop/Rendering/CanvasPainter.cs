@@ -176,7 +176,7 @@ public sealed class CanvasPainter : IDisposable
             _scratch.Color = new Rgba(colour.R, colour.G, colour.B, colour.A);
             _scratch.FlipX = false;
             _pen.Offset(at.X, at.Y);
-            LookBook.For(look)(_pen, _scratch, new LookContext(_pen.Time, AnimationPose.Idle, Noise.StableHash(variant), _fonts, false));
+            LookBook.For(look)(_pen, _scratch, new LookContext(size, _pen.Time, AnimationPose.Idle, Noise.StableHash(variant), _fonts, false));
             _pen.Offset(-at.X, -at.Y);
             return;
         }

@@ -153,6 +153,13 @@ public sealed class Pen
     public void Curve(float x1, float y1, float cx, float cy, float x2, float y2, float width, Color c) =>
         Raylib.DrawSplineSegmentBezierQuadratic(P(x1, y1), P(cx, cy), P(x2, y2), MathF.Max(1f, L(width)), A(c));
 
+    /// <summary>Width in local units of a text drawn <paramref name="height"/> local units high.</summary>
+    public float MeasureText(Font font, string text, float height)
+    {
+        float px = MathF.Max(6, L(height));
+        return Raylib.MeasureTextEx(font, text, px, px * 0.05f).X / MathF.Max(1e-4f, _unit);
+    }
+
     public void Text(Font font, string text, float cx, float cy, float height, Color c)
     {
         float px = MathF.Max(6, L(height));

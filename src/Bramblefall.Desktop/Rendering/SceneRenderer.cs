@@ -154,12 +154,17 @@ public sealed class SceneRenderer : IDisposable
         var scale = t.LossyScale;
         var go = look.GameObject;
         var pose = PoseOf(go);
-        var ctx = new LookContext(time, pose, SeedOf(look), _fonts, Debug);
-        _pen.Begin(view.ToWindow(t.Position2), t.Rotation, new Vector2(scale.X, scale.Y) * view.PixelsPerUnit, look.FlipX, look.Alpha, time);
+        // Scale stretches the look's size, not its drawing: corners, outlines and patterns keep their world size.
+        var size = new Vector2(look.Size.X * MathF.Abs(scale.X), look.Size.Y * MathF.Abs(scale.Y));
+        bool flip = look.FlipX ^ (scale.X < 0);
+        float turn = t.Rotation + (scale.Y < 0 ? 180 : 0);
+        if (scale.Y < 0) flip = !flip;
+        var ctx = new LookContext(size, time, pose, SeedOf(look), _fonts, Debug);
+        _pen.Begin(view.ToWindow(t.Position2), turn, new Vector2(view.PixelsPerUnit), flip, look.Alpha, time);
         if (!LookBook.ReadsPoseItself(look.Kind))
         {
             var m = StateMotion.For(pose);
-            if (m != StateMotion.Motion.None) _pen.Offset(m.Dx * look.Size.X, m.Dy * look.Size.Y, m.Degrees);
+            if (m != StateMotion.Motion.None) _pen.Offset(m.Dx * size.X, m.Dy * size.Y, m.Degrees);
         }
         LookBook.For(look.Kind)(_pen, look, ctx);
         _pen.End();
