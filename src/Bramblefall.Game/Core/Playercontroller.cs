@@ -193,12 +193,11 @@ public class Playercontroller : Behaviour
     {
         if (Isdead) return;
         var go = other.GameObject;
-        switch (go.Tag)
+        // The bomb is judged before the contact is logged; a collider has one tag, so no later rule applies to it.
+        if (go.CompareTag("Bomb"))
         {
-            case "Bomb":
-                other.Enabled = false;
-                DeathSequence(() => go.GetComponent<IBombEffect>()?.ShowBombEffect());
-                return;
+            other.Enabled = false;
+            DeathSequence(() => go.GetComponent<IBombEffect>()?.ShowBombEffect());
         }
         Host?.Log.Info("Coll name; " + go.Name);
         switch (go.Tag)

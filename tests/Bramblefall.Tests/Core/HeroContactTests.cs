@@ -130,11 +130,19 @@ public class HeroContactTests
         Assert.True(Vector3.Distance(new Vector3(1, 1.5f, 0), hero.Transform.Position) < 1e-4f);
         Assert.True(pin.Enabled);
 
-        Playercontroller.Isdead = true;
         CoreFixture.Stay(hero, pin);
-        Assert.Same(holder, hero.Transform.Parent); // the holder is reused, even after death
+        Assert.Same(holder, hero.Transform.Parent); // the holder is reused
         pin.Transform.Position += new Vector3(0, 2, 0);
         Assert.Equal(3.5f, hero.Transform.Position.Y, 4);
+
+        // Dead, and taken off the pin (as a tap pin may do): the continued contact still puts it back on.
+        Playercontroller.Isdead = true;
+        hero.Transform.SetParent(null, true);
+        pin.Enabled = false;
+        CoreFixture.Stay(hero, pin);
+        Assert.Equal("PlayerParent", hero.Transform.Parent?.Name);
+        Assert.Same(pin.Transform, hero.Transform.Parent!.Parent);
+        Assert.True(pin.Enabled);
     }
 
     [Fact]

@@ -69,17 +69,21 @@ public class HeroVoiceTests
         Assert.Equal(vibrates ? new[] { 1000 } : Array.Empty<int>(), services.Device.Vibrations);
     }
 
-    [Fact]
-    public void The_level_1_start_walk_scares_the_hero_with_a_scream()
+    [Theory]
+    [InlineData(1, "Scare", 1)]
+    [InlineData(2, "Idle", 0)]
+    public void Only_the_level_1_start_walk_scares_the_hero_with_a_scream(int level, string state, int screams)
     {
-        var f = new CoreFixture(1, new[] { Vector3.Zero });
+        var f = new CoreFixture(level, new[] { Vector3.Zero });
         var audio = new HeadlessAudioOutput(f.Host.Clock);
         f.Host.Services.Set<IAudioOutput>(audio);
         SoundManager.CreateIn(f.Scene);
         f.AddFactory();
         f.Seconds(0.7f);
-        Assert.Equal("Scare", f.CurrentHero.Playeranim!.CurrentState);
-        Assert.Equal(1, Count(audio, "Scream"));
+        Assert.Equal(1, f.Points.Currentindexvalue); // the start walk did begin
+        Assert.Equal(state, f.CurrentHero.Playeranim!.CurrentState);
+        Assert.Equal(screams, Count(audio, "Scream"));
+        Assert.Equal(screams, audio.Requests.Count(r => r.Clip == "Scream" && Math.Abs(r.Volume - 0.75f) < 1e-3f));
     }
 
     [Fact]
