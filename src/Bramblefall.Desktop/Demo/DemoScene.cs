@@ -31,6 +31,8 @@ public static class DemoScene
         camera.Tag = "MainCamera";
         camera.AddComponent<Camera>().OrthographicSize = 10;
         camera.AddComponent<LiquidRenderer>().Material = "lava";
+        var music = camera.AddComponent<AudioSource>();
+        music.Clip = "GameMusic"; music.Loop = true; music.Volume = 0.45f;
 
         Block(scene, "Ground", "ground", new(0, -9.3f), new(11.4f, 1.6f), 0);
         Block(scene, "Basin Floor", "wall", BasinAt + new Vector2(0, -0.9f), new(7.6f, 0.8f), 1);
@@ -76,6 +78,7 @@ public static class DemoScene
         var heroLook = hero.AddComponent<Look>();
         heroLook.Kind = "hero"; heroLook.Variant = "1"; heroLook.Size = new(1.1f, 1.6f); heroLook.SortingOrder = 10;
         hero.AddComponent<Animator>();
+        hero.AddComponent<AudioSource>().PlayOnAwake = false;
         hero.AddComponent<DemoDirector>();
 
         var finish = scene.Create("Finish");
@@ -120,15 +123,17 @@ public static class DemoScene
 /// <summary>Walks the demo hero through its moods so each pose shows.</summary>
 public sealed class DemoDirector : Behaviour
 {
-    private static readonly (string Trigger, float Seconds)[] Moods = { ("Idle", 2.5f), ("Scare", 1.6f), ("Happy", 1.6f), ("Finish", 2.2f), ("Die", 2.2f) };
+    private static readonly (string Trigger, float Seconds, string Voice)[] Moods =
+        { ("Idle", 2.5f, ""), ("Scare", 1.6f, "Scare"), ("Happy", 1.6f, "Happy"), ("Finish", 2.2f, "LevelComplete"), ("Die", 2.2f, "Scream") };
     private int _next;
     private float _due;
 
     protected override void Update()
     {
         if (Time.TimeF < _due) return;
-        var (trigger, seconds) = Moods[_next];
+        var (trigger, seconds, voice) = Moods[_next];
         GetComponent<Animator>()?.SetTrigger(trigger);
+        if (voice.Length > 0) GetComponent<AudioSource>()?.PlayOneShot(voice);
         _due = Time.TimeF + seconds;
         _next = (_next + 1) % Moods.Length;
     }
@@ -139,7 +144,12 @@ public sealed class DemoPin : Behaviour
 {
     private bool _pulled;
 
-    protected override void OnMouseDown() => _pulled = true;
+    protected override void OnMouseDown()
+    {
+        if (_pulled) return;
+        _pulled = true;
+        Game.Services.TryGet<IAudioOutput>()?.Play("PinSlide", 1f, false);
+    }
 
     protected override void FixedUpdate()
     {
