@@ -14,6 +14,7 @@ public static class HeroTemplates
     public const string PrefabPrefix = "hero";
     public static readonly Vector2 BodySize = new(1.1f, 1.4f);
     public const float ContactRadius = 0.55f;
+    public const string DrawingName = "Drawing";
 
     private static readonly Rgba[] Colours =
     {
@@ -39,7 +40,11 @@ public static class HeroTemplates
             throw new ArgumentOutOfRangeException(nameof(character), $"character {character}: expected 1 to {Count}");
 
         var hero = new GameObject($"Hero{character}") { Tag = "Player" };
-        var look = hero.AddComponent<Look>();
+        // The drawing is a part of its own, so it can move on every frame while the walk moves the hero on physics steps.
+        var drawing = new GameObject(DrawingName);
+        drawing.Transform.SetParent(hero.Transform, false);
+        drawing.AddComponent<SmoothedDrawing>();
+        var look = drawing.AddComponent<Look>();
         look.Kind = "hero";
         look.Variant = character.ToString(System.Globalization.CultureInfo.InvariantCulture);
         look.Color = ColourOf(character);

@@ -92,8 +92,8 @@ public class CharacterHandlerTests
     {
         var all = HeroTemplates.CreateAll();
         Assert.Equal(15, all.Length);
-        Assert.Equal(Enumerable.Range(1, 15).Select(i => i.ToString()), all.Select(h => h.GetComponent<Look>()!.Variant));
-        Assert.Equal(15, all.Select(h => h.GetComponent<Look>()!.Color).Distinct().Count());
+        Assert.Equal(Enumerable.Range(1, 15).Select(i => i.ToString()), all.Select(h => h.GetComponentInChildren<Look>()!.Variant));
+        Assert.Equal(15, all.Select(h => h.GetComponentInChildren<Look>()!.Color).Distinct().Count());
         foreach (var hero in all)
         {
             Assert.Equal("Player", hero.Tag);

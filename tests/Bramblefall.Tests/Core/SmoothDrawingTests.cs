@@ -1,0 +1,60 @@
+using System.Numerics;
+using Bramblefall.Engine;
+using Bramblefall.Game.Content;
+
+namespace Bramblefall.Tests.Core;
+
+/// <summary>The window draws 60 frames a second while the walk and the camera move 50 steps a second.</summary>
+public class SmoothDrawingTests
+{
+    private const float WindowFrame = 1f / 60f;
+
+    private static (CoreFixture F, GameObject Drawing) WalkingHero()
+    {
+        var f = new CoreFixture(2, new[] { Vector3.Zero }, new[] { new Vector3(40, 0, 0) });
+        f.Checkpoints[1].Assignspeedtoplayer = 2;
+        var hero = f.PlaceHero(Vector3.Zero);
+        hero.Movetonextpointfunc(1);
+        for (int i = 0; i < 120; i++) f.Host.RunFrame(WindowFrame); // the camera's follow rate builds up
+        return (f, hero.Transform.Find(HeroTemplates.DrawingName)!.GameObject);
+    }
+
+    [Fact]
+    public void The_hero_and_the_camera_are_drawn_moving_on_every_frame_while_the_walk_keeps_its_steps()
+    {
+        var (f, drawing) = WalkingHero();
+        var hero = f.Hero!;
+        var stepped = new List<float>();
+        var drawn = new List<float>();
+        var onScreen = new List<float>();
+        var cameraDrawn = new List<float>();
+        float x = hero.Transform.Position.X, d = drawing.Transform.Position.X, c = f.Cam.Transform.Position.X;
+        for (int i = 0; i < 60; i++)
+        {
+            f.Host.RunFrame(WindowFrame);
+            stepped.Add(hero.Transform.Position.X - x);
+            drawn.Add(drawing.Transform.Position.X - d);
+            cameraDrawn.Add(f.Cam.Transform.Position.X - c);
+            onScreen.Add(drawing.Transform.Position.X - d - (f.Cam.Transform.Position.X - c));
+            x = hero.Transform.Position.X; d = drawing.Transform.Position.X; c = f.Cam.Transform.Position.X;
+        }
+
+        Assert.Contains(0f, stepped); // the walk itself still moves only on steps
+        Assert.All(drawn, v => Assert.InRange(v, 2 * WindowFrame * 0.95f, 2 * WindowFrame * 1.05f));
+        float cameraMean = cameraDrawn.Average();
+        Assert.True(cameraMean > 0.005f, $"the camera should be following, moved {cameraMean} a frame");
+        Assert.All(cameraDrawn, v => Assert.InRange(v, cameraMean * 0.8f, cameraMean * 1.2f));
+        float screenMean = onScreen.Average();
+        Assert.All(onScreen, v => Assert.InRange(v, screenMean - 0.004f, screenMean + 0.004f));
+    }
+
+    [Fact]
+    public void A_hero_put_somewhere_else_is_drawn_there_at_once()
+    {
+        var (f, drawing) = WalkingHero();
+        f.Hero!.Transform.Position = new Vector3(-10, 5, 0);
+        f.Hero.Path.Clear();
+        f.Host.RunFrame(WindowFrame);
+        Assert.Equal(new Vector3(-10, 5, 0), drawing.Transform.Position);
+    }
+}
