@@ -10,7 +10,8 @@ namespace Bramblefall.Desktop.Tests;
 /// <summary>Opens a real window (Xvfb is enough) and reads the pixels of a rendered frame.</summary>
 public class WindowTests
 {
-    private static readonly Vector2 HeroAt = new(2.5f, 3f), PinAt = new(-2f, 0.5f), PoolAt = new(0, -6f);
+    private static readonly Vector2 HeroAt = new(2.5f, 3f), PinAt = new(-2f, 0.5f), PoolAt = new(0, -6f), WaterAt = new(-2.5f, 6f);
+    private const int WaterLayer = 4;
 
     private static void SkipWithoutDisplay()
     {
@@ -23,8 +24,15 @@ public class WindowTests
         var host = new GameHost();
         var scene = host.CreateScene("Window test");
         var cam = scene.Create("Camera");
-        cam.AddComponent<Camera>().OrthographicSize = 10;
+        var main = cam.AddComponent<Camera>();
+        main.OrthographicSize = 10;
+        main.CullingMask = ~(1 << WaterLayer);
         cam.AddComponent<LiquidRenderer>().Material = "lava";
+        // A second camera, drawn after the first, sees only the water layer and draws its droplets as water.
+        var waterCam = scene.Create("Water Camera");
+        var second = waterCam.AddComponent<Camera>();
+        second.OrthographicSize = 10; second.Depth = 1; second.ClearBackground = false; second.CullingMask = 1 << WaterLayer;
+        waterCam.AddComponent<LiquidRenderer>().Material = "water";
 
         var hero = scene.Create("Hero");
         hero.Transform.LocalPosition = new Vector3(HeroAt, 0);
@@ -43,12 +51,17 @@ public class WindowTests
                 d.Transform.LocalPosition = new Vector3(PoolAt + new Vector2((col - 4.5f) * 0.34f, (row - 2.5f) * 0.34f), 0);
                 var dl = d.AddComponent<Look>();
                 dl.Kind = "droplet"; dl.Size = new(0.34f, 0.34f);
+                var w = scene.Create("Water");
+                w.Layer = WaterLayer;
+                w.Transform.LocalPosition = new Vector3(WaterAt + new Vector2((col - 4.5f) * 0.2f, (row - 2.5f) * 0.2f), 0);
+                var wl = w.AddComponent<Look>();
+                wl.Kind = "droplet"; wl.Size = new(0.2f, 0.2f);
             }
         return host;
     }
 
     [Fact]
-    public void A_small_scene_shows_the_hero_the_pin_and_the_lava_in_their_colours_where_they_stand()
+    public void A_small_scene_shows_the_hero_the_pin_lava_and_a_second_cameras_water_in_their_colours_where_they_stand()
     {
         SkipWithoutDisplay();
         var host = SmallScene();
@@ -65,7 +78,8 @@ public class WindowTests
             ["shirt"] = At(HeroAt + new Vector2(0, -0.13f * 1.8f)),
             ["pin"] = At(PinAt + new Vector2(-1f, 0)),
             ["lava"] = At(PoolAt),
-            ["background"] = At(new Vector2(-3, 6)),
+            ["water"] = At(WaterAt),
+            ["background"] = At(new Vector2(3, 7)),
             ["bar"] = new Vector2(20, 400),
         };
 
@@ -82,6 +96,8 @@ public class WindowTests
         AssertNear("pin", pixels["pin"], Palette.Gold, 45);
         var lava = pixels["lava"];
         Assert.True(lava.R > 190 && lava.G is > 20 and < 150 && lava.B < 70, $"lava should be orange-red, got {lava}");
+        var water = pixels["water"];
+        Assert.True(water.B > 180 && water.B > water.R + 60, $"the water camera should draw its layer as water, got {water}");
         var bg = pixels["background"];
         Assert.True(bg.R < 120 && bg.G < 110, $"the backdrop should be dark warm stone, got {bg}");
         AssertNear("bar", pixels["bar"], DesktopWindow.BarColour, 3);

@@ -40,18 +40,34 @@ public static class GalleryScene
         for (int i = 0; i < Kinds.Length; i++)
         {
             var (kind, size) = Kinds[i];
-            var at = new Vector2(-4.2f + (i % columns) * 2.8f, 8.6f - (i / columns) * 2.05f);
+            var at = new Vector2(-4.2f + (i % columns) * 2.8f, 8.7f - (i / columns) * 1.85f);
             var go = scene.Create(kind);
             go.Transform.LocalPosition = new Vector3(at, 0);
             var look = go.AddComponent<Look>();
             look.Kind = kind; look.Size = size; look.SortingOrder = 1;
             if (kind == "text") look.Variant = "Label";
             if (kind == "zone") look.Color = new Rgba(255, 80, 200);
-            Label(scene, kind, at + new Vector2(0, -0.95f));
+            Label(scene, kind, at + new Vector2(0, -0.88f));
+        }
+        // The three liquids, each a small pool of droplets.
+        string[] liquids = { "lava", "acid", "water" };
+        for (int l = 0; l < liquids.Length; l++)
+        {
+            var centre = new Vector2(-3.6f + l * 3.6f, -4.3f);
+            for (int row = 0; row < 4; row++)
+                for (int col = 0; col < 8; col++)
+                {
+                    var d = scene.Create("Droplet");
+                    float lift = row == 3 ? MathF.Sin(col * 1.3f + l) * 0.12f : 0;
+                    d.Transform.LocalPosition = new Vector3(centre + new Vector2((col - 3.5f) * 0.3f + (row % 2) * 0.1f, (row - 1.5f) * 0.27f + lift), 0);
+                    var look = d.AddComponent<Look>();
+                    look.Kind = "droplet"; look.Variant = liquids[l]; look.Size = new(0.3f, 0.3f);
+                }
+            Label(scene, liquids[l], centre + new Vector2(0, -0.95f));
         }
         for (int i = 0; i < 15; i++)
         {
-            var at = new Vector2(-4.5f + (i % 8) * 1.28f, -6.2f - (i / 8) * 2.3f);
+            var at = new Vector2(-4.5f + (i % 8) * 1.28f, -6.7f - (i / 8) * 2.1f);
             var hero = scene.Create("Hero " + (i + 1));
             hero.Transform.LocalPosition = new Vector3(at, 0);
             var look = hero.AddComponent<Look>();

@@ -52,9 +52,9 @@ public sealed class DebugOverlay
         {
             var centre = view.ToWindow(o.Centre);
             float r = o.Radius * view.PixelsPerUnit;
-            Raylib.DrawCircleLinesV(centre, r, colour);
+            Raylib.DrawRing(centre, MathF.Max(0, r - 0.75f), r + 0.75f, 0, 360, 0, colour);
             var turn = o.Collider.Transform.Rotation * MathF.PI / 180f;
-            Raylib.DrawLineV(centre, centre + new Vector2(MathF.Cos(turn), -MathF.Sin(turn)) * r, colour);
+            Quads.Line(centre, centre + new Vector2(MathF.Cos(turn), -MathF.Sin(turn)) * r, 1.5f, colour);
             return;
         }
         var points = new Vector2[o.Points.Count];
@@ -64,8 +64,8 @@ public sealed class DebugOverlay
 
     private static void Loop(Vector2[] points, Color colour, bool closed)
     {
-        for (int i = 0; i + 1 < points.Length; i++) Raylib.DrawLineEx(points[i], points[i + 1], 1.5f, colour);
-        if (closed && points.Length > 2) Raylib.DrawLineEx(points[^1], points[0], 1.5f, colour);
+        for (int i = 0; i + 1 < points.Length; i++) Quads.Line(points[i], points[i + 1], 1.5f, colour);
+        if (closed && points.Length > 2) Quads.Line(points[^1], points[0], 1.5f, colour);
     }
 
     private void Panel(GameHost host, Letterbox box, FrameStats stats)

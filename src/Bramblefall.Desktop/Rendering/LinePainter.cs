@@ -33,7 +33,7 @@ public static class LinePainter
         for (int i = 1; i < line.Points.Count; i++)
         {
             var p = view.ToWindow(new Vector2(line.Points[i].X, line.Points[i].Y));
-            Raylib.DrawLineEx(prev, p, width, c);
+            Quads.Line(prev, p, width, c);
             Raylib.DrawCircleV(p, width / 2, c);
             prev = p;
         }

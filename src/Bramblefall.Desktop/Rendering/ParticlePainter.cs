@@ -58,7 +58,7 @@ public sealed class ParticlePainter
             var tail = view.ToWindow(p.Position - p.Velocity * 0.04f);
             float r = MathF.Max(1, p.Size / 2 * view.PixelsPerUnit);
             var c = Palette.From(p.Color);
-            Raylib.DrawLineEx(tail, at, r, Palette.Alpha(c, 0.6f));
+            Quads.Line(tail, at, r, Palette.Alpha(c, 0.6f));
             Raylib.DrawCircleV(at, r * 1.6f, Palette.Alpha(c, 0.3f));
             Raylib.DrawCircleV(at, r * 0.6f, Palette.Lighten(c, 0.7f));
         }
@@ -86,7 +86,7 @@ public sealed class ParticlePainter
             var back = view.ToWindow(p.Position - p.Velocity * 0.05f);
             float r = MathF.Max(1.5f, p.Size / 2 * view.PixelsPerUnit);
             var c = Palette.From(p.Color);
-            Raylib.DrawLineEx(back, at, r * 1.4f, c);
+            Quads.Line(back, at, r * 1.4f, c);
             Raylib.DrawCircleV(back, r * 0.7f, c);
             Raylib.DrawCircleV(at, r, c);
             Raylib.DrawCircleV(at + new Vector2(-r * 0.3f, -r * 0.3f), r * 0.3f, Palette.Alpha(Palette.Lighten(c, 0.6f), 0.8f));

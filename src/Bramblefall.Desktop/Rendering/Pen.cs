@@ -84,21 +84,7 @@ public sealed class Pen
 
     public void Ellipse(float cx, float cy, float rx, float ry, Color c) => EllipsePx(P(cx, cy), MathF.Abs(rx * _ux), MathF.Abs(ry * _uy), A(c));
 
-    private static void EllipsePx(Vector2 centre, float rx, float ry, Color c)
-    {
-        int segments = Math.Clamp((int)(MathF.Sqrt(MathF.Max(rx, ry)) * 5), 12, 48);
-        Rlgl.Begin(DrawMode.Triangles);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        float step = MathF.Tau / segments;
-        for (int i = 0; i < segments; i++)
-        {
-            float a0 = i * step, a1 = a0 + step;
-            Rlgl.Vertex2f(centre.X, centre.Y);
-            Rlgl.Vertex2f(centre.X + MathF.Cos(a1) * rx, centre.Y + MathF.Sin(a1) * ry);
-            Rlgl.Vertex2f(centre.X + MathF.Cos(a0) * rx, centre.Y + MathF.Sin(a0) * ry);
-        }
-        Rlgl.End();
-    }
+    private static void EllipsePx(Vector2 centre, float rx, float ry, Color c) => Quads.Ellipse(centre, rx, ry, c);
 
     public void Ring(float cx, float cy, float inner, float outer, Color c) =>
         Raylib.DrawRing(P(cx, cy), L(inner), L(outer), 0, 360, 0, A(c));
@@ -110,34 +96,20 @@ public sealed class Pen
     public void Line(float x1, float y1, float x2, float y2, float width, Color c, bool roundCaps = true)
     {
         var a = P(x1, y1); var b = P(x2, y2); float w = MathF.Max(1f, L(width)); var col = A(c);
-        Raylib.DrawLineEx(a, b, w, col);
+        Quads.Line(a, b, w, col);
         if (roundCaps && w > 3) { Raylib.DrawCircleV(a, w / 2, col); Raylib.DrawCircleV(b, w / 2, col); }
     }
 
-    public void Triangle(float x1, float y1, float x2, float y2, float x3, float y3, Color c)
-    {
-        var col = A(c);
-        Rlgl.Begin(DrawMode.Triangles);
-        Rlgl.Color4ub(col.R, col.G, col.B, col.A);
-        var a = P(x1, y1); var b = P(x2, y2); var d = P(x3, y3);
-        Rlgl.Vertex2f(a.X, a.Y); Rlgl.Vertex2f(b.X, b.Y); Rlgl.Vertex2f(d.X, d.Y);
-        Rlgl.End();
-    }
+    public void Triangle(float x1, float y1, float x2, float y2, float x3, float y3, Color c) =>
+        Quads.Triangle(P(x1, y1), P(x2, y2), P(x3, y3), A(c));
 
     /// <summary>A convex polygon in local units.</summary>
     public void Polygon(ReadOnlySpan<Vector2> points, Color c)
     {
         if (points.Length < 3) return;
-        var col = A(c);
-        Rlgl.Begin(DrawMode.Triangles);
-        Rlgl.Color4ub(col.R, col.G, col.B, col.A);
-        var first = P(points[0].X, points[0].Y);
-        for (int i = 1; i + 1 < points.Length; i++)
-        {
-            var b = P(points[i].X, points[i].Y); var d = P(points[i + 1].X, points[i + 1].Y);
-            Rlgl.Vertex2f(first.X, first.Y); Rlgl.Vertex2f(b.X, b.Y); Rlgl.Vertex2f(d.X, d.Y);
-        }
-        Rlgl.End();
+        Span<Vector2> px = points.Length <= 32 ? stackalloc Vector2[points.Length] : new Vector2[points.Length];
+        for (int i = 0; i < points.Length; i++) px[i] = P(points[i].X, points[i].Y);
+        Quads.Fan(px, A(c));
     }
 
     public void PolygonOutline(ReadOnlySpan<Vector2> points, float width, Color c)
@@ -151,7 +123,7 @@ public sealed class Pen
 
     /// <summary>A quadratic curve (a smile, a frown, a tail) of <paramref name="width"/> local units.</summary>
     public void Curve(float x1, float y1, float cx, float cy, float x2, float y2, float width, Color c) =>
-        Raylib.DrawSplineSegmentBezierQuadratic(P(x1, y1), P(cx, cy), P(x2, y2), MathF.Max(1f, L(width)), A(c));
+        Quads.Curve(P(x1, y1), P(cx, cy), P(x2, y2), MathF.Max(1f, L(width)), A(c));
 
     /// <summary>Width in local units of a text drawn <paramref name="height"/> local units high.</summary>
     public float MeasureText(Font font, string text, float height)
