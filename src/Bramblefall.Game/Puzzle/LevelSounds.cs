@@ -12,6 +12,7 @@ public static class LevelSounds
     public const string PinLocked = "PinLocked";
     public const string Splash = "Splash";
     public const string Sizzle = "Sizzle";
+    public const string Gas = "Gas";
 
     private static SoundManager? Manager => Component.Alive(SoundManager.Obj) ? SoundManager.Obj : null;
 

@@ -86,6 +86,7 @@ public class DropletProducerTests : IDisposable
         });
         _f.Seconds(9f);
         Assert.InRange(container.Transform.ChildCount, 24, 26);
+        Assert.Equal(new[] { "Splash" }, _f.Played); // when it starts pouring, not at every droplet
         Assert.True(poured.All(d => d.GameObject.IsDestroyed));
     }
 
@@ -118,5 +119,6 @@ public class DropletProducerTests : IDisposable
         for (int i = 0; i < 12; i++) Frame(); // 0.3 s
         Assert.Equal(25, seen.Count);
         Assert.All(spots, p => Assert.Equal(new Vector3(1.2f, 1.2f, 0), p));
+        Assert.Equal(new[] { "Splash" }, _f.Played);
     }
 }

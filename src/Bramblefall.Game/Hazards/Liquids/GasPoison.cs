@@ -1,6 +1,7 @@
 using System.Collections;
 using Bramblefall.Engine;
 using Bramblefall.Game.Core;
+using Bramblefall.Game.Puzzle;
 
 namespace Bramblefall.Game.Hazards.Liquids;
 
@@ -14,6 +15,7 @@ public sealed class GasPoison : Behaviour, IGasCloud
 
     public IEnumerator DestroyGradually()
     {
+        LevelSounds.Play(LevelSounds.Gas);
         yield return new WaitForSeconds(LingerSeconds);
         Destroy(GameObject);
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bramblefall.Engine;
+using Bramblefall.Game.Puzzle;
 
 namespace Bramblefall.Game.Hazards.Liquids;
 
@@ -28,6 +29,9 @@ public sealed class WaterCreator : Behaviour
     public float interval;
     public bool isPipe = true;
 
+    // A pipe splashes when it starts pouring, not at every droplet.
+    [NotCloned] private bool _pouring;
+
     protected override void Start()
     {
         BuildBlock();
@@ -37,6 +41,8 @@ public sealed class WaterCreator : Behaviour
     {
         if (isPipe) Pour();
     }
+
+    protected override void OnDisable() => _pouring = false;
 
     private void BuildBlock()
     {
@@ -83,5 +89,7 @@ public sealed class WaterCreator : Behaviour
         var body = droplet.GetComponent<Rigidbody2D>();
         if (body != null) body.GravityScale = GScale;
         Destroy(droplet, PipeDropletLifetime);
+        if (!_pouring) LevelSounds.Play(LevelSounds.Splash);
+        _pouring = true;
     }
 }
