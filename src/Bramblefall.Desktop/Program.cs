@@ -4,5 +4,9 @@ namespace Bramblefall.Desktop;
 
 public static class Program
 {
-    public static int Main(string[] args) => DesktopCommandLine.Build(DesktopRun.Run).Parse(args).Invoke();
+    public static int Main(string[] args)
+    {
+        LevelToolCommands.Register();
+        return DesktopCommandLine.Build(DesktopRun.Run).Parse(args).Invoke();
+    }
 }
