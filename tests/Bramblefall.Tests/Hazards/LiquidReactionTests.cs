@@ -80,4 +80,26 @@ public class LiquidReactionTests : IDisposable
         Assert.True(smoke.ActiveSelf);
         Assert.Single(_f.Played);
     }
+
+    [Fact]
+    public void A_water_droplet_falling_into_the_lava_pool_leaves_a_stone_crust()
+    {
+        var library = Bramblefall.Game.Content.PrefabLibrary.LoadDefault();
+        var pool = library.CreateTemplate("lava-pool");
+        pool.Transform.LocalScale = new System.Numerics.Vector3(3, 1, 1);
+        _f.Add(pool);
+        var drop = library.CreateTemplate("droplet-water");
+        drop.Transform.LocalScale = new System.Numerics.Vector3(0.5f);
+        drop.Transform.LocalPosition = new System.Numerics.Vector3(0, 3, 0);
+        _f.Add(drop);
+        var surface = pool.Transform.Find("LavaSurface")!.GameObject;
+        var stone = pool.Transform.Find("StoneCrust")!.GameObject;
+
+        _f.Seconds(2f);
+        Assert.False(drop.ActiveSelf);
+        Assert.True(stone.ActiveSelf);
+        Assert.False(surface.ActiveSelf);
+        Assert.Equal(new[] { "Sizzle" }, _f.Played);
+    }
+
 }
