@@ -46,7 +46,14 @@ public static class GalleryScene
             var look = go.AddComponent<Look>();
             look.Kind = kind; look.Size = size; look.SortingOrder = 1;
             if (kind == "text") look.Variant = "Label";
-            if (kind == "zone") look.Color = new Rgba(255, 80, 200);
+            if (kind == "zone")
+            {
+                // Zones are invisible, so the cell shows a laser beam (a line renderer) instead.
+                look.Color = new Rgba(255, 80, 200);
+                var beam = go.AddComponent<LineRenderer>();
+                beam.Width = 0.12f;
+                beam.SetPositions(new Vector3(at.X - 1.1f, at.Y, 0), new Vector3(at.X + 1.1f, at.Y + 0.2f, 0));
+            }
             Label(scene, kind, at + new Vector2(0, -0.88f));
         }
         // The three liquids, each a small pool of droplets.
