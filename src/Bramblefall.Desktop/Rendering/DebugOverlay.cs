@@ -7,7 +7,7 @@ namespace Bramblefall.Desktop.Rendering;
 
 /// <summary>
 /// F1: frame and physics times, body and contact counts in a corner, and every collider outlined through the main camera
-/// (dynamic cyan, kinematic orange, static green, triggers magenta, touch shapes yellow).
+/// (dynamic cyan, kinematic violet, static green, triggers magenta, touch shapes yellow).
 /// </summary>
 public sealed class DebugOverlay
 {
@@ -38,7 +38,7 @@ public sealed class DebugOverlay
         var c = o.BodyType switch
         {
             BodyType.Dynamic => new Color(80, 230, 255, 230),
-            BodyType.Kinematic => new Color(255, 160, 60, 230),
+            BodyType.Kinematic => new Color(190, 120, 255, 240),
             _ => new Color(120, 255, 120, 230),
         };
         // Sleeping bodies are drawn dimmer.
@@ -64,8 +64,8 @@ public sealed class DebugOverlay
 
     private static void Loop(Vector2[] points, Color colour, bool closed)
     {
-        for (int i = 0; i + 1 < points.Length; i++) Quads.Line(points[i], points[i + 1], 1.5f, colour);
-        if (closed && points.Length > 2) Quads.Line(points[^1], points[0], 1.5f, colour);
+        for (int i = 0; i + 1 < points.Length; i++) Quads.Line(points[i], points[i + 1], 2f, colour);
+        if (closed && points.Length > 2) Quads.Line(points[^1], points[0], 2f, colour);
     }
 
     private void Panel(GameHost host, Letterbox box, FrameStats stats)
