@@ -13,6 +13,8 @@ public static class LevelSceneBuilder
 {
     public const string CameraName = "Main Camera";
     public const float CameraDepth = 20;
+    /// <summary>Water droplets live on this layer; the water camera draws it over the level, at the main camera's zoom.</summary>
+    public const int WaterLayer = 4;
 
     public static void Build(Scene scene, LevelLibrary levels)
     {
@@ -37,9 +39,11 @@ public static class LevelSceneBuilder
         var go = new GameObject(CameraName) { Tag = "MainCamera" };
         go.Transform.LocalPosition = new Vector3(0, 0, -CameraDepth);
         var camera = go.AddComponent<Camera>();
+        camera.CullingMask = ~(1 << WaterLayer);
         var liquid = go.AddComponent<LiquidRenderer>();
         var follow = go.AddComponent<Camfollow>();
         follow.Thiscamera = camera;
+        follow.Watercamera = AddWaterCamera(go.Transform);
         follow.Meshforlavaparticle = liquid;
         follow.Zoffsetvalue = CameraDepth;
         // Grows from nothing to the usual framing while the hero is placed, until the first walk sets its own.
@@ -62,5 +66,18 @@ public static class LevelSceneBuilder
         follow.CelebrationEffect = celebration;
 
         scene.Add(go);
+    }
+
+    private static Camera AddWaterCamera(Transform mainCamera)
+    {
+        var go = new GameObject("Water Camera");
+        go.Transform.SetParent(mainCamera, false);
+        var camera = go.AddComponent<Camera>();
+        camera.CullingMask = 1 << WaterLayer;
+        camera.Depth = 1;
+        camera.ClearBackground = false;
+        // Water keeps its own look whatever the level's liquid is.
+        go.AddComponent<LiquidRenderer>().Material = "water";
+        return camera;
     }
 }

@@ -47,6 +47,21 @@ public sealed class GameSetupTests : IDisposable
     }
 
     [Fact]
+    public void The_water_camera_draws_only_the_water_layer_at_the_main_cameras_zoom()
+    {
+        var host = Host(level: 1);
+        host.RunSeconds(1.5f);
+
+        var main = Camera.Main(host)!;
+        var water = host.FindAll<Camera>().Single(c => c != main);
+        Assert.Equal(1 << LevelSceneBuilder.WaterLayer, water.CullingMask);
+        Assert.Equal(0, main.CullingMask & (1 << LevelSceneBuilder.WaterLayer));
+        Assert.True(main.OrthographicSize > 5, "the zoom should have grown towards the checkpoint's");
+        Assert.Equal(main.OrthographicSize, water.OrthographicSize);
+        Assert.Equal(main.Transform.Position, water.Transform.Position);
+    }
+
+    [Fact]
     public void The_menu_play_button_opens_the_level_scene()
     {
         var host = Host();
