@@ -7,7 +7,8 @@ namespace Bramblefall.Desktop.Rendering;
 /// <summary>
 /// Live particles by their system's look: "gas" and "smoke" as soft translucent clouds, "fire" and "spark" as additive
 /// glows (sparks streak along their motion), "bubble" as rings with a glint, "splash" and "blood" as droplets stretched
-/// by their speed, "dust" as small soft motes. A particle's size is its diameter in world units.
+/// by their speed, "dust" as small soft motes. A particle's size is its diameter in world units. Particles are drawn
+/// <c>alpha</c> of the way between their places before and after the last step.
 /// </summary>
 public sealed class ParticlePainter
 {
@@ -15,31 +16,31 @@ public sealed class ParticlePainter
 
     public ParticlePainter(Texture2D softBlob) { _soft = softBlob; }
 
-    public void Draw(ParticleSystem2D system, in WorldView view, float time)
+    public void Draw(ParticleSystem2D system, in WorldView view, float time, float alpha = 1)
     {
         var particles = system.Particles;
         if (particles.Count == 0) return;
         switch (system.Look)
         {
-            case "gas": Clouds(particles, view, time, 2.6f, 0.55f, BlendMode.Alpha); break;
-            case "smoke": Clouds(particles, view, time, 2.2f, 0.45f, BlendMode.Alpha); break;
-            case "fire": Clouds(particles, view, time, 1.8f, 0.9f, BlendMode.Additive); break;
-            case "dust": Clouds(particles, view, time, 1.3f, 0.6f, BlendMode.Alpha); break;
-            case "bubble": Bubbles(particles, view); break;
+            case "gas": Clouds(particles, view, time, alpha, 2.6f, 0.55f, BlendMode.Alpha); break;
+            case "smoke": Clouds(particles, view, time, alpha, 2.2f, 0.45f, BlendMode.Alpha); break;
+            case "fire": Clouds(particles, view, time, alpha, 1.8f, 0.9f, BlendMode.Additive); break;
+            case "dust": Clouds(particles, view, time, alpha, 1.3f, 0.6f, BlendMode.Alpha); break;
+            case "bubble": Bubbles(particles, view, alpha); break;
             case "splash":
-            case "blood": Drops(particles, view); break;
-            default: Sparks(particles, view); break;
+            case "blood": Drops(particles, view, alpha); break;
+            default: Sparks(particles, view, alpha); break;
         }
     }
 
-    private void Clouds(IReadOnlyList<Particle> particles, in WorldView view, float time, float spread, float opacity, BlendMode blend)
+    private void Clouds(IReadOnlyList<Particle> particles, in WorldView view, float time, float alpha, float spread, float opacity, BlendMode blend)
     {
         Raylib.BeginBlendMode(blend);
         var source = new Rectangle(0, 0, _soft.Width, _soft.Height);
         for (int i = 0; i < particles.Count; i++)
         {
             var p = particles[i];
-            var at = view.ToWindow(p.Position + new Vector2(MathF.Sin(time * 1.7f + i) * p.Size * 0.08f, 0));
+            var at = view.ToWindow(p.DrawPosition(alpha) + new Vector2(MathF.Sin(time * 1.7f + i) * p.Size * 0.08f, 0));
             float r = MathF.Max(1, p.Size / 2 * spread * view.PixelsPerUnit);
             // Clouds swell in and thin out over their life.
             float age = p.NormalizedAge, fade = MathF.Min(1, age * 6) * (1 - age * age);
@@ -49,13 +50,13 @@ public sealed class ParticlePainter
         Raylib.EndBlendMode();
     }
 
-    private static void Sparks(IReadOnlyList<Particle> particles, in WorldView view)
+    private static void Sparks(IReadOnlyList<Particle> particles, in WorldView view, float alpha)
     {
         Raylib.BeginBlendMode(BlendMode.Additive);
         foreach (var p in particles)
         {
-            var at = view.ToWindow(p.Position);
-            var tail = view.ToWindow(p.Position - p.Velocity * 0.04f);
+            var at = view.ToWindow(p.DrawPosition(alpha));
+            var tail = view.ToWindow(p.DrawPosition(alpha) - p.Velocity * 0.04f);
             float r = MathF.Max(1, p.Size / 2 * view.PixelsPerUnit);
             var c = Palette.From(p.Color);
             Quads.Line(tail, at, r, Palette.Alpha(c, 0.6f));
@@ -65,11 +66,11 @@ public sealed class ParticlePainter
         Raylib.EndBlendMode();
     }
 
-    private static void Bubbles(IReadOnlyList<Particle> particles, in WorldView view)
+    private static void Bubbles(IReadOnlyList<Particle> particles, in WorldView view, float alpha)
     {
         foreach (var p in particles)
         {
-            var at = view.ToWindow(p.Position);
+            var at = view.ToWindow(p.DrawPosition(alpha));
             float r = MathF.Max(2, p.Size / 2 * view.PixelsPerUnit);
             var c = Palette.From(p.Color);
             Raylib.DrawCircleV(at, r, Palette.Alpha(c, 0.25f));
@@ -78,12 +79,12 @@ public sealed class ParticlePainter
         }
     }
 
-    private static void Drops(IReadOnlyList<Particle> particles, in WorldView view)
+    private static void Drops(IReadOnlyList<Particle> particles, in WorldView view, float alpha)
     {
         foreach (var p in particles)
         {
-            var at = view.ToWindow(p.Position);
-            var back = view.ToWindow(p.Position - p.Velocity * 0.05f);
+            var at = view.ToWindow(p.DrawPosition(alpha));
+            var back = view.ToWindow(p.DrawPosition(alpha) - p.Velocity * 0.05f);
             float r = MathF.Max(1.5f, p.Size / 2 * view.PixelsPerUnit);
             var c = Palette.From(p.Color);
             Quads.Line(back, at, r * 1.4f, c);

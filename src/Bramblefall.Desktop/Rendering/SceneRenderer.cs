@@ -11,7 +11,8 @@ namespace Bramblefall.Desktop.Rendering;
 /// Draws the host's scenes (the persistent one, then the active one) through every active camera in depth order. A
 /// camera sees the objects on the layers of its culling mask, sorted by sorting order (ties keep scene order): looks,
 /// particle systems, line renderers, and the camera's liquid surface at the lowest sorting order of its droplets.
-/// Each camera is clipped to the letterboxed screen.
+/// Each camera is clipped to the letterboxed screen. Physics steps 50 times a second and the window draws more often, so
+/// what the steps move (bodies, their children, the following camera, particles) is drawn between its last two steps.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -31,6 +32,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly BackgroundPainter _background = new();
     private int _nextSeed = 1;
     private Log? _log;
+    private GameHost? _host;
+    private float _stepFraction;
 
     public Func<GameObject, AnimationPose> PoseOf { get; set; } = _ => AnimationPose.Idle;
     public bool Debug { get; set; }
@@ -49,6 +52,8 @@ public sealed class SceneRenderer : IDisposable
     public void Prepare(GameHost host, Letterbox box)
     {
         _log = host.Log;
+        _host = host;
+        _stepFraction = host.StepFraction;
         _background.EnsureTile();
         _cameras.Clear();
         foreach (var c in host.FindAll<Camera>()) if (c.IsActiveAndEnabled) _cameras.Add(c);
@@ -60,7 +65,7 @@ public sealed class SceneRenderer : IDisposable
         for (int i = 0; i < _cameras.Count; i++)
         {
             var cam = _cameras[i];
-            var view = WorldView.Of(cam, box, Shake);
+            var view = ViewOf(cam, box);
             CollectDroplets(host, cam, view);
             _surfaces[i].Render(view, _droplets);
         }
@@ -76,7 +81,7 @@ public sealed class SceneRenderer : IDisposable
         for (int i = 0; i < _cameras.Count; i++)
         {
             var cam = _cameras[i];
-            var view = WorldView.Of(cam, box, Shake);
+            var view = ViewOf(cam, box);
             Raylib.BeginScissorMode((int)MathF.Floor(vx), (int)MathF.Floor(vy), (int)MathF.Ceiling(vw), (int)MathF.Ceiling(vh));
             if (cam.ClearBackground) _background.Draw(view, cam.Background);
             CollectItems(host, cam, view, _surfaces[i]);
@@ -86,13 +91,18 @@ public sealed class SceneRenderer : IDisposable
                 {
                     case ItemKind.Look: DrawLook((Look)item.Source, view, time); break;
                     case ItemKind.Line: LinePainter.Draw((LineRenderer)item.Source, view, time); break;
-                    case ItemKind.Particles: _particles.Draw((ParticleSystem2D)item.Source, view, time); break;
+                    case ItemKind.Particles: _particles.Draw((ParticleSystem2D)item.Source, view, time, _stepFraction); break;
                     case ItemKind.Liquid: _surfaces[i].Composite(view, time); break;
                 }
             }
             Raylib.EndScissorMode();
         }
     }
+
+    private WorldView ViewOf(Camera cam, Letterbox box) => new(DrawPose(cam.Transform).Position, cam.OrthographicSize, box, Shake);
+
+    private (Vector2 Position, float Rotation) DrawPose(Engine.Transform t) =>
+        _host != null ? _host.Physics.DrawPose(t, _stepFraction) : (t.Position2, t.Rotation);
 
     private static bool Sees(Camera cam, GameObject go) => (cam.CullingMask & (1 << (go.Layer & 31))) != 0;
 
@@ -106,7 +116,7 @@ public sealed class SceneRenderer : IDisposable
             var t = look.Transform;
             var scale = t.LossyScale;
             float radius = look.Size.X / 2 * MathF.Abs(scale.X);
-            var pos = t.Position2;
+            var pos = DrawPose(t).Position;
             if (!view.MayShow(pos, radius * LiquidSurface.BlobReach)) continue;
             var name = string.IsNullOrEmpty(look.Variant) ? material : look.Variant;
             _droplets.Add(new LiquidSurface.Droplet(pos, radius, Channel(name), look.SortingOrder));
@@ -135,7 +145,7 @@ public sealed class SceneRenderer : IDisposable
             seq++;
             if (!look.IsActiveAndEnabled || look.Kind is "droplet" or "marker" || !Sees(cam, look.GameObject)) continue;
             var s = look.Size * new Vector2(MathF.Abs(look.Transform.LossyScale.X), MathF.Abs(look.Transform.LossyScale.Y));
-            if (!view.MayShow(look.Transform.Position2, s.Length() * 0.9f + 0.5f)) continue;
+            if (!view.MayShow(DrawPose(look.Transform).Position, s.Length() * 0.9f + 0.5f)) continue;
             _items.Add(new Item(ItemKind.Look, look.SortingOrder, seq, look));
         }
         foreach (var line in host.FindAll<LineRenderer>())
@@ -157,10 +167,11 @@ public sealed class SceneRenderer : IDisposable
         // Scale stretches the look's size, not its drawing: corners, outlines and patterns keep their world size.
         var size = new Vector2(look.Size.X * MathF.Abs(scale.X), look.Size.Y * MathF.Abs(scale.Y));
         bool flip = look.FlipX ^ (scale.X < 0);
-        float turn = t.Rotation + (scale.Y < 0 ? 180 : 0);
+        var (at, rotation) = DrawPose(t);
+        float turn = rotation + (scale.Y < 0 ? 180 : 0);
         if (scale.Y < 0) flip = !flip;
         var ctx = new LookContext(size, time, pose, SeedOf(look), _fonts, Debug);
-        _pen.Begin(view.ToWindow(t.Position2), turn, new Vector2(view.PixelsPerUnit), flip, look.Alpha, time);
+        _pen.Begin(view.ToWindow(at), turn, new Vector2(view.PixelsPerUnit), flip, look.Alpha, time);
         if (!LookBook.ReadsPoseItself(look.Kind))
         {
             var m = StateMotion.For(pose);

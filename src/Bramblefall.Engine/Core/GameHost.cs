@@ -38,6 +38,14 @@ public sealed class GameHost
     /// <summary>Wall time the last physics steps of a frame took, for the debug overlay (measured by the front end's stopwatch).</summary>
     public double LastPhysicsMilliseconds { get; set; }
     public Func<double>? PhysicsStopwatch { get; set; }
+    /// <summary>
+    /// How far the game time has run past the last fixed step, as a part of a step (0..1): a frame is drawn that far from
+    /// the poses before the last step towards the poses after it (<see cref="DrawPose"/>).
+    /// </summary>
+    public float StepFraction => Clock.FixedDeltaTime > 0 ? (float)Math.Clamp(_fixedAccumulator / Clock.FixedDeltaTime, 0, 1) : 1f;
+
+    /// <summary>Where to draw <paramref name="transform"/> in this frame (see <see cref="PhysicsWorld.DrawPose"/>).</summary>
+    public (Vector2 Position, float Rotation) DrawPose(Transform transform) => Physics.DrawPose(transform, StepFraction);
 
     public GameHost(int seed = 12345)
     {
@@ -271,6 +279,7 @@ public sealed class GameHost
                 Clock.InFixedStep = true;
                 try
                 {
+                    Physics.BeginStep();
                     ForEachBehaviour(b => b.FixedUpdate());
                     var t0 = PhysicsStopwatch?.Invoke() ?? 0;
                     Physics.Step(Clock.FixedDeltaTime);

@@ -27,6 +27,8 @@ internal sealed class BodyRecord
     public nkast.Aether.Physics2D.Common.Vector2 VelocityBeforeMove;
     public float AngularVelocityBeforeMove;
     public bool RotatedByTarget;
+    /// <summary>The poses before and after the last step, for drawing between steps (bodies of a <see cref="Rigidbody2D"/> only).</summary>
+    public StepPose? Pose;
 
     public BodyRecord(Body body, Rigidbody2D? rigidbody, Collider2D? staticOwner, Transform source)
     {

@@ -6,6 +6,8 @@ namespace Bramblefall.Engine;
 public struct Particle
 {
     public Vector2 Position;
+    /// <summary>Where the particle was before the last step (its birthplace in the step it was born).</summary>
+    public Vector2 PreviousPosition;
     public Vector2 Velocity;
     public float Age;
     public float Lifetime;
@@ -13,6 +15,8 @@ public struct Particle
     public Rgba Color;
     /// <summary>Stopped by a hit (when the system does not kill on collision): it rests until its life ends.</summary>
     public bool Stuck;
+    /// <summary>Where to draw it <paramref name="alpha"/> of the way from the last step's start to its end.</summary>
+    public readonly Vector2 DrawPosition(float alpha) => Vector2.Lerp(PreviousPosition, Position, Math.Clamp(alpha, 0f, 1f));
     public readonly float NormalizedAge => Lifetime > 0 ? Math.Clamp(Age / Lifetime, 0f, 1f) : 1f;
 }
 
@@ -111,6 +115,7 @@ public sealed class ParticleSystem2D : Behaviour
             p.Age += dt;
             if (p.Age >= p.Lifetime) { _particles.RemoveAt(i--); continue; }
             var from = p.Position;
+            p.PreviousPosition = from;
             if (!p.Stuck)
             {
                 p.Velocity += gravity * dt;

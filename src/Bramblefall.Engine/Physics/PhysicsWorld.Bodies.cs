@@ -107,6 +107,7 @@ public sealed partial class PhysicsWorld
         body.IsBullet = rb.IsBullet;
         rb.Record = r;
         _records.Add(r);
+        TrackPose(r);
 
         // Colliders of this subtree that belong to this body, including ones that had made static bodies or joined a
         // body further up before this one existed.
@@ -218,6 +219,7 @@ public sealed partial class PhysicsWorld
             if (e.Other.BodyType == AetherBodyType.Dynamic) e.Other.Awake = true;
         _world.Remove(r.Body);
         _records.Remove(r);
+        UntrackPose(r);
         if (r.Rigidbody != null) r.Rigidbody.Record = null;
     }
 

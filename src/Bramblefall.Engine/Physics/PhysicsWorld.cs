@@ -116,6 +116,8 @@ public sealed partial class PhysicsWorld
     {
         if (!(dt > 0)) return;
         _lastDt = dt;
+        if (!_stepBegun) BeginStep();
+        _stepBegun = false;
         Flush();
         PrepareBodies(dt);
         RehomeReparented();
@@ -125,6 +127,7 @@ public sealed partial class PhysicsWorld
         FindKinematicOverlaps();
         EndPairsLeftInLimbo();
         FinishBodies();
+        EndStepPoses();
         StepParticles(dt);
     }
 
@@ -158,6 +161,7 @@ public sealed partial class PhysicsWorld
             {
                 body.SetTransform(pos.ToAether(), rot * AetherMath.DegToRad);
                 r.SyncedPosition = pos; r.SyncedRotation = rot;
+                r.Pose?.MovedByCode(pos, rot);
                 if (body.BodyType != AetherBodyType.Static) body.Awake = true;
             }
             foreach (var c in r.Colliders)

@@ -53,6 +53,9 @@ public sealed class Rigidbody2D : Behaviour
 
     public Vector2 Position => Live is { } r ? r.Body.Position.ToNumerics() : Transform.Position2;
     public float Rotation => Live is { } r ? r.Body.Rotation * AetherMath.RadToDeg : Transform.Rotation;
+    /// <summary>Where to draw the body <paramref name="alpha"/> of the way from its pose before the last step to its pose after it.</summary>
+    public Vector2 DrawPosition(float alpha) => Host is { } h ? h.Physics.DrawPose(Transform, alpha).Position : Transform.Position2;
+    public float DrawRotation(float alpha) => Host is { } h ? h.Physics.DrawPose(Transform, alpha).Rotation : Transform.Rotation;
     public float Mass => Live is { } r ? r.Body.Mass : 0f;
     public bool IsAwake => Live is { } r && r.Body.Awake;
     /// <summary>True while the body exists in the world.</summary>

@@ -40,10 +40,9 @@ public static class HeroTemplates
             throw new ArgumentOutOfRangeException(nameof(character), $"character {character}: expected 1 to {Count}");
 
         var hero = new GameObject($"Hero{character}") { Tag = "Player" };
-        // The drawing is a part of its own, so it can move on every frame while the walk moves the hero on physics steps.
+        // The drawing is a part of its own; the renderer draws it with the hero's body, between the walk's physics steps.
         var drawing = new GameObject(DrawingName);
         drawing.Transform.SetParent(hero.Transform, false);
-        drawing.AddComponent<SmoothedDrawing>();
         var look = drawing.AddComponent<Look>();
         look.Kind = "hero";
         look.Variant = character.ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -45,7 +45,7 @@ public class Camfollow : Behaviour
         Playerref = _PlayerReff;
         Player = _PlayerReff.Transform;
         if (Thiscamera != null) Thiscamera.OrthographicSize = 1;
-        var p = StepPosition;
+        var p = Transform.Position;
         Transform.Position = new Vector3(Player.Position.X, p.Y, p.Z);
         Follownow = true;
     }
@@ -61,27 +61,13 @@ public class Camfollow : Behaviour
 
     public void ShowCelebrationEffect() => CelebrationEffect?.SetActive(true);
 
-    // Between frames the camera stands where it is drawn, a fraction of a step ahead of where the steps put it (the hero's
-    // drawing leads its walk alike, so the two move together on the screen). The follow itself works from the stepped place;
-    // a camera moved by anything else since it was drawn starts from where it was moved to.
-    private readonly StepSmoother _drawing = new();
-    private Vector3 _stepPosition;
-    private Vector3? _drawnAt;
-
-    private Vector3 StepPosition => _drawnAt is { } drawn && Transform.Position == drawn ? _stepPosition : Transform.Position;
-
-    protected override void LateUpdate()
-    {
-        _stepPosition = StepPosition;
-        var drawn = _drawing.Drawn(_stepPosition, Time);
-        Transform.Position = drawn;
-        _drawnAt = drawn;
-    }
+    // The camera follows on physics steps, like the hero's walk; it is drawn between its last two steps exactly as the hero
+    // and every body are, so the picture moves on every window frame and the hero keeps its place on the screen.
+    protected override void OnEnable() => Host?.Physics.InterpolateSteps(Transform);
+    protected override void OnDisable() => Host?.Physics.StopInterpolatingSteps(Transform);
 
     protected override void FixedUpdate()
     {
-        Transform.Position = StepPosition;
-        _drawnAt = null;
         if (!Follownow || !Alive(Playerref) || Player == null || Player.IsDestroyed) return;
         Follow(Time.DeltaTime);
     }

@@ -19,6 +19,8 @@ public class SmoothDrawingTests
         return (f, hero.Transform.Find(HeroTemplates.DrawingName)!.GameObject);
     }
 
+    private static float DrawnX(CoreFixture f, GameObject go) => f.Host.DrawPose(go.Transform).Position.X;
+
     [Fact]
     public void The_hero_and_the_camera_are_drawn_moving_on_every_frame_while_the_walk_keeps_its_steps()
     {
@@ -28,15 +30,16 @@ public class SmoothDrawingTests
         var drawn = new List<float>();
         var onScreen = new List<float>();
         var cameraDrawn = new List<float>();
-        float x = hero.Transform.Position.X, d = drawing.Transform.Position.X, c = f.Cam.Transform.Position.X;
+        float x = hero.Transform.Position.X, d = DrawnX(f, drawing), c = DrawnX(f, f.Cam.GameObject);
         for (int i = 0; i < 60; i++)
         {
             f.Host.RunFrame(WindowFrame);
+            float nd = DrawnX(f, drawing), nc = DrawnX(f, f.Cam.GameObject);
             stepped.Add(hero.Transform.Position.X - x);
-            drawn.Add(drawing.Transform.Position.X - d);
-            cameraDrawn.Add(f.Cam.Transform.Position.X - c);
-            onScreen.Add(drawing.Transform.Position.X - d - (f.Cam.Transform.Position.X - c));
-            x = hero.Transform.Position.X; d = drawing.Transform.Position.X; c = f.Cam.Transform.Position.X;
+            drawn.Add(nd - d);
+            cameraDrawn.Add(nc - c);
+            onScreen.Add(nd - d - (nc - c));
+            x = hero.Transform.Position.X; d = nd; c = nc;
         }
 
         Assert.Contains(0f, stepped); // the walk itself still moves only on steps
@@ -54,7 +57,8 @@ public class SmoothDrawingTests
         var (f, drawing) = WalkingHero();
         f.Hero!.Transform.Position = new Vector3(-10, 5, 0);
         f.Hero.Path.Clear();
+        Assert.Equal(new Vector2(-10, 5), f.Host.DrawPose(drawing.Transform).Position);
         f.Host.RunFrame(WindowFrame);
-        Assert.Equal(new Vector3(-10, 5, 0), drawing.Transform.Position);
+        Assert.Equal(new Vector2(-10, 5), f.Host.DrawPose(drawing.Transform).Position);
     }
 }
