@@ -40,6 +40,9 @@ public static class LevelSceneBuilder
         go.Transform.LocalPosition = new Vector3(0, 0, -CameraDepth);
         var camera = go.AddComponent<Camera>();
         camera.CullingMask = ~(1 << WaterLayer);
+        // The water camera paints the background and the water first; this one draws the level over it, so pins and
+        // walls in a pool stay in sight.
+        camera.ClearBackground = false;
         var liquid = go.AddComponent<LiquidRenderer>();
         var follow = go.AddComponent<Camfollow>();
         follow.Thiscamera = camera;
@@ -74,8 +77,8 @@ public static class LevelSceneBuilder
         go.Transform.SetParent(mainCamera, false);
         var camera = go.AddComponent<Camera>();
         camera.CullingMask = 1 << WaterLayer;
-        camera.Depth = 1;
-        camera.ClearBackground = false;
+        camera.Depth = -1;
+        camera.ClearBackground = true;
         // Water keeps its own look whatever the level's liquid is.
         go.AddComponent<LiquidRenderer>().Material = "water";
         return camera;
