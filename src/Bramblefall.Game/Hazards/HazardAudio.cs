@@ -31,8 +31,8 @@ internal static class HazardAudio
     }
 
     /// <summary>
-    /// The hazard's own source when the level set none: wholly positional, at full volume within 3 units and fading out to
-    /// <paramref name="maxDistance"/>.
+    /// The hazard's own source when the level set none: wholly positional, at full volume within 3 units, then quieter as
+    /// 3 / distance up to <paramref name="maxDistance"/> (the only roll-off our audio sources have; it never falls to silence).
     /// </summary>
     public static AudioSource EnsureOwnSource(GameObject owner, AudioSource? current, float maxDistance)
     {

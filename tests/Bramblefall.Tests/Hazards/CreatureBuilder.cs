@@ -75,7 +75,7 @@ internal static class CreatureBuilder
         croc.SmokeEffect.SetActive(false);
         croc.StoneFall = "StoneHit";
         croc.LavaFall = "Sizzle";
-        croc.FireEffect = "Bomb";
+        croc.FireEffect = "Fuse";
         f.Spawn(go);
         return croc;
     }

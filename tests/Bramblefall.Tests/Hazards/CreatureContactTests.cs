@@ -41,6 +41,11 @@ public class CreatureContactTests
         Assert.True(shark.Isdead);
         Assert.Equal("Bite", shark.audiosource.Clip);
         Assert.True(HazardFixture.AnyColliderEnabled(shark.GameObject));
+        // A second shark reaching the dead hero does not bite again.
+        var second = Shark(f);
+        HazardFixture.Touch(second, f.Hero.GetComponent<Collider2D>()!);
+        Assert.False(second.Isdead);
+        Assert.Equal(1, f.Played.Count(c => c == "Bite"));
         f.Run(2.05f);
         Assert.Equal(1, f.Screen.FailPages);
 
@@ -105,6 +110,7 @@ public class CreatureContactTests
         using var f = new HazardFixture().WithLevel();
         var fish = Fish(f);
         HazardFixture.Touch(fish, f.Hero.GetComponent<Collider2D>()!);
+        Assert.Equal("Die", f.Hero.Playeranim!.CurrentState);
         Assert.True(Playercontroller.Isdead);
         Assert.True(fish.Isdead);
         f.Run(1.9f);
@@ -117,7 +123,7 @@ public class CreatureContactTests
     [InlineData("stones", "Blood", "StoneHit")]
     [InlineData("Obstacle", "Blood", "StoneHit")]
     [InlineData("Lava", "Smoke", "Sizzle")]
-    [InlineData("Bomb", "Smoke", "Bomb")]
+    [InlineData("Bomb", "Smoke", "Fuse")]
     public void A_crocodile_dies_stops_falling_and_shows_its_effect(string tag, string effect, string clip)
     {
         using var f = new HazardFixture().WithLevel();
@@ -141,6 +147,7 @@ public class CreatureContactTests
         using var f = new HazardFixture().WithLevel();
         var croc = Crocodile(f);
         HazardFixture.Touch(croc, f.Hero.GetComponent<Collider2D>()!);
+        Assert.Equal("Die", f.Hero.Playeranim!.CurrentState);
         Assert.True(Playercontroller.Isdead);
         Assert.True(croc.Isdead);
         f.Run(2.05f);

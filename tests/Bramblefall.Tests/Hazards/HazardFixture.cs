@@ -32,6 +32,7 @@ public sealed class HazardFixture : IDisposable
     {
         Playercontroller.Isdead = false;
         Playercontroller.Obj = null;
+        Pointhandler.Obj = null;
         SoundManager.Obj = null;
         Levelshandler.Levelnumber = 1;
     }
@@ -71,6 +72,22 @@ public sealed class HazardFixture : IDisposable
         Sounds = SoundManager.CreateIn(Scene);
         Host.RunFrame(Frame);
         return this;
+    }
+
+    /// <summary>Checkpoints the hero can be sent to, each with one point; the hero takes them as its level's list.</summary>
+    public IReadOnlyList<Checkpoint> WithCheckpoints(int count)
+    {
+        var list = Create("Checkpoints");
+        var handler = list.AddComponent<Pointhandler>();
+        for (int i = 0; i < count; i++)
+        {
+            var cp = Create($"Checkpoint{i}", parent: list);
+            handler.Allpoints.Add(cp.AddComponent<Checkpoint>());
+            Create($"Point{i}", position: new Vector3(-50 + i, 0, 0), parent: cp);
+        }
+        Spawn(list);
+        Hero._pointhandlerref = handler;
+        return handler.Allpoints.Select(c => c!).ToList();
     }
 
     /// <summary>A collider on an object of the given tag, as a contact would hand it over.</summary>

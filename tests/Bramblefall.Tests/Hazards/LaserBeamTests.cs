@@ -78,16 +78,24 @@ public class LaserBeamTests
     public void A_creature_in_the_beam_dies_and_one_tagged_otherwise_only_stops_it()
     {
         using var f = new HazardFixture().WithLevel();
-        HeroAt(f, new Vector3(-20, 0, 0));
+        HeroAt(f, new Vector3(0, 20, 0));
         var shark = Shark(f, new Vector3(8, 0, 0));
         var fish = Fish(f, new Vector3(0, -8, 0));
         var crate = Block(f, new Vector3(0, 6, 0), tag: "Obstacle");
+        var croc = Crocodile(f);
+        croc.Transform.Position = new Vector3(-8, 0, 0);
+        // Zones sit on layer 8, which the screen test looks through.
+        var zone = Block(f, new Vector3(-4, 0, 0));
+        zone.Layer = 8;
+        zone.GetComponent<Collider2D>()!.IsTrigger = true;
         Beam(f, RayDirection.Right);
         Beam(f, RayDirection.down);
+        Beam(f, RayDirection.Left);
         var up = Beam(f, RayDirection.up);
         f.Frames(2);
         Assert.True(shark.Isdead);
         Assert.True(fish.Isdead);
+        Assert.True(croc.Isdead);
         Assert.Equal(crate, up.hit2d?.GameObject);
         Assert.True(crate.GetComponent<Collider2D>()!.Enabled);
         Assert.False(Playercontroller.Isdead);
@@ -129,6 +137,29 @@ public class LaserBeamTests
         f.Frames(1);
         Assert.True(zone.AngryFishReff.Isdead);
         Assert.Equal(new Vector3(0, 11.5f - 0.5f, 0), beam.rayImpact.Position);
+    }
+
+    [Theory]
+    [InlineData(F3DFXType.PlasmaBeam, 0.5f)]
+    [InlineData(F3DFXType.PlasmaBeamHeavy, 2f)]
+    [InlineData(F3DFXType.Vulcan, 0f)]
+    public void A_plasma_beam_pushes_what_it_hits_along_the_beam(F3DFXType kind, float push)
+    {
+        using var f = new HazardFixture().WithLevel();
+        var crate = f.Create("Crate", position: new Vector3(0, 8, 0));
+        crate.AddComponent<BoxCollider2D>();
+        var body = crate.AddComponent<Rigidbody2D>();
+        body.GravityScale = 0;
+        f.Spawn(crate);
+        var beam = Beam(f, RayDirection.up, screenTest: false);
+        beam.fxType = kind;
+        beam.beamScale = 2;
+
+        f.Frames(1);
+
+        Assert.Equal(push, body.Velocity.Y, 2);
+        Assert.Equal(0f, body.Velocity.X, 2);
+        Assert.Equal(beam.beamLength * 2 / 10f, beam.TextureTiling, 3);
     }
 
     [Fact]

@@ -241,6 +241,19 @@ public class BladeTests
     }
 
     [Fact]
+    public void A_woken_fan_starts_its_fan_sound_once()
+    {
+        using var f = new HazardFixture().WithLevel();
+        var blade = Blade(f);
+        blade.isFan = true;
+        blade.FanSound = "Whoosh";
+        blade.Startactionnow = true;
+        f.Run(0.5f);
+        Assert.False(blade.isFan);
+        Assert.Equal(1, f.Played.Count(c => c == "Whoosh"));
+    }
+
+    [Fact]
     public void A_woken_blade_travels_to_its_place_and_shows_its_effects_but_stops_when_the_hero_dies()
     {
         using var f = new HazardFixture().WithLevel();
@@ -275,6 +288,26 @@ public class PropTests
         stones.Startactionnow = true;
         f.Frames(1);
         Assert.Equal(BodyType.Dynamic, body.BodyType);
+    }
+
+    [Fact]
+    public void Released_stones_fall_with_a_push_to_the_right()
+    {
+        using var f = new HazardFixture().WithLevel();
+        var go = f.Create("Stones");
+        var stone = f.Create("Stone", "stones", parent: go);
+        stone.AddComponent<CircleCollider2D>();
+        var body = stone.AddComponent<Rigidbody2D>();
+        body.BodyType = BodyType.Kinematic;
+        var stones = go.AddComponent<FallingStones>();
+        f.Spawn(go);
+
+        stones.FallStone();
+        f.Frames(1);
+
+        Assert.Equal(BodyType.Dynamic, body.BodyType);
+        Assert.True(body.Velocity.X > 0.1f);
+        Assert.True(body.Velocity.Y < 0f);
     }
 
     [Fact]

@@ -76,6 +76,32 @@ public class TapPinTests
         Assert.Equal(2, f.Played.Count(c => c == "PinSlide"));
     }
 
+    [Theory]
+    [InlineData(1, true, true)]
+    [InlineData(1, false, false)]
+    [InlineData(0, true, true)]   // index 0 sends nobody, but the hero still leaves the pin
+    public void Once_out_the_pin_sends_the_hero_on_after_its_delay_and_off_the_pin_it_rode(int moveIndex, bool detach, bool detached)
+    {
+        using var f = new HazardFixture().WithLevel();
+        var checkpoints = f.WithCheckpoints(3);
+        var pin = TapPin(f, out _, out _);
+        pin.Moveindexvalue = moveIndex;
+        pin.isPlayerParent = detach;
+        var ride = f.Spawn(f.Create("PinRide"));
+        f.Hero.Transform.SetParent(ride.Transform, worldPositionStays: true);
+
+        pin.OnMouseDownForTest();
+        for (int i = 0; i < 120 && !pin.isMove; i++) f.Frames(1);
+        Assert.True(pin.isMove);
+        f.Run(0.15f);
+        Assert.Null(f.Hero.Nextpoint);
+        Assert.Same(ride.Transform, f.Hero.Transform.Parent);
+
+        f.Run(0.1f);
+        Assert.Same(moveIndex >= 1 ? checkpoints[moveIndex].Transform : null, f.Hero.Nextpoint);
+        Assert.Equal(detached, f.Hero.Transform.Parent == null);
+    }
+
     [Fact]
     public void Two_quick_taps_go_out_and_straight_back_without_handling_an_arrival()
     {
@@ -208,6 +234,52 @@ public class AimedObjectTests
         Assert.Contains(f.Sounds.PinSound, f.Played);
     }
 
+    private sealed class Hints : Behaviour, IHintScreen
+    {
+        public readonly List<(int HelpNo, float Time)> Asked = new();
+        public System.Collections.IEnumerator ShowHelp(int HelpNo, float time)
+        {
+            Asked.Add((HelpNo, time));
+            yield break;
+        }
+    }
+
+    [Theory]
+    [InlineData(11, true)]
+    [InlineData(10, false)]
+    public void Locking_on_clears_the_hints_after_level_ten_and_a_second_later_sends_the_hero_on(int level, bool clearsHints)
+    {
+        using var f = new HazardFixture().WithLevel();
+        var checkpoints = f.WithCheckpoints(3);
+        var hints = f.Spawn(f.Create("Hints")).AddComponent<Hints>();
+        Levelshandler.Levelnumber = level;
+        var aimed = Aimed(f, out _, out _);
+        aimed.Moveindexvalue = 2;
+
+        TurnTo(f, aimed, -90f);
+
+        Assert.Equal(clearsHints ? new[] { (100, 0f) } : Array.Empty<(int, float)>(), hints.Asked);
+        f.Run(0.9f);
+        Assert.Null(f.Hero.Nextpoint);
+        f.Run(0.2f);
+        Assert.Same(checkpoints[2].Transform, f.Hero.Nextpoint);
+    }
+
+    [Fact]
+    public void Restricting_the_gas_starts_the_effects_heavier_shorter_lived_and_with_a_tenth_of_their_particles()
+    {
+        using var f = new HazardFixture().WithLevel();
+        var aimed = Aimed(f, out var flame, out _);
+        flame.Stop(clear: true);
+
+        aimed.Restrictgas();
+
+        Assert.True(flame.IsPlaying);
+        Assert.Equal(0.5f, flame.GravityModifier);
+        Assert.Equal(0.25f, flame.StartLifetime);
+        Assert.Equal(10, flame.MaxParticles);
+    }
+
     [Fact]
     public void Success_happens_once_and_a_second_later_the_hero_cheers_then_idles()
     {
@@ -262,10 +334,12 @@ public class PageSwiperTests
 
         Assert.Equal(expectedPage, s.currentPage);
         Assert.Equal(expectedX, s.panelLocation.X);
-        f.Run(0.25f);
-        var midway = s.Transform.Position.X;
-        f.Run(0.3f);
+        var from = s.Transform.Position.X;
+        f.Run(0.125f);
+        var early = s.Transform.Position.X;
+        f.Run(0.43f);
         Assert.Equal(expectedX, s.Transform.Position.X, 3);
-        if (expectedX != release.X - press.X) Assert.NotEqual(expectedX, midway);
+        // The settling move eases in: after 0.3 of its time it has covered about 0.2 of the way (0.3 if it moved evenly).
+        if (expectedX != from) Assert.InRange((early - from) / (expectedX - from), 0.15f, 0.25f);
     }
 }
