@@ -5,7 +5,8 @@ namespace Bramblefall.Engine;
 /// <summary>
 /// Plays clips by name through the host's <see cref="IAudioOutput"/>. Positional sources (<see cref="SpatialBlend"/> above 0)
 /// grow quieter with the distance to the main camera: full volume within <see cref="MinDistance"/>, then falling as
-/// MinDistance / distance up to <see cref="MaxDistance"/>. Sound runs on unscaled time, so pausing the game does not pause
+/// MinDistance / distance up to <see cref="MaxDistance"/> (<see cref="AudioRolloff.Logarithmic"/>), or in a straight line to
+/// silence at <see cref="MaxDistance"/> (<see cref="AudioRolloff.Linear"/>). Sound runs on unscaled time, so pausing the game does not pause
 /// it. A source that is switched off or destroyed falls silent; with <see cref="PlayOnAwake"/> it starts its clip each time
 /// it is switched on.
 /// </summary>
@@ -20,6 +21,7 @@ public sealed class AudioSource : Behaviour
     public float SpatialBlend;
     public float MinDistance = 1f;
     public float MaxDistance = 500f;
+    public AudioRolloff Rolloff = AudioRolloff.Logarithmic;
 
     [NotCloned] private int _main;
     [NotCloned] private float _mainScale = 1f;
@@ -130,7 +132,13 @@ public sealed class AudioSource : Behaviour
         if (listener == null) return v;
         var d = Vector2.Distance(Transform.Position2, listener.Transform.Position2);
         var min = Math.Max(0.0001f, MinDistance);
-        var att = min / Math.Clamp(d, min, Math.Max(min, MaxDistance));
+        var max = Math.Max(min, MaxDistance);
+        var att = Rolloff == AudioRolloff.Linear
+            ? (max <= min ? (d <= min ? 1f : 0f) : 1f - Math.Clamp((d - min) / (max - min), 0f, 1f))
+            : min / Math.Clamp(d, min, max);
         return v * (1 - blend + blend * att);
     }
 }
+
+/// <summary>How a positional source fades with distance.</summary>
+public enum AudioRolloff { Logarithmic, Linear }

@@ -31,8 +31,8 @@ internal static class HazardAudio
     }
 
     /// <summary>
-    /// The hazard's own source when the level set none: wholly positional, at full volume within 3 units, then quieter as
-    /// 3 / distance up to <paramref name="maxDistance"/> (the only roll-off our audio sources have; it never falls to silence).
+    /// The hazard's own source when the level set none: wholly positional, at full volume within 3 units, then fading in a
+    /// straight line to silence at <paramref name="maxDistance"/>.
     /// </summary>
     public static AudioSource EnsureOwnSource(GameObject owner, AudioSource? current, float maxDistance)
     {
@@ -41,6 +41,7 @@ internal static class HazardAudio
         source.SpatialBlend = 1f;
         source.MinDistance = 3f;
         source.MaxDistance = maxDistance;
+        source.Rolloff = AudioRolloff.Linear;
         return source;
     }
 }

@@ -79,6 +79,12 @@ public class AudioTests
         source.SpatialBlend = 0.5f;
         Assert.Equal(0.52f, source.EffectiveVolume(), 4);
 
+        source.SpatialBlend = 1; source.Rolloff = AudioRolloff.Linear;
+        go.Position = new Vector3(26, 0, 0);
+        Assert.Equal(0.5f, source.EffectiveVolume(), 4);
+        go.Position = new Vector3(60, 0, 0);
+        Assert.Equal(0f, source.EffectiveVolume(), 4);
+
         source.Clip = "Bite"; source.Play();
         source.Mute = true;
         host.Run(1);
