@@ -92,25 +92,28 @@ public sealed class LevelLibrary
     {
         var root = new GameObject($"Level {number}");
         root.SetActive(false);
-        var start = new GameObject("Start");
-        start.Transform.SetParent(root.Transform, false);
-        start.Transform.LocalPosition = new Vector3(0, -4, 0);
-        var data = root.AddComponent<LevelData>();
-        data.PlayerPosi = start;
-
-        var lines = Wrap($"Level {number} cannot be played. {message}", 38);
+        // On screen the file's name is enough (the log keeps the full path); the lines fit the view even while the
+        // camera is still zooming in, and the hero stands below them.
+        var shown = message.Replace(Path.GetDirectoryName(message.Split(',')[0]) + Path.DirectorySeparatorChar, "", StringComparison.Ordinal);
+        var lines = Wrap($"Level {number} cannot be played. {shown}", 34);
+        const float top = 7f, lineHeight = 0.62f;
         for (int i = 0; i < lines.Count; i++)
         {
             var line = new GameObject("Error");
             line.Transform.SetParent(root.Transform, false);
-            line.Transform.LocalPosition = new Vector3(0, 6 - i * 0.9f, 0);
+            line.Transform.LocalPosition = new Vector3(0, top - i * lineHeight, 0);
             var look = line.AddComponent<Look>();
             look.Kind = "text";
             look.Variant = lines[i];
             look.Color = new Rgba(255, 220, 200);
-            look.Size = new Vector2(10, 0.7f);
+            look.Size = new Vector2(7.5f, 0.5f);
             look.SortingOrder = 100;
         }
+        var start = new GameObject("Start");
+        start.Transform.SetParent(root.Transform, false);
+        start.Transform.LocalPosition = new Vector3(0, top - lines.Count * lineHeight - 1.5f, 0);
+        var data = root.AddComponent<LevelData>();
+        data.PlayerPosi = start;
         scene.Add(root);
         return root;
     }
