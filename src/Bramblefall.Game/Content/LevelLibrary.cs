@@ -84,17 +84,20 @@ public sealed class LevelLibrary
             }
         }
         scene.Host.Log.Error($"Level {number} cannot be played: {error}");
-        return ErrorLevel(number, error ?? "unknown error", scene);
+        return ErrorLevel(number, error ?? "unknown error", scene, Folder);
     }
 
     /// <summary>A level that only shows why it cannot be played.</summary>
-    internal static GameObject ErrorLevel(int number, string message, Scene scene)
+    internal static GameObject ErrorLevel(int number, string message, Scene scene, string? folder = null)
     {
         var root = new GameObject($"Level {number}");
         root.SetActive(false);
         // On screen the file's name is enough (the log keeps the full path); the lines fit the view even while the
         // camera is still zooming in, and the hero stands below them.
-        var shown = message.Replace(Path.GetDirectoryName(message.Split(',')[0]) + Path.DirectorySeparatorChar, "", StringComparison.Ordinal);
+        var shown = message;
+        if (!string.IsNullOrEmpty(folder))
+            foreach (var form in new[] { folder, Path.GetFullPath(folder) })
+                shown = shown.Replace(Path.TrimEndingDirectorySeparator(form) + Path.DirectorySeparatorChar, "", StringComparison.Ordinal);
         var lines = Wrap($"Level {number} cannot be played. {shown}", 34);
         const float top = 7f, lineHeight = 0.62f;
         for (int i = 0; i < lines.Count; i++)
