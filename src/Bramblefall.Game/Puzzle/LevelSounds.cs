@@ -10,9 +10,6 @@ namespace Bramblefall.Game.Puzzle;
 public static class LevelSounds
 {
     public const string PinLocked = "PinLocked";
-    public const string Splash = "Splash";
-    public const string Sizzle = "Sizzle";
-    public const string Gas = "Gas";
 
     private static SoundManager? Manager => Component.Alive(SoundManager.Obj) ? SoundManager.Obj : null;
 

@@ -83,10 +83,7 @@ public sealed class MoveThePin : Behaviour
     {
         if (Playercontroller.Isdead || !isMouseDown) return;
         if (isLock || Lockedbyotherpin)
-        {
             Anim?.SetTrigger(LockTrigger);
-            LevelSounds.Play(LevelSounds.PinLocked);
-        }
         else if (!isLastMove)
         {
             Move();

@@ -5,8 +5,8 @@ namespace Bramblefall.Game.Puzzle;
 
 /// <summary>
 /// Plays a moving pin's animator states as motion of the pin's body: "move" slides it <see cref="Distance"/> units
-/// in its swipe direction, "lock" shakes it on the spot, any other state ("idle") brings it back to rest. The body moves by
-/// velocity, so liquid and stones in the way are pushed, not jumped over.
+/// in its swipe direction, "lock" shakes it on the spot with a dull clack, any other state ("idle") brings it back to rest.
+/// The body moves by velocity, so liquid and stones in the way are pushed, not jumped over.
 /// </summary>
 public sealed class PinSlideAnimation : Behaviour
 {
@@ -23,6 +23,7 @@ public sealed class PinSlideAnimation : Behaviour
 
     private Vector3 _rest;
     private MoveThePin? _pin;
+    private int _statesSeen;
 
     protected override void Start()
     {
@@ -47,6 +48,14 @@ public sealed class PinSlideAnimation : Behaviour
         if (state == LockState && Anim!.StateTime < ShakeTime)
             return _rest + direction * (ShakeAmplitude * MathF.Sin(Anim.StateTime / ShakeTime * MathF.Tau * 2));
         return _rest;
+    }
+
+    // The clack belongs to the shake itself, like a sound cue on an animation clip: once per entry into "lock".
+    protected override void Update()
+    {
+        if (Anim == null) return;
+        if (Anim.StateEntries != _statesSeen && Anim.CurrentState == LockState) LevelSounds.Play(LevelSounds.PinLocked);
+        _statesSeen = Anim.StateEntries;
     }
 
     protected override void FixedUpdate()

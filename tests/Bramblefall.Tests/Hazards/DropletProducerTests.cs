@@ -86,7 +86,7 @@ public class DropletProducerTests : IDisposable
         });
         _f.Seconds(9f);
         Assert.InRange(container.Transform.ChildCount, 24, 26);
-        Assert.Equal(new[] { "Splash" }, _f.Played); // when it starts pouring, not at every droplet
+        Assert.Empty(_f.Played); // the pipe's splash is its prefab's CheckSound, not the pouring's
         Assert.True(poured.All(d => d.GameObject.IsDestroyed));
     }
 
@@ -119,6 +119,6 @@ public class DropletProducerTests : IDisposable
         for (int i = 0; i < 12; i++) Frame(); // 0.3 s
         Assert.Equal(25, seen.Count);
         Assert.All(spots, p => Assert.Equal(new Vector3(1.2f, 1.2f, 0), p));
-        Assert.Equal(new[] { "Splash" }, _f.Played);
+        Assert.Empty(_f.Played);
     }
 }

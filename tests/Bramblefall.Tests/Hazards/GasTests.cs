@@ -25,7 +25,7 @@ public class GasTests : IDisposable
         _f.Seconds(0.1f);
         Assert.True(gas.GameObject.IsDestroyed);
         Assert.True(child.IsDestroyed);
-        Assert.Equal(new[] { "Gas" }, _f.Played);
+        Assert.Empty(_f.Played);
     }
 
     [Fact]

@@ -1,6 +1,5 @@
 using Bramblefall.Engine;
 using Bramblefall.Game.Hazards.Liquids;
-using Bramblefall.Game.Puzzle;
 
 namespace Bramblefall.Tests.Hazards;
 
@@ -51,7 +50,7 @@ public class LiquidReactionTests : IDisposable
         Assert.False(first.ActiveSelf);
         Assert.Equal(!glowGoneAtOnce, glow.ActiveSelf);
         Assert.Equal(reacts, ground.islavaonground);
-        Assert.Equal(reacts ? new[] { LevelSounds.Sizzle } : Array.Empty<string>(), _f.Played);
+        Assert.Empty(_f.Played);
 
         _f.Seconds(0.55f);
         Assert.Equal(reacts, smoke.ActiveSelf);
@@ -78,7 +77,6 @@ public class LiquidReactionTests : IDisposable
         Assert.False(late.ActiveSelf);
         Assert.True(hero.ActiveSelf);
         Assert.True(smoke.ActiveSelf);
-        Assert.Single(_f.Played);
     }
 
     [Fact]
@@ -95,7 +93,9 @@ public class LiquidReactionTests : IDisposable
         var surface = pool.Transform.Find("LavaSurface")!.GameObject;
         var stone = pool.Transform.Find("StoneCrust")!.GameObject;
 
-        _f.Seconds(2f);
+        _f.Seconds(0.4f);
+        Assert.Empty(_f.Played);
+        _f.Seconds(1.6f);
         Assert.False(drop.ActiveSelf);
         Assert.True(stone.ActiveSelf);
         Assert.False(surface.ActiveSelf);

@@ -68,7 +68,7 @@ public class MoveThePinTests : IDisposable
         Swipe(pin, Down);
         _f.Seconds(1);
         Assert.Equal(("lock", 2), Played(pin));
-        Assert.Equal(new[] { LevelSounds.PinLocked, LevelSounds.PinLocked }, _f.Played);
+        Assert.Empty(_f.Played);
         Assert.Equal((0, -1), HeroProbe.Walks(hero));
         Assert.True(PinTouch.AcceptsPresses(pin.GameObject));
     }

@@ -85,4 +85,22 @@ public class PinPhysicsTests : IDisposable
         _f.Seconds(1.5f);
         Assert.InRange(pin.Transform.Position.X, 0f, 0.1f);
     }
+
+    [Fact]
+    public void A_locked_prefab_pin_shakes_with_a_clack_per_swipe_and_stays_put()
+    {
+        var cam = AddCamera();
+        var pin = Library.CreateTemplate("pin");
+        pin.GetComponent<MoveThePin>()!.isLock = true;
+        _f.Add(pin);
+        _f.Frames(2);
+
+        SwipeAt(cam, pin.Transform.Position, Vector2.UnitX);
+        _f.Seconds(0.5f);
+        SwipeAt(cam, pin.Transform.Position, Vector2.UnitX);
+        _f.Seconds(0.5f);
+
+        Assert.Equal(new[] { LevelSounds.PinLocked, LevelSounds.PinLocked }, _f.Played);
+        Assert.Equal(0f, pin.Transform.Position.X, 3);
+    }
 }

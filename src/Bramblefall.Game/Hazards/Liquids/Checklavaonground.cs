@@ -1,5 +1,4 @@
 using Bramblefall.Engine;
-using Bramblefall.Game.Puzzle;
 
 namespace Bramblefall.Game.Hazards.Liquids;
 
@@ -37,7 +36,6 @@ public sealed class Checklavaonground : Behaviour
         else return;
 
         islavaonground = true;
-        LevelSounds.Play(LevelSounds.Sizzle);
     }
 
     private void ScheduleReaction()

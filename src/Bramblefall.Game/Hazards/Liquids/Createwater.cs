@@ -1,6 +1,5 @@
 using System.Numerics;
 using Bramblefall.Engine;
-using Bramblefall.Game.Puzzle;
 
 namespace Bramblefall.Game.Hazards.Liquids;
 
@@ -15,7 +14,6 @@ public sealed class Createwater : Behaviour
 
     protected override void Start()
     {
-        if (LiquidCount > 0 && Watersample != null) LevelSounds.Play(LevelSounds.Splash);
         for (int i = 0; i < LiquidCount; i++)
             Invoke(nameof(createnow), i * BurstSpacing);
     }

@@ -1,7 +1,6 @@
 using System.Collections;
 using Bramblefall.Engine;
 using Bramblefall.Game.Core;
-using Bramblefall.Game.Puzzle;
 
 namespace Bramblefall.Game.Hazards.Liquids;
 
@@ -15,7 +14,6 @@ public sealed class GasPoison : Behaviour, IGasCloud
 
     public IEnumerator DestroyGradually()
     {
-        LevelSounds.Play(LevelSounds.Gas);
         yield return new WaitForSeconds(LingerSeconds);
         Destroy(GameObject);
     }

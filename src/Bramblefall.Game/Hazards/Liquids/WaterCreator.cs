@@ -1,6 +1,5 @@
 using System.Numerics;
 using Bramblefall.Engine;
-using Bramblefall.Game.Puzzle;
 
 namespace Bramblefall.Game.Hazards.Liquids;
 
@@ -29,9 +28,6 @@ public sealed class WaterCreator : Behaviour
     public float interval;
     public bool isPipe = true;
 
-    // A pipe splashes when it starts pouring, not at every droplet.
-    [NotCloned] private bool _pouring;
-
     protected override void Start()
     {
         BuildBlock();
@@ -41,8 +37,6 @@ public sealed class WaterCreator : Behaviour
     {
         if (isPipe) Pour();
     }
-
-    protected override void OnDisable() => _pouring = false;
 
     private void BuildBlock()
     {
@@ -89,7 +83,5 @@ public sealed class WaterCreator : Behaviour
         var body = droplet.GetComponent<Rigidbody2D>();
         if (body != null) body.GravityScale = GScale;
         Destroy(droplet, PipeDropletLifetime);
-        if (!_pouring) LevelSounds.Play(LevelSounds.Splash);
-        _pouring = true;
     }
 }
