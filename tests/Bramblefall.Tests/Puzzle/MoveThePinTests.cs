@@ -2,6 +2,7 @@ using System.Numerics;
 using Bramblefall.Engine;
 using System.Collections;
 using Bramblefall.Game.Core;
+using Bramblefall.Game.Hazards;
 using Bramblefall.Game.Puzzle;
 
 namespace Bramblefall.Tests.Puzzle;
@@ -140,6 +141,51 @@ public class MoveThePinTests : IDisposable
         _f.Seconds(1.05f);
         Assert.False(goLater.ActiveSelf);
         Assert.Equal("Idle", HeroProbe.Anim(hero));
+    }
+
+    [Fact]
+    public void Sharks_are_rerouted_and_the_creature_woken_at_the_swipe_the_fish_only_when_the_move_completes()
+    {
+        var lead = CreatureProbe.SharkWithRoutes(_f, 3);
+        var second = CreatureProbe.SharkWithRoutes(_f, 3);
+        var unindexed = CreatureProbe.SharkWithRoutes(_f, 3);
+        var fish = CreatureProbe.FishWithRoutes(_f, 2);
+        _f.Frames(1);
+        var pin = AddPin("A", p =>
+        {
+            p.MoveTime = 0.5f; p.SharkReff = lead; p.SharkPathIndex = 1; p.isReverse = true;
+            // Fewer route indices than sharks: the shark without one is left alone.
+            p.SharkControler = new SharkControler?[] { null, second, unindexed }; p.SharkMoveIndex = new[] { 0, 2 };
+            p.Interactivobj = second.GameObject; p.Disableinteractiveobjtimervalue = 3f;
+            p.AngryFishReff = fish; p.AngryFishPathIndex = 100;
+        });
+        unindexed.Path.Clear();
+
+        Swipe(pin, Down);
+        Assert.Equal((CreatureProbe.RouteStart(1), true), (lead.Path[0], lead.Transform.LocalScale.X < 0));
+        Assert.Equal((CreatureProbe.RouteStart(2), true, true), (second.Path[0], second.Startactionnow, second.Transform.LocalScale.X > 0));
+        Assert.Empty(unindexed.Path);
+        Assert.False(fish.Startactionnow);
+
+        _f.Seconds(0.5f);
+        Assert.True(fish.Startactionnow); // woken on its old route: index 100 re-routes nothing
+        Assert.Equal(CreatureProbe.RouteStart(0), fish.Path[0]);
+        Assert.True(second.GameObject.ActiveSelf);
+        _f.Seconds(2.6f);
+        Assert.False(second.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_moved_pin_whose_touch_areas_are_off_takes_no_press_even_on_its_solid_body()
+    {
+        var pin = AddPin("A");
+        pin.GameObject.AddComponent<BoxCollider2D>(); // the solid body stays on
+        Swipe(pin, Down);
+        _f.Press(pin, At);
+        Assert.False(pin.isMouseDown);
+        pin.MoveToIdle();
+        _f.Press(pin, At);
+        Assert.True(pin.isMouseDown);
     }
 
     [Fact]

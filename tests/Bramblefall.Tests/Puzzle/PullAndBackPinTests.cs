@@ -133,6 +133,40 @@ public class PullAndBackPinTests : IDisposable
     }
 
     [Fact]
+    public void The_lock_collider_follows_the_pin_and_the_fish_routes_are_used_once_here_and_cancelled_on_the_other_pin()
+    {
+        var lockObj = new GameObject("Lock");
+        var blocker = lockObj.AddComponent<BoxCollider2D>();
+        blocker.Enabled = false;
+        var otherLock = new GameObject("OtherLock");
+        _f.Add(lockObj); _f.Add(otherLock);
+        var fish = CreatureProbe.FishWithRoutes(_f, 3);
+        var sleeper = CreatureProbe.SharkWithRoutes(_f, 1);
+        var other = AddPin(p => p.AngryFishPathIndex = 2);
+        var pin = AddPin(p =>
+        {
+            p.LockObject = lockObj; p.OtherPinLockObj = otherLock; p.OtherPinReff = other;
+            p.AngryFishReff = fish; p.AngryFishPathIndex = 1; p.Interactivobj = sleeper.GameObject;
+        });
+        _f.Frames(1);
+
+        _f.Press(pin, At); _f.Release(pin, At + new Vector2(5, 0)); // out
+        _f.Seconds(0.05f);
+        Assert.True(blocker.Enabled);
+        Assert.True(otherLock.ActiveSelf);
+        Assert.Equal(CreatureProbe.RouteStart(1), fish.Path[0]);
+        Assert.Equal((100, 100), (pin.AngryFishPathIndex, other.AngryFishPathIndex));
+        Assert.True(sleeper.Startactionnow);
+
+        fish.Path.Clear();
+        _f.Press(pin, At); _f.Release(pin, At - new Vector2(5, 0)); // in
+        _f.Seconds(0.05f);
+        Assert.False(blocker.Enabled);
+        Assert.False(otherLock.ActiveSelf);
+        Assert.Empty(fish.Path);
+    }
+
+    [Fact]
     public void The_body_glides_an_exponential_share_of_the_way_each_frame_and_freezes_when_the_hero_dies()
     {
         var pin = AddPin();

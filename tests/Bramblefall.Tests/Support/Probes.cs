@@ -41,4 +41,23 @@ public static class CreatureProbe
     }
 
     public static Vector3 RouteStart(int route) => new(20 + route, 30, 0);
+
+    /// <summary>An angry fish with <paramref name="routes"/> one-point routes, laid out like the shark's.</summary>
+    public static AngryFishControler FishWithRoutes(SceneFixture f, int routes)
+    {
+        var go = new GameObject("Fish") { Tag = "Shark" };
+        var fish = go.AddComponent<AngryFishControler>();
+        var list = new List<Checkpoint>();
+        for (int i = 0; i < routes; i++)
+        {
+            var route = new GameObject($"FishRoute{i}");
+            list.Add(route.AddComponent<Checkpoint>());
+            var point = new GameObject("Point") { Transform = { LocalPosition = RouteStart(i) } };
+            point.Transform.SetParent(route.Transform, false);
+            f.Add(route);
+        }
+        fish.WayPoints = list.ToArray();
+        f.Add(go);
+        return fish;
+    }
 }
