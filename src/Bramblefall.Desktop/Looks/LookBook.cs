@@ -35,7 +35,11 @@ public static class LookBook
         ["shark"] = CreatureLooks.Shark,
         ["fish"] = CreatureLooks.Fish,
         ["crocodile"] = CreatureLooks.Crocodile,
-        ["plant"] = CreatureLooks.Plant,
+        ["plant"] = (Pen pen, Look look, in LookContext ctx) =>
+        {
+            if (look.Variant == MossLook.Variant) MossLook.Draw(pen, look, ctx);
+            else CreatureLooks.Plant(pen, look, ctx);
+        },
         // Droplets are drawn together as one liquid surface (see LiquidSurface); this is for a lone droplet outside it.
         ["droplet"] = (Pen pen, Look look, in LookContext ctx) => pen.SolidCircle(0, 0, ctx.Size.X / 2, LookContext.Tinted(look, Palette.Rgb(255, 110, 30)), highlight: false),
         ["marker"] = (Pen pen, Look look, in LookContext ctx) => { },

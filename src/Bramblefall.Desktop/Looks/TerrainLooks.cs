@@ -24,7 +24,11 @@ public static class TerrainLooks
         pen.SolidCircle(0, 0, MathF.Min(s.X, s.Y) / 2, LookContext.Tinted(look, Palette.Rgb(120, 180, 220)));
     }
 
-    /// <summary>A stone wall: a block with rows of bricks set in mortar, each brick a little different.</summary>
+    /// <summary>The fraction of a pattern tile that <see cref="Look.TextureOffset"/> moves a repeating pattern by.</summary>
+    public static float Scroll(float tiles) => tiles - MathF.Floor(tiles);
+
+    /// <summary>A stone wall: a block with rows of bricks set in mortar, each brick a little different; the bricks scroll
+    /// sideways with the look's texture offset (one tile is one brick).</summary>
     public static void Wall(Pen pen, Look look, in LookContext ctx)
     {
         var s = ctx.Size;
@@ -40,7 +44,7 @@ public static class TerrainLooks
             float brickW = MathF.Min(1.0f, s.X);
             int cols = Math.Clamp((int)MathF.Round(s.X / brickW), 1, 40);
             brickW = s.X / cols;
-            float shift = row % 2 == 1 ? brickW / 2 : 0;
+            float shift = Scroll((row % 2 == 1 ? 0.5f : 0f) + look.TextureOffset.X) * brickW;
             for (int col = -1; col <= cols; col++)
             {
                 float x0 = -s.X / 2 + col * brickW + shift, x1 = x0 + brickW;
@@ -54,7 +58,8 @@ public static class TerrainLooks
         }
     }
 
-    /// <summary>Earth: a brown block with pebbles, a darker base and a mossy top.</summary>
+    /// <summary>Earth: a brown block with pebbles, a darker base and a mossy top. The pebbles scroll with the texture
+    /// offset (one tile is the block's width or height).</summary>
     public static void Ground(Pen pen, Look look, in LookContext ctx)
     {
         var s = ctx.Size;
@@ -64,8 +69,8 @@ public static class TerrainLooks
         int pebbles = Math.Clamp((int)(s.X * s.Y * 1.5f), 2, 60);
         for (int i = 0; i < pebbles; i++)
         {
-            float x = Noise.Range(ctx.Seed, i * 3, -s.X / 2 + 0.15f, s.X / 2 - 0.15f);
-            float y = Noise.Range(ctx.Seed, i * 3 + 1, -s.Y / 2 + 0.12f, s.Y / 2 - 0.3f);
+            float x = -s.X / 2 + 0.15f + Scroll(Noise.Hash01(ctx.Seed, i * 3) + look.TextureOffset.X) * (s.X - 0.3f);
+            float y = -s.Y / 2 + 0.12f + Scroll(Noise.Hash01(ctx.Seed, i * 3 + 1) + look.TextureOffset.Y) * (s.Y - 0.42f);
             float rr = Noise.Range(ctx.Seed, i * 3 + 2, 0.04f, 0.11f);
             pen.Ellipse(x, y, rr * 1.4f, rr, Palette.Alpha(Palette.Shade(main, 0.68f), 0.9f));
         }
