@@ -1,4 +1,7 @@
+using System.Numerics;
 using Bramblefall.Desktop.Looks;
+using Bramblefall.Engine;
+using Bramblefall.Game.Puzzle;
 
 namespace Bramblefall.Desktop.Tests;
 
@@ -63,5 +66,37 @@ public class LookTests
         Assert.True(StateMotion.For(new AnimationPose("Reward", StateMotion.HopSeconds / 2)).Dy > 0);
         Assert.Equal(StateMotion.Motion.None, StateMotion.For(new AnimationPose("Reward", StateMotion.HopSeconds * 2)));
         Assert.Equal(StateMotion.Motion.None, StateMotion.For(new AnimationPose("Idle", 0.1f)));
+    }
+
+    public static readonly TheoryData<float, float, bool, float, float> PipeMouths = new()
+    {
+        // size x, size y, aimed by dragging: the mouth's local direction
+        { 0.9f, 1.6f, false, 0, -1 },   // the water pipe hangs from the ceiling and pours down
+        { 1.6f, 0.5f, false, 1, 0 },    // lying along x it opens at +x
+        { 0.9f, 1.6f, true, 0, 1 },     // an aimed nozzle points along the up it is turned by
+        { 1.6f, 0.8f, true, 0, 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(PipeMouths))]
+    public void A_pipe_opens_at_the_end_its_water_or_beam_leaves_from(float w, float h, bool aimed, float mx, float my)
+    {
+        var go = new GameObject("Pipe");
+        var look = go.AddComponent<Look>();
+        if (aimed) go.AddComponent<DragTheObject>();
+        Assert.Equal(aimed, PipeLook.IsAimed(look));
+        Assert.Equal(new Vector2(mx, my), PipeLook.MouthDirection(new Vector2(w, h), PipeLook.IsAimed(look)));
+    }
+
+    [Fact]
+    public void A_look_axis_lays_a_box_along_its_forward_direction()
+    {
+        var up = LookAxis.Along(-Vector2.UnitY, new Vector2(0.9f, 1.6f));
+        Assert.Equal((1.6f, 0.9f), (up.Length, up.Thickness));
+        Assert.Equal(new Vector2(0, -0.8f), up.At(0.8f, 0));
+        Assert.Equal(new Vector2(0.2f, 0.5f), up.Box(0.5f, 0.2f));
+        var right = LookAxis.Along(Vector2.UnitX, new Vector2(1.6f, 0.5f));
+        Assert.Equal(new Vector2(0.8f, 0.1f), right.At(0.8f, 0.1f));
+        Assert.Equal(new Vector2(0.5f, 0.2f), right.Box(0.5f, 0.2f));
     }
 }

@@ -17,7 +17,7 @@ public static class LookBook
         ["spike"] = TerrainLooks.Spike,
         ["zone"] = TerrainLooks.Zone,
         ["finish"] = TerrainLooks.Finish,
-        ["pipe"] = TerrainLooks.Pipe,
+        ["pipe"] = PipeLook.Draw,
         ["lock"] = TerrainLooks.Lock,
         ["pin"] = PropLooks.Pin,
         ["bomb"] = PropLooks.Bomb,

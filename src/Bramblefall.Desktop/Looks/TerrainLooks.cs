@@ -167,17 +167,6 @@ public static class TerrainLooks
         }
     }
 
-    /// <summary>A pipe segment along x with flanges at both ends.</summary>
-    public static void Pipe(Pen pen, Look look, in LookContext ctx)
-    {
-        var s = ctx.Size;
-        var main = LookContext.Tinted(look, Palette.Rgb(110, 150, 120));
-        pen.SolidRoundRect(0, 0, s.X, s.Y * 0.8f, s.Y * 0.15f, main);
-        pen.RoundRect(0, s.Y * 0.15f, s.X * 0.97f, s.Y * 0.12f, s.Y * 0.06f, Palette.Alpha(Palette.Lighten(main, 0.4f), 0.7f));
-        foreach (var x in new[] { -s.X / 2 + s.Y * 0.12f, s.X / 2 - s.Y * 0.12f })
-            pen.SolidRoundRect(x, 0, s.Y * 0.24f, s.Y, s.Y * 0.08f, Palette.Shade(main, 0.85f));
-    }
-
     /// <summary>A padlock: a shackle over a gold body with a keyhole.</summary>
     public static void Lock(Pen pen, Look look, in LookContext ctx)
     {
