@@ -10,7 +10,8 @@ public static class PropLooks
 {
     /// <summary>
     /// A golden pin along x: a rounded shaft with a shine along it and a ring handle at the +x end (the pen mirrors it for
-    /// FlipX). Size is length x thickness; the ring stands out of the thickness so it reads as the thing to grab.
+    /// FlipX). Size is length x thickness; the ring stands out of the thickness so it reads as the thing to grab. A pin
+    /// the player taps instead of swiping (<see cref="TapVariant"/>) ends in a round push button instead of the ring.
     /// </summary>
     public static void Pin(Pen pen, Look look, in LookContext ctx)
     {
@@ -27,11 +28,27 @@ public static class PropLooks
             pen.RoundRect(shaftStart + len / 2, t * 0.18f, len - t * 0.5f, t * 0.22f, t * 0.11f, Palette.Alpha(Palette.GoldLight, 0.9f));
             pen.RoundRect(shaftStart + len / 2, -t * 0.25f, len - t * 0.4f, t * 0.18f, t * 0.09f, Palette.Alpha(Palette.GoldDark, 0.5f));
         }
+        if (look.Variant == TapVariant) { TapCap(pen, ringX, ringOuter, gold, ctx.Time); return; }
         // Ring handle: outline ring, gold ring, a bright arc on its upper side.
         pen.Ring(ringX, 0, ringInner - t * 0.09f, ringOuter + t * 0.09f, Palette.Outline(gold));
         pen.Ring(ringX, 0, ringInner, ringOuter, pen.A(gold));
         pen.Ring(ringX, 0, ringInner + (ringOuter - ringInner) * 0.45f, ringOuter - (ringOuter - ringInner) * 0.15f, Palette.Alpha(Palette.GoldLight, 0.7f));
         pen.SolidRoundRect(ringX - ringOuter * 0.95f, 0, t * 0.55f, t * 1.35f, t * 0.2f, Palette.Shade(gold, 0.9f), highlight: false);
+    }
+
+    /// <summary>The look variant of a pin that moves when tapped.</summary>
+    public const string TapVariant = "tap";
+
+    /// <summary>A domed push button where the ring would be, in a collar, with a soft pulse around it inviting a tap.</summary>
+    private static void TapCap(Pen pen, float x, float r, Color c, float time)
+    {
+        float pulse = (time * 0.8f) % 1f;
+        pen.Ring(x, 0, r * (1.05f + pulse * 0.45f), r * (1.13f + pulse * 0.45f), Palette.Alpha(Palette.Lighten(c, 0.5f), 0.55f * (1 - pulse)));
+        pen.SolidRoundRect(x - r * 0.95f, 0, r * 0.4f, r * 1.0f, r * 0.15f, Palette.Shade(c, 0.85f), highlight: false);
+        pen.SolidCircle(x, 0, r, Palette.Shade(c, 0.78f), highlight: false);
+        pen.SolidCircle(x, 0, r * 0.76f, c, highlight: false);
+        pen.Circle(x, 0, r * 0.56f, Palette.Lighten(c, 0.18f));
+        pen.Ellipse(x - r * 0.22f, r * 0.28f, r * 0.3f, r * 0.17f, Palette.Alpha(Palette.Lighten(c, 0.7f), 0.8f));
     }
 
     public static void Bomb(Pen pen, Look look, in LookContext ctx)
@@ -63,23 +80,33 @@ public static class PropLooks
         pen.Triangle(-s.X / 2, -s.Y * 0.5f, -s.X / 2 + s.Y * 0.9f, 0, -s.X / 2 + s.Y * 0.2f, 0, Palette.Shade(feather, 0.8f));
     }
 
-    /// <summary>A stone plate with dark holes where arrows come out.</summary>
+    /// <summary>
+    /// The pressure plate that fires arrows: a raised pad on a stone base, an arrow struck into the pad so it says what it
+    /// does, and bolts at its ends. It stands on the bottom of its box; a plate taller than wide lies on its side.
+    /// </summary>
     public static void ArrowPlate(Pen pen, Look look, in LookContext ctx)
     {
-        var s = ctx.Size;
-        var main = LookContext.Tinted(look, Palette.Rgb(140, 130, 120));
-        pen.SolidRoundRect(0, 0, s.X, s.Y, MathF.Min(s.X, s.Y) * 0.15f, main);
-        bool tall = s.Y > s.X;
-        int holes = Math.Clamp((int)MathF.Round((tall ? s.Y : s.X) / 0.5f), 1, 12);
-        for (int i = 0; i < holes; i++)
+        var pad = LookContext.Tinted(look, Palette.Rgb(176, 70, 58));
+        var axis = LookAxis.Along(ctx.Size.Y > ctx.Size.X ? Vector2.UnitY : Vector2.UnitX, ctx.Size);
+        float l = axis.Length, t = axis.Thickness;
+        var stone = Palette.Rgb(120, 112, 104);
+        var b = axis.At(0, -t * 0.3f); var bWh = axis.Box(l, t * 0.4f);
+        pen.SolidRoundRect(b.X, b.Y, bWh.X, bWh.Y, t * 0.12f, stone, highlight: false);
+        var p = axis.At(0, t * 0.15f); var pWh = axis.Box(l * 0.88f, t * 0.6f);
+        pen.SolidRoundRect(p.X, p.Y, pWh.X, pWh.Y, t * 0.22f, pad);
+        var dark = Palette.Shade(pad, 0.6f);
+        float h = t * 0.16f, from = -l * 0.22f, to = l * 0.22f;
+        var a0 = axis.At(from, t * 0.12f); var a1 = axis.At(to - h, t * 0.12f);
+        pen.Line(a0.X, a0.Y, a1.X, a1.Y, h * 0.6f, dark);
+        var tip = axis.At(to, t * 0.12f); var w0 = axis.At(to - h * 1.8f, t * 0.12f + h); var w1 = axis.At(to - h * 1.8f, t * 0.12f - h);
+        Span<Vector2> head = stackalloc Vector2[3];
+        head[0] = tip; head[1] = w0; head[2] = w1;
+        pen.Polygon(head, dark);
+        foreach (var u in new[] { -l * 0.36f, l * 0.36f })
         {
-            float f = (i + 0.5f) / holes - 0.5f;
-            float x = tall ? s.X * 0.25f : f * s.X, y = tall ? f * s.Y : -s.Y * 0.25f;
-            float r = MathF.Min(s.X, s.Y) * 0.16f;
-            pen.Circle(x, y, r, Palette.Ink);
-            pen.Circle(x, y, r * 0.6f, Palette.Rgb(20, 12, 10));
+            var bolt = axis.At(u, t * 0.15f);
+            pen.Circle(bolt.X, bolt.Y, t * 0.07f, Palette.Shade(pad, 0.45f));
         }
-        pen.Line(-s.X * 0.35f, s.Y * 0.3f, s.X * 0.35f, s.Y * 0.3f, 0.03f, Palette.Shade(main, 0.7f));
     }
 
     /// <summary>A round saw: a steel disc with teeth, a groove ring and a bolt; its spin comes from the transform.</summary>
@@ -144,19 +171,31 @@ public static class PropLooks
         pen.Circle(s.X / 2 - m * 0.3f, 0, m * 0.09f, Palette.Rgb(90, 90, 100));
     }
 
-    /// <summary>A laser gun pointing +x: a body, a barrel with rings and a glowing lens.</summary>
+    /// <summary>Which way a gun's muzzle faces in its own frame: along its long side, up when it stands (the beam leaves
+    /// along the gun's local up), +x when it lies (FlipX mirrors that).</summary>
+    public static Vector2 MuzzleDirection(Vector2 size) => size.Y > size.X ? Vector2.UnitY : Vector2.UnitX;
+
+    /// <summary>A laser gun: a body, a barrel with rings towards the muzzle and a glowing lens at it.</summary>
     public static void Gun(Pen pen, Look look, in LookContext ctx)
     {
-        var s = ctx.Size;
         var main = LookContext.Tinted(look, Palette.Rgb(96, 104, 124));
-        pen.SolidRoundRect(-s.X * 0.15f, 0, s.X * 0.6f, s.Y * 0.8f, s.Y * 0.2f, main);
-        pen.SolidRoundRect(s.X * 0.25f, 0, s.X * 0.5f, s.Y * 0.36f, s.Y * 0.1f, Palette.Shade(main, 0.85f));
-        pen.RoundRect(s.X * 0.2f, 0, s.X * 0.05f, s.Y * 0.42f, 0.02f, Palette.Shade(main, 0.6f));
-        pen.RoundRect(s.X * 0.32f, 0, s.X * 0.05f, s.Y * 0.42f, 0.02f, Palette.Shade(main, 0.6f));
+        var axis = LookAxis.Along(MuzzleDirection(ctx.Size), ctx.Size);
+        float l = axis.Length, t = axis.Thickness;
+        var body = axis.At(-l * 0.15f, 0); var bodyWh = axis.Box(l * 0.6f, t * 0.8f);
+        pen.SolidRoundRect(body.X, body.Y, bodyWh.X, bodyWh.Y, t * 0.2f, main);
+        var barrel = axis.At(l * 0.25f, 0); var barrelWh = axis.Box(l * 0.5f, t * 0.36f);
+        pen.SolidRoundRect(barrel.X, barrel.Y, barrelWh.X, barrelWh.Y, t * 0.1f, Palette.Shade(main, 0.85f));
+        foreach (var u in new[] { l * 0.2f, l * 0.32f })
+        {
+            var ring = axis.At(u, 0); var ringWh = axis.Box(l * 0.05f, t * 0.42f);
+            pen.RoundRect(ring.X, ring.Y, ringWh.X, ringWh.Y, 0.02f, Palette.Shade(main, 0.6f));
+        }
         float glow = 0.75f + 0.25f * MathF.Sin(ctx.Time * 8);
-        pen.Circle(s.X / 2, 0, s.Y * 0.22f * glow, Palette.Rgb(255, 60, 60, 120));
-        pen.Circle(s.X / 2, 0, s.Y * 0.12f, Palette.Rgb(255, 110, 110));
-        pen.Circle(-s.X * 0.28f, s.Y * 0.2f, s.Y * 0.08f, Palette.Rgb(120, 255, 140));
+        var lens = axis.At(l / 2, 0);
+        pen.Circle(lens.X, lens.Y, t * 0.22f * glow, Palette.Rgb(255, 60, 60, 120));
+        pen.Circle(lens.X, lens.Y, t * 0.12f, Palette.Rgb(255, 110, 110));
+        var lamp = axis.At(-l * 0.28f, t * 0.2f);
+        pen.Circle(lamp.X, lamp.Y, t * 0.08f, Palette.Rgb(120, 255, 140));
     }
 
     /// <summary>A treasure chest: wooden box, domed lid, gold bands and lock.</summary>

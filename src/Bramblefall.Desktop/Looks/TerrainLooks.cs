@@ -12,10 +12,42 @@ public static class TerrainLooks
     public static readonly Color Earth = Palette.Rgb(128, 88, 58);
     public static readonly Color Moss = Palette.Rgb(116, 150, 70);
 
+    /// <summary>A plain block; a block tagged as lava (a lava pool's killing surface) is drawn molten instead.</summary>
     public static void Box(Pen pen, Look look, in LookContext ctx)
     {
+        if (IsLava(look)) { Molten(pen, look, ctx); return; }
         var s = ctx.Size;
         pen.SolidRoundRect(0, 0, s.X, s.Y, MathF.Min(s.X, s.Y) * 0.18f, LookContext.Tinted(look, Palette.Rgb(214, 150, 92)));
+    }
+
+    public static bool IsLava(Look look) => look.GameObject?.Tag == "Lava";
+
+    /// <summary>Molten rock: a glow around it, a hot bright crust line on top, dark cooling flecks and bubbles that swell and
+    /// pop, so it reads as something that burns at a glance.</summary>
+    public static void Molten(Pen pen, Look look, in LookContext ctx)
+    {
+        var s = ctx.Size;
+        var hot = LookContext.Tinted(look, Palette.Rgb(255, 90, 31));
+        float r = MathF.Min(s.X, s.Y) * 0.3f;
+        float glow = 0.5f + 0.5f * MathF.Sin(ctx.Time * 2.5f + ctx.Seed);
+        pen.RoundRect(0, 0, s.X + 0.22f, s.Y + 0.22f, r + 0.11f, Palette.Rgb(255, 120, 30, (int)(40 + 30 * glow)));
+        pen.RoundRect(0, 0, s.X + 0.1f, s.Y + 0.1f, r + 0.05f, Palette.Rgb(255, 150, 40, (int)(70 + 40 * glow)));
+        pen.SolidRoundRect(0, 0, s.X, s.Y, r, Palette.Shade(hot, 0.82f), highlight: false);
+        pen.RoundRect(0, s.Y * 0.12f, s.X * 0.97f, s.Y * 0.6f, r * 0.8f, hot);
+        pen.RoundRect(0, s.Y * 0.32f, s.X * 0.94f, s.Y * 0.16f, s.Y * 0.08f, Palette.Rgb(255, 214, 90));
+        int spots = Math.Clamp((int)(s.X * 2.2f), 1, 40);
+        float h = MathF.Min(s.Y, 0.5f);
+        for (int i = 0; i < spots; i++)
+        {
+            float x = -s.X / 2 + s.X * (i + Noise.Range(ctx.Seed, i, 0.2f, 0.8f)) / spots;
+            pen.Ellipse(x, -s.Y * 0.22f, h * 0.16f, h * 0.07f, Palette.Rgb(150, 30, 10, 170));
+            // A bubble swells on the surface and pops, each on its own beat.
+            float phase = (ctx.Time * Noise.Range(ctx.Seed, i + 40, 0.5f, 0.9f) + Noise.Hash01(ctx.Seed, i + 80)) % 1f;
+            float bx = -s.X / 2 + s.X * (i + Noise.Range(ctx.Seed, i + 120, 0.3f, 0.7f)) / spots;
+            float br = h * 0.22f * phase;
+            if (phase < 0.85f) pen.Circle(bx, s.Y * 0.3f + br * 0.4f, br, Palette.Rgb(255, 170, 50, 220));
+            else pen.Ring(bx, s.Y * 0.3f + h * 0.1f, h * 0.18f, h * 0.24f, Palette.Rgb(255, 230, 140, 160));
+        }
     }
 
     public static void Circle(Pen pen, Look look, in LookContext ctx)
