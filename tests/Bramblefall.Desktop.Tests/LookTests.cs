@@ -88,6 +88,12 @@ public class LookTests
         Assert.Equal(new Vector2(mx, my), PipeLook.MouthDirection(new Vector2(w, h), PipeLook.IsAimed(look)));
     }
 
+    [Theory]
+    [InlineData(1.0f, 1.2f, 0, 1)]   // the standing laser gun fires along its local up, where its beam starts
+    [InlineData(1.6f, 0.5f, 1, 0)]
+    public void A_gun_points_its_muzzle_along_its_long_side(float w, float h, float mx, float my) =>
+        Assert.Equal(new Vector2(mx, my), PropLooks.MuzzleDirection(new Vector2(w, h)));
+
     [Fact]
     public void A_look_axis_lays_a_box_along_its_forward_direction()
     {
