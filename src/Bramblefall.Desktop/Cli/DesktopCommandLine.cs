@@ -36,6 +36,7 @@ public static class DesktopCommandLine
         var demo = new Option<bool>("--demo") { Description = "Run the built-in demo scene (hero, pin, lava basin)" };
         var gallery = new Option<bool>("--gallery") { Description = "Show every look kind and the fifteen characters" };
         var overlay = new Option<bool>("--overlay") { Description = "Show the debug overlay (F1) from the start" };
+        var profile = new Option<bool>("--profile") { Description = "Print the time of each part of a frame (world, liquids, interface, swap) at exit" };
         var fps = new Option<int>("--fps") { Description = "Frame cap; 0 runs uncapped (for measuring)", DefaultValueFactory = _ => 60 };
         fps.Validators.Add(r =>
         {
@@ -44,7 +45,7 @@ public static class DesktopCommandLine
 
         var root = new RootCommand("Bramblefall: pull the pins, guide the lava, save the hero.")
         {
-            level, dataDir, window, screenshot, frames, headless, demo, gallery, overlay, fps,
+            level, dataDir, window, screenshot, frames, headless, demo, gallery, overlay, fps, profile,
         };
         root.Validators.Add(r =>
         {
@@ -65,6 +66,7 @@ public static class DesktopCommandLine
                 Demo = parse.GetValue(demo),
                 Fps = parse.GetValue(fps),
                 Overlay = parse.GetValue(overlay),
+                Profile = parse.GetValue(profile),
                 Gallery = parse.GetValue(gallery),
             };
             return run(options);

@@ -18,6 +18,8 @@ public sealed record DesktopOptions
     public bool Overlay { get; init; }
     /// <summary>Frame cap; 0 runs as fast as the machine allows (for measuring).</summary>
     public int Fps { get; init; } = 60;
+    /// <summary>Print where each frame's time went (section by section) at exit.</summary>
+    public bool Profile { get; init; }
 }
 
 /// <summary>Parses "540x960"-style window sizes.</summary>
