@@ -19,13 +19,37 @@ public sealed class SceneRenderer : IDisposable
     private enum ItemKind { Look, Line, Particles, Liquid }
     private readonly record struct Item(ItemKind Kind, int Order, int Sequence, Component Source);
 
+    private sealed class ItemOrder : IComparer<Item>
+    {
+        public static readonly ItemOrder Instance = new();
+        public int Compare(Item a, Item b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence);
+    }
+
+    /// <summary>What one camera draws this frame, and how much of it comes from its still layer.</summary>
+    private sealed class CameraPass : IDisposable
+    {
+        public readonly List<Item> Items = new();
+        public readonly StaticLayer Layer = new();
+        public StaticKey Key = new(), PreviousKey = new();
+        /// <summary>Items (after the background) the still layer already holds; -1 when the layer is not used this frame.</summary>
+        public int FromLayer = -1;
+        public void Dispose() => Layer.Dispose();
+    }
+
+    // Terrain kinds whose drawing reads neither time nor pose: a still one looks the same every frame.
+    private static readonly HashSet<string> StillKinds = new(StringComparer.Ordinal)
+    {
+        "wall", "ground", "platform", "box", "circle", "glass", "spike", "pipe", "stone", "wood",
+    };
+
     private readonly Pen _pen = new();
     private readonly Fonts _fonts;
     private readonly LiquidResources _liquid = new();
     private readonly List<LiquidSurface> _surfaces = new();
+    private readonly List<CameraPass> _passes = new();
     private readonly List<Camera> _cameras = new();
-    private readonly List<Item> _items = new();
     private readonly List<LiquidSurface.Droplet> _droplets = new();
+    private readonly SceneContents _contents = new();
     private readonly ConditionalWeakTable<Component, StrongBox<int>> _seeds = new();
     private readonly HashSet<string> _unknownMaterials = new();
     private readonly ParticlePainter _particles;
@@ -36,9 +60,13 @@ public sealed class SceneRenderer : IDisposable
     private float _stepFraction;
 
     public Func<GameObject, AnimationPose> PoseOf { get; set; } = _ => AnimationPose.Idle;
+    public FrameProfiler Profiler { get; set; } = new(enabled: false);
+    private readonly Dictionary<(int Camera, string Part), string> _sectionNames = new();
     public bool Debug { get; set; }
     /// <summary>Moves every camera's picture by this many window pixels (the vibration shake).</summary>
     public Vector2 Shake { get; set; }
+    /// <summary>Off, every frame draws every shape (to compare pictures, or to measure without the still layers).</summary>
+    public bool UseStillLayers { get; set; } = true;
 
     public SceneRenderer(Fonts fonts)
     {
@@ -48,27 +76,52 @@ public sealed class SceneRenderer : IDisposable
 
     public IReadOnlyList<Camera> Cameras => _cameras;
 
-    /// <summary>Finds the cameras and renders their liquid fields; call before BeginDrawing.</summary>
+    /// <summary>Finds the cameras and what they see, renders their liquid fields and still layers; call before BeginDrawing.</summary>
     public void Prepare(GameHost host, Letterbox box)
     {
         _log = host.Log;
         _host = host;
         _stepFraction = host.StepFraction;
         _background.EnsureTile();
+        _contents.Gather(host);
         _cameras.Clear();
-        foreach (var c in host.FindAll<Camera>()) if (c.IsActiveAndEnabled) _cameras.Add(c);
         // Stable: equal depths keep scene order.
-        var ordered = _cameras.Select((c, i) => (c, i)).OrderBy(p => p.c.Depth).ThenBy(p => p.i).Select(p => p.c).ToList();
-        _cameras.Clear(); _cameras.AddRange(ordered);
+        foreach (var c in _contents.Cameras)
+        {
+            int at = _cameras.Count;
+            while (at > 0 && _cameras[at - 1].Depth > c.Depth) at--;
+            _cameras.Insert(at, c);
+        }
         while (_surfaces.Count < _cameras.Count) _surfaces.Add(new LiquidSurface(_liquid));
+        while (_passes.Count < _cameras.Count) _passes.Add(new CameraPass());
 
         for (int i = 0; i < _cameras.Count; i++)
         {
             var cam = _cameras[i];
             var view = ViewOf(cam, box);
-            CollectDroplets(host, cam, view);
+            CollectDroplets(cam, view);
+            Profiler.Lap(Section(i, "find droplets"), drawing: false);
             _surfaces[i].Render(view, _droplets);
+            Profiler.Lap(Section(i, "liquid blobs"));
+            CollectItems(cam, view, _surfaces[i], _passes[i].Items);
+            Profiler.Lap(Section(i, "find items"), drawing: false);
+            PrepareStillLayer(cam, view, box, _passes[i], (float)host.Clock.Time);
+            Profiler.Lap(Section(i, "still layer"));
         }
+        for (int i = _cameras.Count; i < _passes.Count; i++) _passes[i].Layer.Invalidate();
+    }
+
+    /// <summary>
+    /// True when the first camera paints every window pixel opaquely, so clearing the window first would be wasted
+    /// (a full-window fill costs about a millisecond in software).
+    /// </summary>
+    public bool PaintsWholeWindow(Letterbox box)
+    {
+        if (Shake != Vector2.Zero) return false;
+        var (vx, vy, vw, vh) = box.Viewport;
+        if (MathF.Floor(vx) > 0 || MathF.Floor(vy) > 0 || vx + vw < box.WindowWidth || vy + vh < box.WindowHeight) return false;
+        if (_cameras.Count == 0) return new Camera().Background.A == 255;
+        return _cameras[0].ClearBackground && _cameras[0].Background.A == 255;
     }
 
     /// <summary>Draws every camera's picture; call between BeginDrawing and EndDrawing, after <see cref="Prepare"/>.</summary>
@@ -81,22 +134,107 @@ public sealed class SceneRenderer : IDisposable
         for (int i = 0; i < _cameras.Count; i++)
         {
             var cam = _cameras[i];
+            var pass = _passes[i];
             var view = ViewOf(cam, box);
             Raylib.BeginScissorMode((int)MathF.Floor(vx), (int)MathF.Floor(vy), (int)MathF.Ceiling(vw), (int)MathF.Ceiling(vh));
-            if (cam.ClearBackground) _background.Draw(view, cam.Background);
-            CollectItems(host, cam, view, _surfaces[i]);
-            foreach (var item in _items)
+            int first = 0;
+            if (pass.FromLayer >= 0)
             {
-                switch (item.Kind)
-                {
-                    case ItemKind.Look: DrawLook((Look)item.Source, view, time); break;
-                    case ItemKind.Line: LinePainter.Draw((LineRenderer)item.Source, view, time); break;
-                    case ItemKind.Particles: _particles.Draw((ParticleSystem2D)item.Source, view, time, _stepFraction); break;
-                    case ItemKind.Liquid: _surfaces[i].Composite(view, time); break;
-                }
+                pass.Layer.Draw(MathF.Floor(vx), MathF.Floor(vy), MathF.Ceiling(vw), MathF.Ceiling(vh));
+                first = pass.FromLayer;
             }
+            else if (cam.ClearBackground) _background.Draw(view, cam.Background);
+            Profiler.Lap(Section(i, "background"));
+            var running = ItemKind.Look;
+            var items = pass.Items;
+            for (int k = first; k < items.Count; k++)
+            {
+                var item = items[k];
+                if (Profiler.Enabled && item.Kind != running) { Profiler.Lap(Section(i, running)); running = item.Kind; }
+                DrawItem(item, view, time, i);
+            }
+            Profiler.Lap(Section(i, running));
             Raylib.EndScissorMode();
         }
+    }
+
+    private void DrawItem(in Item item, in WorldView view, float time, int camera)
+    {
+        switch (item.Kind)
+        {
+            case ItemKind.Look: DrawLook((Look)item.Source, view, time); break;
+            case ItemKind.Line: LinePainter.Draw((LineRenderer)item.Source, view, time); break;
+            case ItemKind.Particles: _particles.Draw((ParticleSystem2D)item.Source, view, time, _stepFraction); break;
+            case ItemKind.Liquid: _surfaces[camera].Composite(view, time); break;
+        }
+    }
+
+    /// <summary>
+    /// Keeps the camera's background and its leading still terrain in its layer. A picture is kept once it held for two
+    /// frames in a row, so terrain that moves every frame (a falling crate) is drawn straight instead of redrawn twice.
+    /// </summary>
+    private void PrepareStillLayer(Camera cam, in WorldView view, Letterbox box, CameraPass pass, float time)
+    {
+        pass.FromLayer = -1;
+        if (!UseStillLayers) { pass.Layer.Invalidate(); return; }
+        int still = 0;
+        var key = pass.Key;
+        key.Clear();
+        key.Add(box.WindowWidth); key.Add(box.WindowHeight);
+        // Places are compared in window pixels: a picture off by a fiftieth of a pixel is the same picture.
+        float ppu = view.PixelsPerUnit;
+        const float Pixel = 0.02f;
+        key.Add(view.CameraPosition * ppu, Pixel); key.Add(view.OrthographicSize);
+        key.Add(new Vector2(view.ViewportX, view.ViewportY)); key.Add(new Vector2(view.ViewportWidth, view.ViewportHeight));
+        key.Add(cam.ClearBackground ? 1 : 0); AddColour(key, cam.Background); key.Add(Debug ? 1 : 0);
+        foreach (var item in pass.Items)
+        {
+            if (item.Kind != ItemKind.Look) break;
+            var look = (Look)item.Source;
+            if (!StillKinds.Contains(look.Kind)) break;
+            var pose = PoseOf(look.GameObject);
+            if (StateMotion.For(pose) != StateMotion.Motion.None) break;
+            var (at, rotation) = DrawPose(look.Transform);
+            var scale = look.Transform.LossyScale;
+            key.Add(look); key.Add(look.Kind); key.Add(look.Variant);
+            key.Add(at * ppu, Pixel); key.Add(rotation, 1e-3f); key.Add(new Vector2(scale.X, scale.Y), 1e-5f);
+            key.Add(look.Size * ppu, Pixel); AddColour(key, look.Color); key.Add(look.Alpha); key.Add(look.FlipX ? 1 : 0);
+            key.Add(look.TextureOffset, 1e-5f); key.Add(look.SortingOrder); key.Add(SeedOf(look));
+            still++;
+        }
+        if (still == 0 && !cam.ClearBackground) { pass.Layer.Invalidate(); SwapKeys(pass); return; }
+        if (!pass.Layer.Matches(key))
+        {
+            bool heldStill = pass.PreviousKey.SameAs(key);
+            SwapKeys(pass);
+            if (!heldStill) return;
+            pass.Layer.Begin(pass.PreviousKey, (int)box.WindowWidth, (int)box.WindowHeight);
+            if (cam.ClearBackground) _background.Draw(view, cam.Background);
+            for (int k = 0; k < still; k++) DrawLook((Look)pass.Items[k].Source, view, time);
+            pass.Layer.End();
+        }
+        else SwapKeys(pass);
+        pass.FromLayer = still;
+    }
+
+    private static void SwapKeys(CameraPass pass) => (pass.Key, pass.PreviousKey) = (pass.PreviousKey, pass.Key);
+
+    private static void AddColour(StaticKey key, Rgba c) { key.Add(c.R | (c.G << 8)); key.Add(c.B | (c.A << 8)); }
+
+    private string Section(int camera, ItemKind kind) => Section(camera, kind switch
+    {
+        ItemKind.Look => "looks",
+        ItemKind.Line => "lines",
+        ItemKind.Particles => "particles",
+        _ => "liquid shader",
+    });
+
+    private string Section(int camera, string part)
+    {
+        if (!Profiler.Enabled) return part;
+        if (!_sectionNames.TryGetValue((camera, part), out var name))
+            _sectionNames[(camera, part)] = name = $"camera {camera} {part}";
+        return name;
     }
 
     private WorldView ViewOf(Camera cam, Letterbox box) => new(DrawPose(cam.Transform).Position, cam.OrthographicSize, box, Shake);
@@ -106,13 +244,13 @@ public sealed class SceneRenderer : IDisposable
 
     private static bool Sees(Camera cam, GameObject go) => (cam.CullingMask & (1 << (go.Layer & 31))) != 0;
 
-    private void CollectDroplets(GameHost host, Camera cam, in WorldView view)
+    private void CollectDroplets(Camera cam, in WorldView view)
     {
         _droplets.Clear();
         var material = cam.GetComponent<LiquidRenderer>()?.Material ?? "lava";
-        foreach (var look in host.FindAll<Look>())
+        foreach (var look in _contents.Looks)
         {
-            if (look.Kind != "droplet" || !look.IsActiveAndEnabled || !Sees(cam, look.GameObject)) continue;
+            if (look.Kind != "droplet" || !Sees(cam, look.GameObject)) continue;
             var t = look.Transform;
             var scale = t.LossyScale;
             float radius = look.Size.X / 2 * MathF.Abs(scale.X);
@@ -136,26 +274,26 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void CollectItems(GameHost host, Camera cam, in WorldView view, LiquidSurface surface)
+    private void CollectItems(Camera cam, in WorldView view, LiquidSurface surface, List<Item> items)
     {
-        _items.Clear();
+        items.Clear();
         int seq = 0;
-        foreach (var look in host.FindAll<Look>())
+        foreach (var look in _contents.Looks)
         {
             seq++;
-            if (!look.IsActiveAndEnabled || look.Kind is "droplet" or "marker" || !Sees(cam, look.GameObject)) continue;
+            if (look.Kind is "droplet" or "marker" || !Sees(cam, look.GameObject)) continue;
             var s = look.Size * new Vector2(MathF.Abs(look.Transform.LossyScale.X), MathF.Abs(look.Transform.LossyScale.Y));
             if (!view.MayShow(DrawPose(look.Transform).Position, s.Length() * 0.9f + 0.5f)) continue;
-            _items.Add(new Item(ItemKind.Look, look.SortingOrder, seq, look));
+            items.Add(new Item(ItemKind.Look, look.SortingOrder, seq, look));
         }
-        foreach (var line in host.FindAll<LineRenderer>())
-            if (line.IsActiveAndEnabled && line.Points.Count > 1 && Sees(cam, line.GameObject))
-                _items.Add(new Item(ItemKind.Line, line.SortingOrder, ++seq, line));
-        foreach (var ps in host.FindAll<ParticleSystem2D>())
-            if (ps.IsActiveAndEnabled && ps.ParticleCount > 0 && Sees(cam, ps.GameObject))
-                _items.Add(new Item(ItemKind.Particles, ps.SortingOrder, ++seq, ps));
-        if (surface.HasDroplets) _items.Add(new Item(ItemKind.Liquid, surface.SortingOrder, ++seq, cam));
-        _items.Sort((a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence));
+        foreach (var line in _contents.Lines)
+            if (line.Points.Count > 1 && Sees(cam, line.GameObject))
+                items.Add(new Item(ItemKind.Line, line.SortingOrder, ++seq, line));
+        foreach (var ps in _contents.ParticleSystems)
+            if (ps.ParticleCount > 0 && Sees(cam, ps.GameObject))
+                items.Add(new Item(ItemKind.Particles, ps.SortingOrder, ++seq, ps));
+        if (surface.HasDroplets) items.Add(new Item(ItemKind.Liquid, surface.SortingOrder, ++seq, cam));
+        items.Sort(ItemOrder.Instance);
     }
 
     private void DrawLook(Look look, in WorldView view, float time)
@@ -194,6 +332,7 @@ public sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         foreach (var s in _surfaces) s.Dispose();
+        foreach (var p in _passes) p.Dispose();
         _liquid.Dispose();
         _background.Dispose();
     }

@@ -66,7 +66,8 @@ public sealed class DesktopWindow
         }
         services ??= DesktopServices.Install(host, _options.DataDir ?? Engine.DataFolder.Resolve(), audio);
         var device = services.Device;
-        var renderer = new SceneRenderer(fonts) { PoseOf = AnimatorPoses.Of };
+        var profiler = new FrameProfiler(_options.Profile);
+        var renderer = new SceneRenderer(fonts) { PoseOf = AnimatorPoses.Of, Profiler = profiler };
         var canvas = new CanvasPainter(fonts);
         var overlay = new DebugOverlay(fonts) { Visible = _options.Overlay };
         var input = new WindowInput();
@@ -82,31 +83,40 @@ public sealed class DesktopWindow
                 frame++;
                 float interval = Raylib.GetFrameTime();
                 watch.Restart();
+                profiler.BeginFrame();
                 var box = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 input.Feed(host.Input, box);
                 if (input.PressedThisFrame.Contains("F11")) Raylib.ToggleBorderlessWindowed();
                 if (input.PressedThisFrame.Contains("F1")) overlay.Visible = !overlay.Visible;
                 renderer.Debug = overlay.Visible;
                 device.Tick(interval);
+                profiler.Lap("input", drawing: false);
 
                 // Runs of a set number of frames step the game by exactly 1/60 s, so their pictures repeat.
                 float dt = fixedStep || frame == 1 ? 1f / 60f : Math.Clamp(interval, 0f, 0.1f);
                 host.RunFrame(dt);
                 audio.Update();
+                profiler.Lap("game frame", drawing: false);
 
                 renderer.Shake = device.ShakeOffset(box.Scale);
                 renderer.Prepare(host, box);
                 Raylib.BeginDrawing();
-                Raylib.ClearBackground(BarColour);
+                // The bars need the clear; a window the picture fills edge to edge does not.
+                if (!renderer.PaintsWholeWindow(box)) Raylib.ClearBackground(BarColour);
+                profiler.Lap("clear");
                 renderer.DrawWorld(host, box);
                 canvas.Draw(host, box);
+                profiler.Lap("canvas");
                 DrawToast(device, fonts, box);
                 overlay.Draw(host, box, Stats);
+                profiler.Lap("toast and overlay");
                 bool last = _options.Frames is int n && frame >= n;
                 if (last && (_options.Screenshot != null || onCapture != null))
                     exit = Capture(onCapture) ? 0 : 1;
                 Stats.Add(watch.Elapsed.TotalMilliseconds, host.LastPhysicsMilliseconds, interval * 1000);
                 Raylib.EndDrawing();
+                profiler.Lap("swap", drawing: false);
+                profiler.EndFrame();
                 if (last) break;
             }
             if (_options.Frames != null && _options.Screenshot == null && onCapture == null)
@@ -116,6 +126,7 @@ public sealed class DesktopWindow
                 Console.Out.WriteLine($"Frames: {count} after warm-up in a {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} window: " +
                                       $"frame {mean:0.00} ms mean / {p99:0.00} ms p99; game and drawing before the swap {work:0.00} / {workP99:0.00} ms");
             }
+            if (profiler.Enabled) Console.Out.WriteLine(profiler.Report(skip: 30));
         }
         finally
         {
