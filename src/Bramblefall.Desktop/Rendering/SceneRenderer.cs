@@ -33,6 +33,8 @@ public sealed class SceneRenderer : IDisposable
         public StaticKey Key = new(), PreviousKey = new();
         /// <summary>Items (after the background) the still layer already holds; -1 when the layer is not used this frame.</summary>
         public int FromLayer = -1;
+        /// <summary>The next camera's layer holds this camera's whole picture, so this one draws nothing.</summary>
+        public bool Absorbed;
         public void Dispose() => Layer.Dispose();
     }
 
@@ -105,7 +107,7 @@ public sealed class SceneRenderer : IDisposable
             Profiler.Lap(Section(i, "liquid blobs"));
             CollectItems(cam, view, _surfaces[i], _passes[i].Items);
             Profiler.Lap(Section(i, "find items"), drawing: false);
-            PrepareStillLayer(cam, view, box, _passes[i], (float)host.Clock.Time);
+            PrepareStillLayer(cam, view, box, _passes[i], i > 0 ? _passes[i - 1] : null, (float)host.Clock.Time);
             Profiler.Lap(Section(i, "still layer"));
         }
         for (int i = _cameras.Count; i < _passes.Count; i++) _passes[i].Layer.Invalidate();
@@ -138,7 +140,8 @@ public sealed class SceneRenderer : IDisposable
             var view = ViewOf(cam, box);
             Raylib.BeginScissorMode((int)MathF.Floor(vx), (int)MathF.Floor(vy), (int)MathF.Ceiling(vw), (int)MathF.Ceiling(vh));
             int first = 0;
-            if (pass.FromLayer >= 0)
+            if (pass.Absorbed) first = pass.Items.Count;
+            else if (pass.FromLayer >= 0)
             {
                 pass.Layer.Draw(MathF.Floor(vx), MathF.Floor(vy), MathF.Ceiling(vw), MathF.Ceiling(vh));
                 first = pass.FromLayer;
@@ -173,9 +176,13 @@ public sealed class SceneRenderer : IDisposable
     /// Keeps the camera's background and its leading still terrain in its layer. A picture is kept once it held for two
     /// frames in a row, so terrain that moves every frame (a falling crate) is drawn straight instead of redrawn twice.
     /// </summary>
-    private void PrepareStillLayer(Camera cam, in WorldView view, Letterbox box, CameraPass pass, float time)
+    private void PrepareStillLayer(Camera cam, in WorldView view, Letterbox box, CameraPass pass, CameraPass? below, float time)
     {
         pass.FromLayer = -1;
+        pass.Absorbed = false;
+        // A camera drawn over a wholly still one (the water camera with no water in view) takes that picture into its
+        // own layer: one full-window quad instead of two.
+        bool absorb = !cam.ClearBackground && below != null && below.FromLayer >= 0 && below.FromLayer == below.Items.Count;
         if (!UseStillLayers) { pass.Layer.Invalidate(); return; }
         int still = 0;
         var key = pass.Key;
@@ -187,6 +194,7 @@ public sealed class SceneRenderer : IDisposable
         key.Add(view.CameraPosition * ppu, Pixel); key.Add(view.OrthographicSize);
         key.Add(new Vector2(view.ViewportX, view.ViewportY)); key.Add(new Vector2(view.ViewportWidth, view.ViewportHeight));
         key.Add(cam.ClearBackground ? 1 : 0); AddColour(key, cam.Background); key.Add(Debug ? 1 : 0);
+        key.Add(absorb ? below!.Layer.Version : -1);
         foreach (var item in pass.Items)
         {
             if (item.Kind != ItemKind.Look) break;
@@ -202,19 +210,22 @@ public sealed class SceneRenderer : IDisposable
             key.Add(look.TextureOffset, 1e-5f); key.Add(look.SortingOrder); key.Add(SeedOf(look));
             still++;
         }
-        if (still == 0 && !cam.ClearBackground) { pass.Layer.Invalidate(); SwapKeys(pass); return; }
+        if (still == 0 && !cam.ClearBackground && !absorb) { pass.Layer.Invalidate(); SwapKeys(pass); return; }
         if (!pass.Layer.Matches(key))
         {
             bool heldStill = pass.PreviousKey.SameAs(key);
             SwapKeys(pass);
             if (!heldStill) return;
-            pass.Layer.Begin(pass.PreviousKey, (int)box.WindowWidth, (int)box.WindowHeight);
+            bool opaque = (cam.ClearBackground && cam.Background.A == 255) || (absorb && below!.Layer.Opaque);
+            pass.Layer.Begin(pass.PreviousKey, (int)box.WindowWidth, (int)box.WindowHeight, opaque);
+            if (absorb) pass.Layer.Lay(below!.Layer);
             if (cam.ClearBackground) _background.Draw(view, cam.Background);
             for (int k = 0; k < still; k++) DrawLook((Look)pass.Items[k].Source, view, time);
             pass.Layer.End();
         }
         else SwapKeys(pass);
         pass.FromLayer = still;
+        if (absorb) below!.Absorbed = true;
     }
 
     private static void SwapKeys(CameraPass pass) => (pass.Key, pass.PreviousKey) = (pass.PreviousKey, pass.Key);

@@ -15,19 +15,28 @@ public sealed class StaticLayer : IDisposable
     private RenderTexture2D _target;
     private int _width, _height;
     private readonly StaticKey _cached = new();
+    private bool _opaque;
+
+    /// <summary>Counts the times the picture was drawn anew, so a layer laid over this one can tell it changed.</summary>
+    public int Version { get; private set; }
+    public bool Opaque => _opaque;
 
     public bool Matches(StaticKey key) => _width > 0 && _cached.SameAs(key);
 
     /// <summary>Starts drawing the layer anew for <paramref name="key"/>; call outside BeginDrawing.</summary>
-    public void Begin(StaticKey key, int windowWidth, int windowHeight)
+    public void Begin(StaticKey key, int windowWidth, int windowHeight, bool opaque)
     {
+        _opaque = opaque;
         if (windowWidth != _width || windowHeight != _height || !Raylib.IsRenderTextureValid(_target))
         {
             if (_width > 0) Raylib.UnloadRenderTexture(_target);
             _target = Raylib.LoadRenderTexture(windowWidth, windowHeight);
+            // Laid back pixel for pixel: no filtering to pay for.
+            Raylib.SetTextureFilter(_target.Texture, TextureFilter.Point);
             _width = windowWidth; _height = windowHeight;
         }
         _cached.CopyFrom(key);
+        Version++;
         Raylib.BeginTextureMode(_target);
         Raylib.ClearBackground(new Color(0, 0, 0, 0));
         // Colour blends as usual; coverage adds up as "over" does, so the texture ends premultiplied.
@@ -41,6 +50,18 @@ public sealed class StaticLayer : IDisposable
         Raylib.EndTextureMode();
     }
 
+    /// <summary>Copies <paramref name="under"/> in as the start of this picture (between Begin and End).</summary>
+    public void Lay(StaticLayer under)
+    {
+        // Premultiplied over a clear texture copies it as it is.
+        Raylib.EndBlendMode();
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Raylib.DrawTexturePro(under._target.Texture, new Rectangle(0, 0, under._width, -under._height),
+            new Rectangle(0, 0, _width, _height), Vector2.Zero, 0, Color.White);
+        Raylib.EndBlendMode();
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+    }
+
     /// <summary>Forgets the picture (the next frame draws it anew).</summary>
     public void Invalidate() => _cached.Clear();
 
@@ -48,6 +69,16 @@ public sealed class StaticLayer : IDisposable
     public void Draw(float x, float y, float w, float h)
     {
         var source = new Rectangle(x, _height - y - h, w, -h);
+        if (_opaque)
+        {
+            // An opaque layer replaces what is under it; blending it would only cost time.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+            Raylib.DrawTexturePro(_target.Texture, source, new Rectangle(x, y, w, h), Vector2.Zero, 0, Color.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+            return;
+        }
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         Raylib.DrawTexturePro(_target.Texture, source, new Rectangle(x, y, w, h), Vector2.Zero, 0, Color.White);
         Raylib.EndBlendMode();
