@@ -17,7 +17,8 @@ public sealed class FrameProfiler
     private readonly Dictionary<string, double> _frame = new();
     private readonly List<long> _allocated = new();
     private readonly Dictionary<string, string> _glNames = new();
-    private long _lap, _frameAllocStart;
+    private long _lap, _frameAllocStart, _lapAlloc;
+    private readonly Dictionary<string, long> _bytes = new();
     [UnmanagedFunctionPointer(CallingConvention.Cdecl)] private delegate void GlFinish();
     private readonly GlFinish? _glFinish;
 
@@ -39,7 +40,7 @@ public sealed class FrameProfiler
     {
         if (!Enabled) return;
         _frame.Clear();
-        _frameAllocStart = GC.GetAllocatedBytesForCurrentThread();
+        _frameAllocStart = _lapAlloc = GC.GetAllocatedBytesForCurrentThread();
         _lap = Stopwatch.GetTimestamp();
     }
 
@@ -63,6 +64,10 @@ public sealed class FrameProfiler
         long now = Stopwatch.GetTimestamp();
         _frame[section] = _frame.GetValueOrDefault(section) + (now - _lap) * 1000.0 / Stopwatch.Frequency;
         _lap = now;
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        _bytes[section] = _bytes.GetValueOrDefault(section) + (allocated - _lapAlloc);
+        // The profiler's own bookkeeping is not the section's.
+        _lapAlloc = GC.GetAllocatedBytesForCurrentThread();
     }
 
     public void EndFrame()
@@ -86,13 +91,14 @@ public sealed class FrameProfiler
     /// <summary>Mean and 99th percentile of each section after <paramref name="skip"/> warm-up frames, in first-seen order.</summary>
     public string Report(int skip)
     {
-        var lines = new List<string> { $"Profile ({Math.Max(0, _allocated.Count - skip)} frames after warm-up; ms mean / p99):" };
+        int frames = Math.Max(1, _allocated.Count);
+        var lines = new List<string> { $"Profile ({Math.Max(0, _allocated.Count - skip)} frames after warm-up; ms mean / p99; managed bytes a frame over the whole run):" };
         double total = 0;
         foreach (var name in _order)
         {
             var (mean, p99) = Stats(_sections[name], skip);
             total += mean;
-            lines.Add($"  {name,-28} {mean,7:0.000} / {p99,7:0.000}");
+            lines.Add($"  {name,-28} {mean,7:0.000} / {p99,7:0.000} {_bytes.GetValueOrDefault(name) / frames,9}");
         }
         lines.Add($"  {"sum of sections",-28} {total,7:0.000}");
         var alloc = _allocated.Skip(Math.Min(skip, _allocated.Count)).Select(a => (double)a).ToList();
