@@ -30,6 +30,13 @@ public sealed class DesktopWindow
     /// <param name="onCapture">Called with the captured screen instead of writing a file (tests read pixels from it).</param>
     public int Run(Func<Action<GameHost>, GameHost> createHost, Action<Image>? onCapture = null)
     {
+        // raylib crashes inside InitWindow when GLFW finds no display, so ask first.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Console.Error.WriteLine("Could not open a window: there is no display (DISPLAY is not set). Run it on a desktop, under xvfb-run -a, or with --headless.");
+            return 1;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(_options.WindowWidth, _options.WindowHeight, "Bramblefall");
