@@ -324,11 +324,21 @@ public sealed class GameHost
         ActiveScene?.RunPendingStarts();
     }
 
+    // One reusable snapshot per pass: hooks may add or destroy behaviours while we walk, and a fresh array every pass
+    // of every step was the frame's biggest garbage. Passes never nest, so one buffer serves them all.
+    private readonly List<Behaviour> _passSnapshot = new();
+
     private void ForEachBehaviour(Action<Behaviour> hook)
     {
-        foreach (var scene in Scenes().ToArray())
-            foreach (var b in scene.Behaviours.ToArray())
+        _passSnapshot.Clear();
+        _passSnapshot.AddRange(PersistentScene.Behaviours);
+        if (ActiveScene != null) _passSnapshot.AddRange(ActiveScene.Behaviours);
+        try
+        {
+            foreach (var b in _passSnapshot)
                 if (b.Started && b.IsActiveAndEnabled) hook(b);
+        }
+        finally { _passSnapshot.Clear(); }
     }
 
     private void FlushDestroys()
