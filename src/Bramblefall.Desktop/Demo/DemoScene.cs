@@ -15,15 +15,8 @@ public static class DemoScene
     public static readonly Vector2 BasinAt = new(0f, -7.2f);
 
     /// <param name="configure">Runs before the scene loads (services, log).</param>
-    public static GameHost CreateHost(Action<GameHost>? configure = null, bool headless = false)
-    {
-        var host = new GameHost();
-        if (headless) HeadlessServices.InstallAll(host);
-        configure?.Invoke(host);
-        host.BuildList.Add(new SceneDefinition(Name, Build));
-        host.LoadScene(0);
-        return host;
-    }
+    public static GameHost CreateHost(Action<GameHost>? configure = null, bool headless = false) =>
+        ShowcaseHost.Create(Name, Build, configure, headless);
 
     public static void Build(Scene scene)
     {

@@ -20,15 +20,8 @@ public static class GalleryScene
 
     private static readonly string[] Moods = { "Idle", "Scare", "Happy", "Finish", "Die" };
 
-    public static GameHost CreateHost(Action<GameHost>? configure = null, bool headless = false)
-    {
-        var host = new GameHost();
-        if (headless) HeadlessServices.InstallAll(host);
-        configure?.Invoke(host);
-        host.BuildList.Add(new SceneDefinition(Name, Build));
-        host.LoadScene(0);
-        return host;
-    }
+    public static GameHost CreateHost(Action<GameHost>? configure = null, bool headless = false) =>
+        ShowcaseHost.Create(Name, Build, configure, headless);
 
     public static void Build(Scene scene)
     {
