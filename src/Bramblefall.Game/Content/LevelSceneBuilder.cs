@@ -1,7 +1,7 @@
 using System.Numerics;
 using Bramblefall.Engine;
-using Bramblefall.Game.Menus;
 using Bramblefall.Game.Core;
+using Bramblefall.Game.Menus;
 
 namespace Bramblefall.Game.Content;
 

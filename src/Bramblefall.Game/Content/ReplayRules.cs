@@ -19,14 +19,14 @@ internal static class ReplayRules
 
         var counts = root.SelfAndDescendants().GroupBy(o => o.Name).ToDictionary(g => g.Key, g => g.Count(), StringComparer.Ordinal);
         foreach (var script in doc.Replays)
-        foreach (var action in script.Actions)
-        {
-            var where = new SourceRef(doc.FilePath, action.JsonPath + ".target", action.Line);
-            if (!counts.TryGetValue(action.Target, out var n))
-                throw new LevelFileError(where, NameSuggester.UnknownName("target", action.Target,
-                    counts.Keys.OrderBy(k => k, StringComparer.Ordinal).ToArray(), $"replay '{script.Name}'").Replace("unknown target", "no object named"));
-            if (n > 1)
-                throw new LevelFileError(where, $"{n} objects are named '{action.Target}'; expected a target name that only one object has (give it a \"name\")");
-        }
+            foreach (var action in script.Actions)
+            {
+                var where = new SourceRef(doc.FilePath, action.JsonPath + ".target", action.Line);
+                if (!counts.TryGetValue(action.Target, out var n))
+                    throw new LevelFileError(where, NameSuggester.UnknownName("target", action.Target,
+                        counts.Keys.OrderBy(k => k, StringComparer.Ordinal).ToArray(), $"replay '{script.Name}'").Replace("unknown target", "no object named"));
+                if (n > 1)
+                    throw new LevelFileError(where, $"{n} objects are named '{action.Target}'; expected a target name that only one object has (give it a \"name\")");
+            }
     }
 }

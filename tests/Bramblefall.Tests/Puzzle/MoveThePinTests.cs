@@ -1,6 +1,6 @@
+using System.Collections;
 using System.Numerics;
 using Bramblefall.Engine;
-using System.Collections;
 using Bramblefall.Game.Core;
 using Bramblefall.Game.Hazards;
 using Bramblefall.Game.Puzzle;
