@@ -21,14 +21,21 @@ public sealed class CanvasPainter : IDisposable
 
     public CanvasPainter(Fonts fonts) { _fonts = fonts; }
 
-    public void Draw(GameHost host, Letterbox box)
+    /// <summary>Draws the canvases that <paramref name="contents"/> found this frame (the renderer's walk of the scenes).</summary>
+    public void Draw(GameHost host, Letterbox box, SceneContents contents)
     {
         _frame++;
         float time = (float)host.Clock.UnscaledTime;
-        foreach (var canvas in UiCanvas.InDrawOrder(host))
-            foreach (var element in canvas.Elements())
-                foreach (var c in element.Components)
-                    if (c is UiGraphic { IsActiveAndEnabled: true } g) DrawGraphic(g, box, time);
+        for (int i = 0; i < contents.Canvases.Count; i++)
+        {
+            var elements = contents.ElementsOf(i);
+            for (int k = 0; k < elements.Count; k++)
+            {
+                var components = elements[k].Components;
+                for (int j = 0; j < components.Count; j++)
+                    if (components[j] is UiGraphic { IsActiveAndEnabled: true } g) DrawGraphic(g, box, time);
+            }
+        }
         EvictUnusedTextures();
     }
 

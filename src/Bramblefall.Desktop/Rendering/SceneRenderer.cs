@@ -77,6 +77,8 @@ public sealed class SceneRenderer : IDisposable
     }
 
     public IReadOnlyList<Camera> Cameras => _cameras;
+    /// <summary>What the last <see cref="Prepare"/> found in the scenes, the interface canvases among it.</summary>
+    public SceneContents Contents => _contents;
 
     /// <summary>Finds the cameras and what they see, renders their liquid fields and still layers; call before BeginDrawing.</summary>
     public void Prepare(GameHost host, Letterbox box)

@@ -112,7 +112,7 @@ public sealed class DesktopWindow
                 if (!renderer.PaintsWholeWindow(box)) Raylib.ClearBackground(BarColour);
                 profiler.Lap("clear");
                 renderer.DrawWorld(host, box);
-                canvas.Draw(host, box);
+                canvas.Draw(host, box, renderer.Contents);
                 profiler.Lap("canvas");
                 DrawToast(device, fonts, box);
                 overlay.Draw(host, box, Stats);
