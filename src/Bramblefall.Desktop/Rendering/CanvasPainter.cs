@@ -236,7 +236,7 @@ public sealed class CanvasPainter : IDisposable
         float s = (MathF.Abs(scale.X) + MathF.Abs(scale.Y)) / 2;
         float px = MathF.Max(4, text.FontSize * s), spacing = px * 0.02f;
         float boxW = size.X * MathF.Abs(scale.X), boxH = size.Y * MathF.Abs(scale.Y);
-        var lines = Wrap(font, text.Text, px, spacing, boxW);
+        var lines = WrappedLines(text.Text, text.Bold, font, px, spacing, boxW);
         float lineH = px * 1.12f, blockH = lineH * lines.Count;
         int col = (int)text.Alignment % 3, row = (int)text.Alignment / 3;
         float top = row switch { 0 => -boxH / 2, 1 => -blockH / 2, _ => boxH / 2 - blockH };
@@ -250,6 +250,18 @@ public sealed class CanvasPainter : IDisposable
             Raylib.DrawTextEx(font, lines[i], at + new Vector2(px * 0.04f, px * 0.05f), px, spacing, shadow);
             Raylib.DrawTextEx(font, lines[i], at, px, spacing, colour);
         }
+    }
+
+    private readonly record struct WrapKey(string Text, bool Bold, float Px, float Width);
+    private readonly Dictionary<WrapKey, List<string>> _wrapped = new();
+
+    // Labels rarely change, so their lines are kept: wrapping measures every word and builds strings each time.
+    private List<string> WrappedLines(string text, bool bold, Font font, float px, float spacing, float width)
+    {
+        var key = new WrapKey(text, bold, px, width);
+        if (_wrapped.TryGetValue(key, out var lines)) return lines;
+        if (_wrapped.Count >= 512) _wrapped.Clear();
+        return _wrapped[key] = Wrap(font, text, px, spacing, width);
     }
 
     /// <summary>Splits into lines at newlines and, where a line would be wider than the box, between words.</summary>
