@@ -47,12 +47,16 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
             log.Info("Audio: no sound device; the game runs silently");
             return;
         }
-        foreach (var clip in library.Clips)
-        {
-            if (clip.Loops) continue;
-            var sound = LoadSound(clip);
-            if (Raylib.IsSoundValid(sound)) _sounds[clip.Name] = sound;
-        }
+    }
+
+    // One-shots become raylib sounds the first time they play, so opening the device waits for no synthesis.
+    private bool TryBaseSound(SynthClip clip, out Sound sound)
+    {
+        if (_sounds.TryGetValue(clip.Name, out sound)) return true;
+        sound = LoadSound(clip);
+        if (!Raylib.IsSoundValid(sound)) return false;
+        _sounds[clip.Name] = sound;
+        return true;
     }
 
     private static Sound LoadSound(SynthClip clip)
@@ -87,7 +91,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         }
         else
         {
-            if (!_sounds.TryGetValue(synth.Name, out var baseSound)) return handle;
+            if (!TryBaseSound(synth, out var baseSound)) return handle;
             bool baseBusy = Raylib.IsSoundPlaying(baseSound) || _voices.Values.Any(v => !v.IsMusic && !v.IsAlias && v.Sound.Stream.Buffer == baseSound.Stream.Buffer);
             if (!baseBusy) voice.Sound = baseSound;
             else

@@ -1,26 +1,49 @@
 namespace Bramblefall.Desktop.Audio;
 
-/// <summary>Every synthesized clip by name, made once; unknown names fall back to the blip.</summary>
+/// <summary>
+/// Every synthesized clip by name; unknown names fall back to the blip. Clips are made on first use, and
+/// <see cref="StartWarming"/> makes the rest on a background thread (one-shots first, the long music loops last), so the
+/// window's first frame never waits for synthesis. A clip asked for while it is still being made waits for that one clip.
+/// </summary>
 public sealed class SoundLibrary
 {
-    private readonly Dictionary<string, SynthClip> _clips;
+    private readonly Dictionary<string, Lazy<SynthClip>> _clips;
 
-    private SoundLibrary(Dictionary<string, SynthClip> clips) { _clips = clips; }
-
-    /// <summary>Synthesizes the whole book, clips side by side on the thread pool.</summary>
-    public static SoundLibrary Synthesize()
+    private SoundLibrary()
     {
-        var names = SoundBook.Names.ToArray();
-        var made = new SynthClip[names.Length];
-        Parallel.For(0, names.Length, i => made[i] = SoundBook.Make(names[i]));
-        return new SoundLibrary(made.ToDictionary(c => c.Name));
+        _clips = SoundBook.Names.ToDictionary(n => n, n => new Lazy<SynthClip>(() => SoundBook.Make(n), LazyThreadSafetyMode.ExecutionAndPublication));
     }
 
-    public IReadOnlyCollection<SynthClip> Clips => _clips.Values;
+    /// <summary>A library that makes each clip when it is first asked for.</summary>
+    public static SoundLibrary OnDemand() => new();
 
-    public bool TryGet(string name, out SynthClip clip) => _clips.TryGetValue(name, out clip!);
+    /// <summary>Synthesizes the whole book now, clips side by side on the thread pool.</summary>
+    public static SoundLibrary Synthesize()
+    {
+        var library = new SoundLibrary();
+        var all = library._clips.Values.ToArray();
+        Parallel.ForEach(all, clip => _ = clip.Value);
+        return library;
+    }
 
-    public SynthClip Blip => _clips[SoundBook.BlipName];
+    /// <summary>Makes every clip not yet made on the thread pool, short one-shots before the music loops.</summary>
+    public Task StartWarming() => Task.Run(() =>
+    {
+        // The two music loops are most of the synthesis time; nothing needs them in the first second.
+        var order = _clips.OrderBy(p => p.Key.EndsWith("Music", StringComparison.Ordinal) ? 1 : 0).Select(p => p.Value).ToArray();
+        Parallel.ForEach(order, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) }, clip => _ = clip.Value);
+    });
 
-    public float LengthOf(string name) => _clips.TryGetValue(name, out var c) ? (float)c.Seconds : 0;
+    public IEnumerable<SynthClip> Clips => _clips.Values.Select(c => c.Value);
+
+    public bool TryGet(string name, out SynthClip clip)
+    {
+        if (_clips.TryGetValue(name, out var lazy)) { clip = lazy.Value; return true; }
+        clip = null!;
+        return false;
+    }
+
+    public SynthClip Blip => _clips[SoundBook.BlipName].Value;
+
+    public float LengthOf(string name) => _clips.TryGetValue(name, out var c) ? (float)c.Value.Seconds : 0;
 }

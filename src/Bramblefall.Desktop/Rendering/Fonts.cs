@@ -12,6 +12,9 @@ public sealed class Fonts : IDisposable
     private static readonly string[] SearchFolders = { "/usr/share/fonts/truetype/dejavu", "/usr/share/fonts/TTF", "/usr/share/fonts/truetype", "/usr/share/fonts", "/usr/local/share/fonts" };
     private static readonly string[] Preferred = { "DejaVuSans-Bold.ttf", "DejaVuSans.ttf", "LiberationSans-Bold.ttf", "FreeSansBold.ttf" };
     private readonly bool _loaded;
+    /// <summary>Glyph height in the atlas: the largest text the game shows at 1080x1920 is drawn at about this size, and
+    /// smaller text comes from the mipmaps. Each atlas costs start-up time in proportion to its area.</summary>
+    private const int AtlasPixels = 72;
 
     public Font Regular { get; }
     public Font Bold { get; }
@@ -77,7 +80,7 @@ public sealed class Fonts : IDisposable
     private static Font LoadOne(string path)
     {
         var cps = Codepoints();
-        var font = Raylib.LoadFontEx(path, 96, cps, cps.Length);
+        var font = Raylib.LoadFontEx(path, AtlasPixels, cps, cps.Length);
         if (Raylib.IsFontValid(font))
         {
             Raylib.GenTextureMipmaps(ref font.Texture);

@@ -24,6 +24,8 @@ public sealed class DesktopWindow
     public DesktopWindow(DesktopOptions options) { _options = options; }
 
     public FrameStats Stats { get; } = new();
+    /// <summary>From the process's start to the end of the first drawn frame.</summary>
+    public double FirstFrameMilliseconds { get; private set; }
 
     /// <param name="createHost">Builds the game's host; it is handed the step that installs the window's services, to run
     /// before the first scene loads.</param>
@@ -37,6 +39,9 @@ public sealed class DesktopWindow
             Console.Error.WriteLine("Could not open a window: there is no display (DISPLAY is not set). Run it on a desktop, under xvfb-run -a, or with --headless.");
             return 1;
         }
+        // Synthesis runs beside the window's opening instead of before the first frame.
+        var sounds = SoundLibrary.OnDemand();
+        _ = sounds.StartWarming();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(_options.WindowWidth, _options.WindowHeight, "Bramblefall");
@@ -57,7 +62,7 @@ public sealed class DesktopWindow
         var frontLog = new Log();
         DesktopRun.ConnectLog(frontLog);
         var fonts = Fonts.Load(frontLog);
-        var audio = new RaylibAudioOutput(frontLog, SoundLibrary.Synthesize());
+        var audio = new RaylibAudioOutput(frontLog, sounds);
         DesktopServices? services = null;
         GameHost host;
         try
@@ -122,6 +127,7 @@ public sealed class DesktopWindow
                     exit = Capture(onCapture) ? 0 : 1;
                 Stats.Add(watch.Elapsed.TotalMilliseconds, host.LastPhysicsMilliseconds, interval * 1000);
                 Raylib.EndDrawing();
+                if (frame == 1) FirstFrameMilliseconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
                 profiler.Lap("swap", drawing: false);
                 profiler.EndFrame();
                 if (last) break;
@@ -130,6 +136,7 @@ public sealed class DesktopWindow
             {
                 var (mean, p99, count) = Stats.IntervalSummary(skip: 30);
                 var (work, workP99, _) = Stats.Summary(skip: 30);
+                Console.Out.WriteLine($"Start-up: first frame drawn {FirstFrameMilliseconds:0} ms after the process started");
                 Console.Out.WriteLine($"Frames: {count} after warm-up in a {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} window: " +
                                       $"frame {mean:0.00} ms mean / {p99:0.00} ms p99; game and drawing before the swap {work:0.00} / {workP99:0.00} ms");
             }
