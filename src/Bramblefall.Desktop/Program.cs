@@ -7,6 +7,6 @@ public static class Program
     public static int Main(string[] args)
     {
         LevelToolCommands.Register();
-        return DesktopCommandLine.Build(DesktopRun.Run).Parse(args).Invoke();
+        return DesktopCommandLine.Invoke(args, DesktopRun.Run);
     }
 }

@@ -40,18 +40,56 @@ public class CommandLineTests
     public void A_screenshot_without_a_frame_count_takes_the_first_frame() => Assert.Equal(1, Parse("--screenshot", "x.png").Options!.Frames);
 
     [Theory]
-    [InlineData("--window 12", "WIDTHxHEIGHT")]
-    [InlineData("--window 20x30", "between")]
-    [InlineData("--level 0", "1 to 70")]
-    [InlineData("--level 71", "1 to 70")]
-    [InlineData("--frames 0", "at least one frame")]
-    [InlineData("--headless --screenshot a.png", "needs a window")]
-    public void Bad_values_are_refused_with_a_reason(string args, string reason)
+    [InlineData("--window;12", "WIDTHxHEIGHT")]
+    [InlineData("--window;20x30", "between")]
+    [InlineData("--level;0", "--level 0: expected a level number from 1 to 25")]
+    [InlineData("--level;26", "--level 26: expected a level number from 1 to 25")]
+    [InlineData("--level;abc", "--level expects a level number from 1 to 25, not 'abc'")]
+    [InlineData("--level;1.5", "--level expects a level number from 1 to 25, not '1.5'")]
+    [InlineData("--level;99999999999", "--level expects a level number")]
+    [InlineData("--frames;0", "--frames 0: expected a whole number of frames, at least 1")]
+    [InlineData("--frames;abc", "--frames expects a whole number of frames")]
+    [InlineData("--fps;abc", "--fps expects a frame rate from 0 (uncapped) to 1000, not 'abc'")]
+    [InlineData("--fps;1001", "--fps 1001: expected a frame rate")]
+    [InlineData("--headless;--screenshot;a.png", "needs a window")]
+    [InlineData("--screenshot;", "--screenshot expects a file name for the PNG, not an empty name")]
+    [InlineData("--screenshot;/", "--screenshot /: this is a folder")]
+    [InlineData("--screenshot;/no/such/folder/a.png", "the folder /no/such/folder does not exist")]
+    [InlineData("--data-dir;", "--data-dir expects a folder for the settings store, not an empty name")]
+    [InlineData("--data-dir; ", "--data-dir expects a folder")]
+    [InlineData("--no-such-option", "--no-such-option")]
+    public void Malformed_values_end_in_one_line_and_exit_2_before_anything_runs(string args, string reason)
     {
-        var (exit, options, errors) = Parse(args.Split(' '));
-        Assert.NotEqual(0, exit);
-        Assert.Null(options);
-        Assert.Contains(reason, errors);
+        var argv = args.Split(';'); // not spaces: some values are empty or blank
+        bool ran = false;
+        var errors = new StringWriter();
+        var exit = CheckedOptions.Invoke(DesktopCommandLine.Build(_ => { ran = true; return 0; }, LevelFolder(25)), argv, errors);
+        Assert.Equal(2, exit);
+        Assert.False(ran);
+        var lines = errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.Contains(reason, lines[0]);
+    }
+
+    [Fact]
+    public void The_level_range_and_its_help_come_from_the_files_that_exist()
+    {
+        var folder = LevelFolder(3);
+        DesktopOptions? got = null;
+        Assert.Equal(0, CheckedOptions.Invoke(DesktopCommandLine.Build(o => { got = o; return 0; }, folder), new[] { "--level", "3" }));
+        Assert.Equal(3, got!.Level);
+        var level = DesktopCommandLine.Build(_ => 0, folder).Options.Single(o => o.Name == "--level");
+        Assert.Contains("(1-3)", level.Description);
+        File.WriteAllText(Path.Combine(folder, "level70.json"), "{}");
+        Assert.Contains("(1-70)", DesktopCommandLine.Build(_ => 0, folder).Options.Single(o => o.Name == "--level").Description);
+    }
+
+    /// <summary>A folder with level files 1 to <paramref name="count"/> (their content is never read here).</summary>
+    private static string LevelFolder(int count)
+    {
+        var folder = Directory.CreateTempSubdirectory("bf-cli-levels-").FullName;
+        for (int n = 1; n <= count; n++) File.WriteAllText(Path.Combine(folder, $"level{n:00}.json"), "{}");
+        return folder;
     }
 
     [Fact]

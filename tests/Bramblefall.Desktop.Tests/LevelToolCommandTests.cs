@@ -43,5 +43,5 @@ public class LevelToolCommandTests
     }
 
     [Fact]
-    public void Replay_of_a_level_that_does_not_exist_is_refused() => Assert.Equal(2, Run("replay", "--level", "69").Exit);
+    public void Replay_of_a_level_that_does_not_exist_is_refused() => Assert.Equal(2, Run("replay", "--level", "999").Exit);
 }

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
+using Bramblefall.Game.Content;
 
 namespace Bramblefall.Desktop.Cli;
 
@@ -13,35 +14,32 @@ public static class DesktopCommandLine
     /// <summary>Factories of the sub-commands; add one here to add a command.</summary>
     public static readonly List<Func<Command>> SubCommands = new();
 
-    public static RootCommand Build(Func<DesktopOptions, int> run)
+    /// <param name="levelsFolder">Where the level files are (the game's own folder when null): the level range of
+    /// --level is the files that exist there.</param>
+    public static RootCommand Build(Func<DesktopOptions, int> run, string? levelsFolder = null)
     {
-        var level = new Option<int?>("--level") { Description = "Start straight in level N (1-70)", HelpName = "N" };
-        level.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<int?>() is int n && (n < 1 || n > 70)) r.AddError($"--level {n}: levels are numbered 1 to 70");
-        });
-        var dataDir = new Option<string?>("--data-dir") { Description = "Folder for the settings store (default $XDG_DATA_HOME/Bramblefall)", HelpName = "DIR" };
+        var levels = LevelFiles.Numbers(levelsFolder ?? LevelLoader.DefaultLevelsFolder);
+        int last = levels.Count == 0 ? 0 : levels[^1];
+        var level = CheckedOptions.WholeNumber("--level", last == 0 ? "Start straight in level N (no level files found)" : $"Start straight in level N (1-{last})",
+            "N", 1, last, last == 0 ? "a level number, but there are no level files" : $"a level number from 1 to {last}");
+        var dataDir = CheckedOptions.Path("--data-dir", "Folder for the settings store (default $XDG_DATA_HOME/Bramblefall)", "DIR",
+            "a folder for the settings store");
         var window = new Option<string>("--window") { Description = "Window size in pixels", HelpName = "WxH", DefaultValueFactory = _ => "540x960" };
         window.Validators.Add(r =>
         {
             if (!WindowSize.TryParse(r.GetValueOrDefault<string>(), out _, out _, out var error)) r.AddError(error);
         });
-        var screenshot = new Option<string?>("--screenshot") { Description = "Render, write a PNG to FILE and exit (with --frames)", HelpName = "FILE" };
-        var frames = new Option<int?>("--frames") { Description = "Run N frames and exit (with --screenshot: the frame to capture)", HelpName = "N" };
-        frames.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<int?>() is int n && n < 1) r.AddError($"--frames {n}: at least one frame");
-        });
+        var screenshot = CheckedOptions.Path("--screenshot", "Render, write a PNG to FILE and exit (with --frames)", "FILE",
+            "a file name for the PNG", ScreenshotProblem);
+        var frames = CheckedOptions.WholeNumber("--frames", "Run N frames and exit (with --screenshot: the frame to capture)", "N",
+            1, int.MaxValue, "a whole number of frames, at least 1");
         var headless = new Option<bool>("--headless") { Description = "Run without a window (no drawing, no sound)" };
         var demo = new Option<bool>("--demo") { Description = "Run the built-in demo scene (hero, pin, lava basin)" };
         var gallery = new Option<bool>("--gallery") { Description = "Show every look kind and the fifteen characters" };
         var overlay = new Option<bool>("--overlay") { Description = "Show the debug overlay (F1) from the start" };
         var profile = new Option<bool>("--profile") { Description = "Print the time of each part of a frame (world, liquids, interface, swap) at exit" };
-        var fps = new Option<int>("--fps") { Description = "Frame cap; 0 runs uncapped (for measuring)", DefaultValueFactory = _ => 60 };
-        fps.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<int>() is < 0 or > 1000) r.AddError("--fps must be between 0 and 1000");
-        });
+        var fps = CheckedOptions.WholeNumber("--fps", "Frame cap; 0 runs uncapped (for measuring)", "N", 0, 1000,
+            "a frame rate from 0 (uncapped) to 1000", fallback: 60);
 
         var root = new RootCommand("Bramblefall: pull the pins, guide the lava, save the hero.")
         {
@@ -49,7 +47,8 @@ public static class DesktopCommandLine
         };
         root.Validators.Add(r =>
         {
-            if (r.GetValue(screenshot) != null && r.GetValue(headless)) r.AddError("--screenshot needs a window; it cannot be combined with --headless");
+            // Asked by its tokens: reading the value of an option that failed to parse would throw.
+            if (r.GetResult(screenshot) is { Tokens.Count: > 0 } && r.GetValue(headless)) r.AddError("--screenshot needs a window; it cannot be combined with --headless");
         });
         root.SetAction(parse =>
         {
@@ -73,5 +72,16 @@ public static class DesktopCommandLine
         });
         foreach (var make in SubCommands) root.Subcommands.Add(make());
         return root;
+    }
+
+    /// <summary>Parses <paramref name="args"/> and runs; a malformed value ends in one line and exit 2.</summary>
+    public static int Invoke(string[] args, Func<DesktopOptions, int> run) => CheckedOptions.Invoke(Build(run), args);
+
+    private static string? ScreenshotProblem(string file)
+    {
+        if (Directory.Exists(file)) return "this is a folder; expected the name of a PNG file to write";
+        var folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(file));
+        if (!string.IsNullOrEmpty(folder) && !Directory.Exists(folder)) return $"the folder {folder} does not exist";
+        return null;
     }
 }

@@ -15,12 +15,12 @@ public static class LevelToolCommands
     }
 
     private static Option<string?> FolderOption() =>
-        new("--levels") { Description = "Folder of the level files (default: the Levels folder next to the game)", HelpName = "DIR" };
+        CheckedOptions.Path("--levels", "Folder of the level files (default: the Levels folder next to the game)", "DIR", "the folder of the level files");
 
     private static Command Replay()
     {
         var all = new Option<bool>("--all") { Description = "Replay every level (the default)" };
-        var level = new Option<int?>("--level") { Description = "Replay only level N", HelpName = "N" };
+        var level = CheckedOptions.WholeNumber("--level", "Replay only level N", "N", 1, LevelFiles.MaxNumber, $"a level number from 1 to {LevelFiles.MaxNumber}");
         var folder = FolderOption();
         var command = new Command("replay", "Plays each level's solution and losing sequences headless; exits non-zero when any fails") { all, level, folder };
         command.Validators.Add(r =>

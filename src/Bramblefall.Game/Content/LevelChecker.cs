@@ -35,8 +35,8 @@ public static class LevelChecker
             return 1;
         }
 
-        var files = Directory.GetFiles(folder, "level*.json").OrderBy(f => f, StringComparer.Ordinal).ToArray();
-        if (files.Length == 0)
+        var files = LevelFiles.Candidates(folder);
+        if (files.Count == 0)
         {
             output.WriteLine($"FAIL {folder}: no level files (level*.json)");
             return 1;
@@ -48,6 +48,8 @@ public static class LevelChecker
         {
             try
             {
+                if (LevelFiles.NumberOf(Path.GetFileName(file)) == null)
+                    throw new LevelFileError(new SourceRef(file, "$", 1), LevelFiles.NameProblem(Path.GetFileName(file)));
                 var doc = loader.Parse(file);
                 if (numbers.TryGetValue(doc.LevelNumber, out var other))
                     throw new LevelFileError(new SourceRef(file, "$", 1), $"level {doc.LevelNumber} is also {Path.GetFileName(other)}; expected one file per level");
@@ -71,7 +73,7 @@ public static class LevelChecker
                 return 1;
             }
         }
-        output.WriteLine($"{files.Length} level files ok");
+        output.WriteLine($"{files.Count} level files ok");
         return 0;
     }
 }

@@ -6,13 +6,11 @@ using Bramblefall.Game.Core;
 namespace Bramblefall.Game.Content;
 
 /// <summary>
-/// The level files of a folder (level01.json ... level70.json), each read once per run and built into every load of the
+/// The level files of a folder (see <see cref="LevelFiles"/>), each read once per run and built into every load of the
 /// level scene. A file that fails to read or build becomes a level that shows its error instead of crashing the game.
 /// </summary>
 public sealed class LevelLibrary
 {
-    public const int MaxLevels = 70;
-
     private readonly Dictionary<int, LevelDocument> _documents = new();
     private readonly Dictionary<int, string> _errors = new();
     private LevelLoader? _loader;
@@ -25,11 +23,8 @@ public sealed class LevelLibrary
     public LevelLibrary(string folder)
     {
         Folder = folder;
-        var existing = new List<int>();
-        for (int n = 1; n <= MaxLevels; n++)
-            if (File.Exists(LevelLoader.PathOf(n, folder))) existing.Add(n);
-        Existing = existing;
-        Count = existing.Count == 0 ? 0 : existing[^1];
+        Existing = LevelFiles.Numbers(folder);
+        Count = Existing.Count == 0 ? 0 : Existing[^1];
     }
 
     private LevelLoader Loader => _loader ??= new LevelLoader(PrefabsWithHeroes());

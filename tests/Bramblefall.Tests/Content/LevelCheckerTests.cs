@@ -73,16 +73,20 @@ public sealed class LevelCheckerTests : IDisposable
         Assert.Equal(0, code);
     }
 
-    [Fact]
-    public void Two_files_for_one_level_number_fail()
+    [Theory]
+    [InlineData("level1.json")]
+    [InlineData("level001.json")]
+    [InlineData("level02-old.json")]
+    [InlineData("level1000.json")]
+    public void A_file_the_game_would_never_load_fails(string name)
     {
         Write("level01.json", Level(1));
-        Write("level1.json", Level(1));
+        Write(name, Level(1));
 
         var (code, lines) = Check();
 
         Assert.Equal(1, code);
-        Assert.Contains("level 1 is also level01.json", lines[^1]);
+        Assert.Contains($"the game never loads a file named '{name}'", lines[^1]);
     }
 
     [Fact]
