@@ -6,7 +6,7 @@ using Bramblefall.Game.Menus;
 namespace Bramblefall.Game.Content;
 
 /// <summary>
-/// The level scene ("Game"): every level as an inactive root, the level session that enables the current one, the
+/// The level scene ("Game"): a slot for every level, the level session that builds and enables the current one, the
 /// hero factory with the fifteen characters, and the camera with the liquid surface.
 /// </summary>
 public static class LevelSceneBuilder
@@ -20,11 +20,9 @@ public static class LevelSceneBuilder
     {
         PersistentObjects.EnsureCanvas(scene);
 
-        var levelRoots = new GameObject?[levels.Count];
-        for (int n = 1; n <= levels.Count; n++) levelRoots[n - 1] = levels.BuildRoot(n, scene);
-
-        var session = scene.Create("Levelshandler");
-        session.AddComponent<Levelshandler>().Alllevels = levelRoots;
+        var session = scene.Create("Levelshandler").AddComponent<Levelshandler>();
+        session.Alllevels = new GameObject?[levels.Count];
+        session.BuildLevel = n => levels.BuildRoot(n, scene);
 
         AddCamera(scene);
         SoundManager.CreateIn(scene);

@@ -4,8 +4,10 @@ using Bramblefall.Engine;
 namespace Bramblefall.Game.Core;
 
 /// <summary>
-/// The level session: every level of the game is a root of the level scene, and this enables exactly the one being
-/// played. <see cref="Levelnumber"/> is process-wide and survives scene loads.
+/// The level session: every level of the game has a slot for its root in the level scene, and this enables exactly the
+/// one being played. A scene built with <see cref="BuildLevel"/> fills only the slot of the level being played, when the
+/// session wakes and its number is final, so loading the scene costs one level however many the game has.
+/// <see cref="Levelnumber"/> is process-wide and survives scene loads.
 /// </summary>
 public class Levelshandler : Behaviour
 {
@@ -15,6 +17,9 @@ public class Levelshandler : Behaviour
 
     /// <summary>Entry n - 1 is level n.</summary>
     public GameObject?[] Alllevels = Array.Empty<GameObject?>();
+
+    /// <summary>Builds level n's root (inactive) for an empty slot; null when every root is built up front.</summary>
+    [NotCloned] public Func<int, GameObject?>? BuildLevel;
 
     /// <summary>The root of the level being played, or null when <see cref="Levelnumber"/> names no level.</summary>
     public GameObject? CurrentLevel =>
@@ -33,6 +38,8 @@ public class Levelshandler : Behaviour
         }
         foreach (var level in Alllevels) level?.SetActive(false);
         var current = CurrentLevel;
+        if (current == null && BuildLevel != null && Levelnumber >= 1 && Levelnumber <= Alllevels.Length)
+            current = Alllevels[Levelnumber - 1] = BuildLevel(Levelnumber);
         if (current == null)
         {
             // The result screens keep the number in range; if it ever is not, say so rather than play nothing silently.

@@ -94,20 +94,23 @@ public sealed class GameSetupTests : IDisposable
     }
 
     [Fact]
-    public void Every_level_number_up_to_the_last_file_has_a_root_and_a_bad_file_shows_its_error()
+    public void Only_the_played_level_is_built_and_a_bad_or_missing_file_shows_its_error()
     {
         var host = Host(level: 3);
         var levels = Levelshandler.Obj!.Alllevels;
         Assert.Equal(3, levels.Length);
-        Assert.All(levels, Assert.NotNull);
+        Assert.Null(levels[0]);
+        Assert.Null(levels[1]);
         Assert.True(levels[2]!.ActiveSelf);
         var text = string.Join(" ", levels[2]!.GetComponentsInChildren<Look>().Where(l => l.Kind == "text").Select(l => l.Variant));
         Assert.Contains("level03.json", text);
         Assert.Contains("positon", text);
-        var missing = string.Join(" ", levels[1]!.GetComponentsInChildren<Look>(includeInactive: true).Where(l => l.Kind == "text").Select(l => l.Variant));
-        Assert.Contains("level02.json", missing);
         host.RunSeconds(1); // the hero stands on the error level's marker; nothing throws
         Assert.NotNull(Playercontroller.Obj);
+
+        host = Host(level: 2);
+        var missing = string.Join(" ", Levelshandler.Obj!.Alllevels[1]!.GetComponentsInChildren<Look>(includeInactive: true).Where(l => l.Kind == "text").Select(l => l.Variant));
+        Assert.Contains("level02.json", missing);
     }
 
     [Theory]
