@@ -128,6 +128,47 @@ public static class CreatureLooks
         pen.Circle(jawX + jawLen - w * 0.02f, h * 0.14f + gape * 0.5f, h * 0.02f, Palette.Ink);
     }
 
+    /// <summary>The crab: a wide shell on six bent legs, two big pincers that snap, eyes on stalks and a toothy grin.</summary>
+    public static void Crab(Pen pen, Look look, in LookContext ctx)
+    {
+        var s = ctx.Size;
+        var shell = LookContext.Tinted(look, Palette.Rgb(222, 84, 52));
+        bool dead = Dead(ctx);
+        float w = s.X, h = s.Y;
+        float scuttle = dead ? 0 : MathF.Sin(ctx.Time * 7 + ctx.Seed) * h * 0.05f;
+        var leg = Palette.Shade(shell, 0.8f);
+        for (int i = 0; i < 3; i++)
+        {
+            float lx = w * (0.16f + i * 0.08f), sway = i % 2 == 0 ? scuttle : -scuttle;
+            pen.Line(-lx, -h * 0.05f, -lx - w * 0.1f, -h * 0.25f + sway, h * 0.06f, leg);
+            pen.Line(-lx - w * 0.1f, -h * 0.25f + sway, -lx - w * 0.08f, -h * 0.48f, h * 0.05f, leg);
+            pen.Line(lx, -h * 0.05f, lx + w * 0.1f, -h * 0.25f - sway, h * 0.06f, leg);
+            pen.Line(lx + w * 0.1f, -h * 0.25f - sway, lx + w * 0.08f, -h * 0.48f, h * 0.05f, leg);
+        }
+        float open = Bite(ctx);
+        foreach (int side in new[] { -1, 1 })
+        {
+            float cx = side * w * 0.4f, cy = h * 0.18f + scuttle;
+            pen.Line(side * w * 0.22f, 0, cx, cy - h * 0.1f, h * 0.08f, leg);
+            pen.SolidEllipse(cx, cy, w * 0.11f, h * 0.2f, shell);
+            // The pincer's two fingers part as it snaps.
+            float gape = h * 0.12f * open;
+            pen.Triangle(cx - w * 0.03f, cy + h * 0.12f, cx + side * w * 0.02f, cy + h * 0.42f + gape, cx + w * 0.04f * side, cy + h * 0.12f, shell);
+            pen.Triangle(cx + side * w * 0.04f, cy + h * 0.1f, cx + side * w * 0.12f, cy + h * 0.36f - gape * 0.3f, cx + side * w * 0.1f, cy + h * 0.05f, Palette.Shade(shell, 0.9f));
+        }
+        pen.SolidEllipse(0, 0, w * 0.26f, h * 0.26f, shell);
+        for (int i = -1; i <= 1; i++) pen.Circle(i * w * 0.09f, h * 0.12f, h * 0.035f, Palette.Shade(shell, 0.75f));
+        foreach (int side in new[] { -1, 1 })
+        {
+            float ex = side * w * 0.07f;
+            pen.Line(ex, h * 0.18f, ex, h * 0.36f, h * 0.05f, leg);
+            Eye(pen, ex, h * 0.4f, h * 0.08f, dead, angry: true, lookX: 0);
+        }
+        float mw = w * 0.12f, my = -h * 0.08f, mouth = h * 0.05f + h * 0.06f * open;
+        pen.Ellipse(0, my, mw, mouth, Mouth);
+        Teeth(pen, -mw * 0.9f, mw * 0.9f, my + mouth * 0.8f, -h * 0.05f, 5, 1);
+    }
+
     /// <summary>The acid plant: a stem with leaves and a snapping head full of teeth, dripping green.</summary>
     public static void Plant(Pen pen, Look look, in LookContext ctx)
     {

@@ -35,6 +35,7 @@ public static class LookBook
         ["shark"] = CreatureLooks.Shark,
         ["fish"] = CreatureLooks.Fish,
         ["crocodile"] = CreatureLooks.Crocodile,
+        ["crab"] = CreatureLooks.Crab,
         ["plant"] = (Pen pen, Look look, in LookContext ctx) =>
         {
             if (look.Variant == MossLook.Variant) MossLook.Draw(pen, look, ctx);
@@ -49,7 +50,7 @@ public static class LookBook
     public static IReadOnlyCollection<string> Kinds => Drawers.Keys;
 
     /// <summary>Kinds whose look already follows their animation state (others get a generic motion).</summary>
-    public static bool ReadsPoseItself(string kind) => kind is "hero" or "shark" or "fish" or "crocodile" or "plant" or "chest";
+    public static bool ReadsPoseItself(string kind) => kind is "hero" or "shark" or "fish" or "crocodile" or "crab" or "plant" or "chest";
 
     public static LookDrawer For(string kind) => Drawers.TryGetValue(kind, out var d) ? d : TerrainLooks.Box;
 
