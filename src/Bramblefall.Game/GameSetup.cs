@@ -15,12 +15,11 @@ public static class GameSetup
 
     public static GameHost CreateHost(GameOptions options)
     {
+        GameStatics.Reset();
         var host = new GameHost(options.Seed);
         host.Services.Set(options);
         if (options.Headless) HeadlessServices.InstallAll(host);
-        var previous = GameStore.Current;
         GameStore.Current = OpenStore(options, host.Log);
-        if (previous is IDisposable done && !ReferenceEquals(previous, GameStore.Current)) done.Dispose();
 
         var levels = options.Levels ?? new LevelLibrary(options.LevelsFolder ?? LevelLoader.DefaultLevelsFolder);
         host.Services.Set(levels);

@@ -1,4 +1,5 @@
 using Bramblefall.Engine;
+using Bramblefall.Game;
 
 namespace Bramblefall.Desktop.Demo;
 
@@ -8,6 +9,7 @@ internal static class ShowcaseHost
     /// <param name="configure">Runs before the scene loads (services, log).</param>
     public static GameHost Create(string name, Action<Scene> build, Action<GameHost>? configure, bool headless)
     {
+        GameStatics.Reset();
         var host = new GameHost();
         if (headless) HeadlessServices.InstallAll(host);
         configure?.Invoke(host);

@@ -54,6 +54,7 @@ public static class LevelChecker
                 if (numbers.TryGetValue(doc.LevelNumber, out var other))
                     throw new LevelFileError(new SourceRef(file, "$", 1), $"level {doc.LevelNumber} is also {Path.GetFileName(other)}; expected one file per level");
                 numbers[doc.LevelNumber] = file;
+                GameStatics.Reset();
                 var host = new GameHost();
                 var scene = host.CreateScene("Level check");
                 var root = loader.Build(doc, scene);

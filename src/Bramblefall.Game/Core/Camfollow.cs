@@ -16,6 +16,9 @@ public class Camfollow : Behaviour
     public float Cameraorthographicsizevalue;
     public Playercontroller? Playerref;
     public static Camfollow? Obj;
+
+    [ResetWithGame]
+    private static void ResetStatics() => Obj = null;
     public Camera? Watercamera;
     public Camera? Thiscamera;
     public LiquidRenderer? Meshforlavaparticle;

@@ -12,6 +12,9 @@ public class CharacterHandler : Behaviour
     public const float CreateDelay = 0.1f;
 
     public static CharacterHandler? instance;
+
+    [ResetWithGame]
+    private static void ResetStatics() => instance = null;
     /// <summary>Entry i - 1 creates character i.</summary>
     public GameObject?[] AllPlayers = Array.Empty<GameObject?>();
     public GameObject? Player;

@@ -10,6 +10,9 @@ public class DontDestroyCanvas : Behaviour
 {
     public static DontDestroyCanvas? Instance;
 
+    [ResetWithGame]
+    private static void ResetStatics() => Instance = null;
+
     public GameObject? Menu;
     public bool AgainMenu;
     /// <summary>When true, the next wake of the level session plays <see cref="LevelNumSelected"/>.</summary>

@@ -16,6 +16,15 @@ public static class GameStore
         set => _current = value ?? throw new ArgumentNullException(nameof(value));
     }
 
+    /// <summary>A new game starts on an empty in-memory store until its host installs the real one.</summary>
+    [ResetWithGame]
+    private static void ResetStatics()
+    {
+        var previous = _current;
+        _current = new MemorySettingsStore();
+        if (previous is IDisposable done) done.Dispose();
+    }
+
     /// <summary>Starts over with an empty in-memory store (tests).</summary>
     public static MemorySettingsStore UseFreshMemoryStore()
     {

@@ -15,6 +15,13 @@ public class Levelshandler : Behaviour
     /// <summary>Current level number, 1-based; only the result screens and the level choice change it.</summary>
     public static int Levelnumber = 1;
 
+    [ResetWithGame]
+    private static void ResetStatics()
+    {
+        Obj = null;
+        Levelnumber = 1;
+    }
+
     /// <summary>Entry n - 1 is level n.</summary>
     public GameObject?[] Alllevels = Array.Empty<GameObject?>();
 

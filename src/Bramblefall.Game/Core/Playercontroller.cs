@@ -24,6 +24,14 @@ public class Playercontroller : Behaviour
     public static bool Isdead;
     public Transform? Nextpoint;
     public static Playercontroller? Obj;
+
+    [ResetWithGame]
+    private static void ResetStatics()
+    {
+        Isdead = false;
+        Obj = null;
+    }
+
     public Pointhandler? _pointhandlerref;
     public Camfollow? _Camfollowref;
     /// <summary>Camera horizontal offset to apply when the current walk ends.</summary>

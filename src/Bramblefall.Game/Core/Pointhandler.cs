@@ -7,6 +7,9 @@ public class Pointhandler : Behaviour
 {
     public static Pointhandler? Obj;
 
+    [ResetWithGame]
+    private static void ResetStatics() => Obj = null;
+
     public List<Checkpoint?> Allpoints = new();
     /// <summary>Counts the walks started in this level, whatever checkpoint each went to.</summary>
     public int Currentindexvalue;

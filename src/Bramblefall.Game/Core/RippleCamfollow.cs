@@ -12,6 +12,9 @@ public class RippleCamfollow : Behaviour
     public float Cameraorthographicsizevalue;
     public Playercontroller? Playerref;
     public static RippleCamfollow? Obj;
+
+    [ResetWithGame]
+    private static void ResetStatics() => Obj = null;
     public Camera? Thiscamera;
     public Vector3 Targetpos;
     public float value;

@@ -8,20 +8,23 @@ namespace Bramblefall.Game.Core;
 /// </summary>
 public static class StoreManager
 {
-    public static string KEY_COINS = "STORECOINS";
-    public static string LEVELS_UNLOCK = "LEVELSUNLOCK";
-    public static string KEYS = "GameKeys";
-    public static string ISPLAYING_SOUND = "IsPlayingSound";
+    public static readonly string KEY_COINS = "STORECOINS";
+    public static readonly string LEVELS_UNLOCK = "LEVELSUNLOCK";
+    public static readonly string KEYS = "GameKeys";
+    public static readonly string ISPLAYING_SOUND = "IsPlayingSound";
 
-    public static int[] BikeCost =
+    public static readonly int[] BikeCost =
     {
         0, 5000, 10000, 15000, 25000, 35000, 45000, 60000, 75000, 850000, 1000000, 1150000, 1250000, 1350000, 1500000,
     };
 
-    public static string[] BikeUnlock = Enumerable.Range(1, CharacterCount).Select(i => "Bike" + i).ToArray();
+    public static readonly string[] BikeUnlock = Enumerable.Range(1, CharacterCount).Select(i => "Bike" + i).ToArray();
 
     /// <summary>The character the hero is created from this run (1-based); -1 until one is chosen. Never stored.</summary>
     public static int Characterselected = -1;
+
+    [ResetWithGame]
+    private static void ResetStatics() => Characterselected = -1;
 
     public static readonly string Characterstatus = "Characterstatus";
 

@@ -10,9 +10,9 @@ namespace Bramblefall.Game.Menus;
 /// </summary>
 public partial class Settingspagehandler : Behaviour
 {
-    public static string Musicstatus = "Musicstatus";
-    public static string Soundstatus = "Soundstatus";
-    public static string Vibratestatus = "Vibratestatus";
+    public static readonly string Musicstatus = "Musicstatus";
+    public static readonly string Soundstatus = "Soundstatus";
+    public static readonly string Vibratestatus = "Vibratestatus";
 
     private const string Silenced = "On";
 

@@ -11,6 +11,9 @@ public class SoundManager : Behaviour
 {
     public static SoundManager? Obj;
 
+    [ResetWithGame]
+    private static void ResetStatics() => Obj = null;
+
     public AudioSource? BgSource;
     public AudioSource? CharacterSource;
     public AudioSource? OtherSource;

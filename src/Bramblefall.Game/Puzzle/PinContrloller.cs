@@ -7,6 +7,9 @@ public sealed class PinContrloller : Behaviour
 {
     public static PinContrloller? instance;
 
+    [ResetWithGame]
+    private static void ResetStatics() => instance = null;
+
     public List<MoveThePin> AllPins = new();
 
     protected override void Awake()

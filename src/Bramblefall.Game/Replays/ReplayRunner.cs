@@ -98,7 +98,6 @@ public sealed class ReplayRunner
     /// <summary>Plays one replay in a fresh headless game at <paramref name="level"/>.</summary>
     public ReplayResult Run(int level, ReplayScript script)
     {
-        ResetRunState();
         GameHost host;
         try
         {
@@ -113,14 +112,6 @@ public sealed class ReplayRunner
 
     private static ReplayResult Fail(int level, ReplayScript script, double? at, string why) =>
         new(level, script.Name, script.Expect, false, at, why);
-
-    /// <summary>Process-wide state a previous run may have left behind.</summary>
-    private static void ResetRunState()
-    {
-        Playercontroller.Isdead = false;
-        Playercontroller.Obj = null;
-        StoreManager.Characterselected = -1;
-    }
 
     /// <summary>One replay being played, frame by frame.</summary>
     private sealed class Playthrough
@@ -180,7 +171,8 @@ public sealed class ReplayRunner
             else _host.RunFrame(FrameTime);
             if (_outcome != null) return;
             var hero = Playercontroller.Obj;
-            bool ours = hero != null && Component.Alive(hero) && hero.Host == _host;
+            // Every run starts from GameStatics.Reset, so a living hero is this run's.
+            bool ours = hero != null && Component.Alive(hero);
             bool won = ours && hero!.Stopnow, lost = ours && Playercontroller.Isdead;
             if (won && lost)
             {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bramblefall.Engine;
+using Bramblefall.Game;
 using Bramblefall.Game.Content;
 using Bramblefall.Game.Core;
 
@@ -45,26 +46,11 @@ internal sealed class CoreFixture
     public GameObject Start { get; }
     public Playercontroller? Hero { get; private set; }
 
-    public static void ResetStatics()
-    {
-        Levelshandler.Levelnumber = 1;
-        Levelshandler.Obj = null;
-        Playercontroller.Isdead = false;
-        Playercontroller.Obj = null;
-        Pointhandler.Obj = null;
-        Camfollow.Obj = null;
-        RippleCamfollow.Obj = null;
-        CharacterHandler.instance = null;
-        DontDestroyCanvas.Instance = null;
-        StoreManager.Characterselected = -1;
-        GameStore.UseFreshMemoryStore();
-    }
-
     /// <param name="level">The level number played (level 1 has the tutorial's speed rule).</param>
     /// <param name="checkpoints">Points of each checkpoint, in index order.</param>
     public CoreFixture(int level, params Vector3[][] checkpoints)
     {
-        ResetStatics();
+        GameStatics.Reset();
         Levelshandler.Levelnumber = level;
         Host = new GameHost();
         Scene = Host.CreateScene("Game");

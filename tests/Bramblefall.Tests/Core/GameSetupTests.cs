@@ -27,7 +27,7 @@ public sealed class GameSetupTests : IDisposable
 
     public GameSetupTests()
     {
-        CoreFixture.ResetStatics();
+        GameStatics.Reset();
         File.WriteAllText(Path.Combine(_folder, "level01.json"), WalkToFinish);
         File.WriteAllText(Path.Combine(_folder, "level03.json"), "{ \"objects\": [ { \"id\": \"a\", \"positon\": [1, 2] } ] }");
     }

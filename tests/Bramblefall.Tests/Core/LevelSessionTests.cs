@@ -1,4 +1,5 @@
 using Bramblefall.Engine;
+using Bramblefall.Game;
 using Bramblefall.Game.Content;
 using Bramblefall.Game.Core;
 
@@ -23,7 +24,7 @@ public class LevelSessionTests
 
     private static (GameHost Host, DontDestroyCanvas Canvas) Run()
     {
-        CoreFixture.ResetStatics();
+        GameStatics.Reset();
         var host = new GameHost();
         host.BuildList.Add(new SceneDefinition("Menu", PersistentObjects.AddCanvas));
         host.BuildList.Add(new SceneDefinition("Game", scene =>

@@ -1,13 +1,18 @@
 using Bramblefall.Engine;
+using Bramblefall.Game;
 using Bramblefall.Game.Core;
 
 namespace Bramblefall.Tests.Core;
 
 public sealed class StoreManagerTests : IDisposable
 {
-    private readonly MemorySettingsStore _store = GameStore.UseFreshMemoryStore();
+    private readonly MemorySettingsStore _store;
 
-    public StoreManagerTests() => StoreManager.Characterselected = -1;
+    public StoreManagerTests()
+    {
+        GameStatics.Reset();
+        _store = GameStore.UseFreshMemoryStore();
+    }
 
     [Fact]
     public void A_fresh_install_reads_zero_coins_and_leaves_the_balance_behind()
@@ -121,9 +126,5 @@ public sealed class StoreManagerTests : IDisposable
         Assert.Equal(75, _store.GetInt("LEVELSUNLOCK", 0));
     }
 
-    public void Dispose()
-    {
-        GameStore.UseFreshMemoryStore();
-        StoreManager.Characterselected = -1;
-    }
+    public void Dispose() => GameStatics.Reset();
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bramblefall.Engine;
+using Bramblefall.Game;
 using Bramblefall.Game.Core;
 using Bramblefall.Game.Menus;
 
@@ -19,23 +20,13 @@ public sealed class HazardFixture : IDisposable
 
     public HazardFixture()
     {
-        ResetStatics();
-        GameStore.UseFreshMemoryStore();
+        GameStatics.Reset();
         Audio = new HeadlessAudioOutput(Host.Clock);
         Host.Services.Set<IAudioOutput>(Audio);
         Scene = Host.CreateScene("Game");
     }
 
-    public void Dispose() => ResetStatics();
-
-    private static void ResetStatics()
-    {
-        Playercontroller.Isdead = false;
-        Playercontroller.Obj = null;
-        Pointhandler.Obj = null;
-        SoundManager.Obj = null;
-        Levelshandler.Levelnumber = 1;
-    }
+    public void Dispose() => GameStatics.Reset();
 
     public GameObject Create(string name, string tag = "Untagged", Vector3 position = default, GameObject? parent = null)
     {

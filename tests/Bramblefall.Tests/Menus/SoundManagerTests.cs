@@ -1,4 +1,5 @@
 using Bramblefall.Engine;
+using Bramblefall.Game;
 using Bramblefall.Game.Core;
 using Bramblefall.Game.Menus;
 
@@ -9,12 +10,13 @@ public sealed class SoundManagerTests : IDisposable
     private readonly GameHost _host = new();
     private readonly HeadlessAudioOutput _output;
     private readonly Scene _scene;
-    private readonly MemorySettingsStore _store = GameStore.UseFreshMemoryStore();
+    private readonly MemorySettingsStore _store;
     private readonly SoundManager _sounds;
 
     public SoundManagerTests()
     {
-        SoundManager.Obj = null;
+        GameStatics.Reset();
+        _store = GameStore.UseFreshMemoryStore();
         _output = new HeadlessAudioOutput(_host.Clock);
         _host.Services.Set<IAudioOutput>(_output);
         _scene = _host.CreateScene("Game");
@@ -218,9 +220,5 @@ public sealed class SoundManagerTests : IDisposable
     private IEnumerable<AudioSource> Playing() =>
         new[] { _sounds.BgSource!, _sounds.CharacterSource!, _sounds.OtherSource! }.Where(s => s.IsPlaying);
 
-    public void Dispose()
-    {
-        SoundManager.Obj = null;
-        GameStore.UseFreshMemoryStore();
-    }
+    public void Dispose() => GameStatics.Reset();
 }

@@ -5,18 +5,9 @@ using Bramblefall.Game.Puzzle;
 
 namespace Bramblefall.Tests.Puzzle;
 
-/// <summary>A level scene for the pins' rules, with the hero's and the registry's statics reset per test.</summary>
+/// <summary>A level scene for the pins' rules.</summary>
 public sealed class PuzzleFixture : SceneFixture
 {
-    protected override void ResetStatics()
-    {
-        base.ResetStatics();
-        Playercontroller.Isdead = false;
-        Playercontroller.Obj = null;
-        Pointhandler.Obj = null;
-        PinContrloller.instance = null;
-    }
-
     /// <summary>A hero with six one-point checkpoints to be sent to, and an animator that enters any state it is asked for.</summary>
     public Playercontroller AddHero()
     {

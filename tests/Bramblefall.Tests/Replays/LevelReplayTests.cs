@@ -1,6 +1,5 @@
 using Bramblefall.Game.Content;
 using Bramblefall.Game.Replays;
-using Bramblefall.Tests.Core;
 
 namespace Bramblefall.Tests.Replays;
 
@@ -29,7 +28,6 @@ public class LevelReplayTests
         if (level == 0) Assert.Skip($"no level files in {Runner.LevelsFolder}");
         var scripts = Runner.ReplaysOf(level, out var error);
         Assert.True(error == null, error);
-        CoreFixture.ResetStatics();
         var result = Runner.Run(level, scripts.Single(s => s.Name == replay));
         Assert.True(result.Passed, result.Line);
     }

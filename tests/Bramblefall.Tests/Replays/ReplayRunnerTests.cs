@@ -1,6 +1,6 @@
+using Bramblefall.Game;
 using Bramblefall.Game.Content;
 using Bramblefall.Game.Replays;
-using Bramblefall.Tests.Core;
 
 namespace Bramblefall.Tests.Replays;
 
@@ -38,7 +38,7 @@ public sealed class ReplayRunnerTests : IDisposable
         }
         """;
 
-    public ReplayRunnerTests() => CoreFixture.ResetStatics();
+    public ReplayRunnerTests() => GameStatics.Reset();
 
     public void Dispose() => Directory.Delete(_folder, recursive: true);
 

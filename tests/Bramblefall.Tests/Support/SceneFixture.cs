@@ -1,4 +1,5 @@
 using Bramblefall.Engine;
+using Bramblefall.Game;
 using Bramblefall.Game.Core;
 using Bramblefall.Game.Menus;
 
@@ -16,21 +17,14 @@ public class SceneFixture : IDisposable
 
     public SceneFixture()
     {
-        ResetStatics();
-        GameStore.UseFreshMemoryStore();
+        GameStatics.Reset();
         Audio = new HeadlessAudioOutput(Host.Clock);
         Host.Services.Set<IAudioOutput>(Audio);
         Scene = Host.CreateScene("Level");
         SoundManager.CreateIn(Scene);
     }
 
-    protected virtual void ResetStatics()
-    {
-        SoundManager.Obj = null;
-        Levelshandler.Levelnumber = 1;
-    }
-
-    public void Dispose() => ResetStatics();
+    public void Dispose() => GameStatics.Reset();
 
     /// <summary>Every clip asked for so far, oldest first.</summary>
     public string[] Played => Audio.PlayedClips.ToArray();

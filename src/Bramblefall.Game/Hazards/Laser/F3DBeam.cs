@@ -53,6 +53,9 @@ public class F3DBeam : Behaviour
     public const float ScreenRayReach = 100f;
 
     private static int _timerIds;
+
+    [ResetWithGame]
+    private static void ResetStatics() => _timerIds = 0;
     private Routine? _frames;
 
     /// <summary>Horizontal texture offset of the beam's look (scrolls with time when <see cref="AnimateUV"/>).</summary>

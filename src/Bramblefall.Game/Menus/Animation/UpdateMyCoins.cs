@@ -12,6 +12,9 @@ public class UpdateMyCoins : Behaviour
 {
     public static UpdateMyCoins? Obj;
 
+    [ResetWithGame]
+    private static void ResetStatics() => Obj = null;
+
     public UiText? CoinsTxt;
 
     public const float CountDelay = 0.5f;
