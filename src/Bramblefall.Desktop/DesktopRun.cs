@@ -52,6 +52,7 @@ public static class DesktopRun
             DataFolder = options.DataDir,
             StartLevel = options.Level,
             Headless = options.Headless,
+            ConfigUrl = options.ConfigUrl,
             ConfigureServices = Prepare,
         });
     }

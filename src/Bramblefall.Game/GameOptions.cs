@@ -15,6 +15,8 @@ public sealed record GameOptions
     public int Seed { get; init; } = 12345;
     /// <summary>No window and no sound device: silent audio, nothing drawn.</summary>
     public bool Headless { get; init; }
+    /// <summary>The folder address holding "allcomman.xml" and the category documents; null for the game's own host.</summary>
+    public string? ConfigUrl { get; init; }
     /// <summary>Installs the front end's services (sound, vibration, browser...) before the first scene loads.</summary>
     public Action<Engine.GameHost>? ConfigureServices { get; init; }
 }

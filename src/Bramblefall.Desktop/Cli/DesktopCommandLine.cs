@@ -38,12 +38,17 @@ public static class DesktopCommandLine
         var gallery = new Option<bool>("--gallery") { Description = "Show every look kind and the fifteen characters" };
         var overlay = new Option<bool>("--overlay") { Description = "Show the debug overlay (F1) from the start" };
         var profile = new Option<bool>("--profile") { Description = "Print the time of each part of a frame (world, liquids, interface, swap) at exit" };
+        var configUrl = new Option<string?>("--config-url") { Description = "Folder address holding allcomman.xml and the category documents (default: the game's own configuration host)", HelpName = "URL" };
+        configUrl.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<string?>() is { } url && ConfigFolder.WhyRefused(url) is { } why) r.AddError("--config-url: " + why);
+        });
         var fps = CheckedOptions.WholeNumber("--fps", "Frame cap; 0 runs uncapped (for measuring)", "N", 0, 1000,
             "a frame rate from 0 (uncapped) to 1000", fallback: 60);
 
         var root = new RootCommand("Bramblefall: pull the pins, guide the lava, save the hero.")
         {
-            level, dataDir, window, screenshot, frames, headless, demo, gallery, overlay, fps, profile,
+            level, dataDir, window, screenshot, frames, headless, demo, gallery, overlay, fps, profile, configUrl,
         };
         root.Validators.Add(r =>
         {
@@ -67,6 +72,7 @@ public static class DesktopCommandLine
                 Overlay = parse.GetValue(overlay),
                 Profile = parse.GetValue(profile),
                 Gallery = parse.GetValue(gallery),
+                ConfigUrl = parse.GetValue(configUrl) is { } url ? ConfigFolder.Normalize(url) : null,
             };
             return run(options);
         });

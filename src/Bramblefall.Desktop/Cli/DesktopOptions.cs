@@ -20,6 +20,8 @@ public sealed record DesktopOptions
     public int Fps { get; init; } = 60;
     /// <summary>Print where each frame's time went (section by section) at exit.</summary>
     public bool Profile { get; init; }
+    /// <summary>The folder (an http or https address) holding "allcomman.xml" and the category documents; null for the game's own.</summary>
+    public string? ConfigUrl { get; init; }
 }
 
 /// <summary>Parses "540x960"-style window sizes.</summary>
@@ -43,5 +45,23 @@ public static class WindowSize
             return false;
         }
         return true;
+    }
+}
+
+/// <summary>Checks and tidies the --config-url folder address.</summary>
+public static class ConfigFolder
+{
+    public static string? WhyRefused(string url)
+    {
+        if (Engine.WebAddresses.WhyRefused(url) is { } why) return why + "; expected a folder address such as http://127.0.0.1:8080/";
+        if (!string.IsNullOrEmpty(new Uri(url.Trim()).Query)) return $"\"{url}\" has a query; expected a folder address such as http://127.0.0.1:8080/";
+        return null;
+    }
+
+    /// <summary>The address ending in "/", so document names join onto it.</summary>
+    public static string Normalize(string url)
+    {
+        url = url.Trim();
+        return url.EndsWith('/') ? url : url + "/";
     }
 }

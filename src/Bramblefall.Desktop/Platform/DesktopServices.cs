@@ -4,8 +4,8 @@ namespace Bramblefall.Desktop.Platform;
 
 /// <summary>
 /// The outside world of a windowed run: the desktop's own sound, links, host application and device, the player's data
-/// folder on disk, and the recording stand-ins for what a desktop does not have (video decoding, analytics, the network
-/// of a phone).
+/// folder on disk, the network through <see cref="NetHttpClient"/>, and the recording stand-ins for what a desktop does
+/// not have (video decoding, analytics).
 /// </summary>
 public sealed class DesktopServices
 {
@@ -13,7 +13,7 @@ public sealed class DesktopServices
     public required DesktopBrowser Browser { get; init; }
     public required DesktopHostApplication HostApplication { get; init; }
 
-    public static DesktopServices Install(GameHost host, string dataFolder, IAudioOutput audio)
+    public static DesktopServices Install(GameHost host, string dataFolder, IAudioOutput audio, string? configFolder = null)
     {
         HeadlessServices.InstallAll(host);
         var device = new DesktopDevice();
@@ -25,6 +25,8 @@ public sealed class DesktopServices
         s.Set<IDevice>(device);
         s.Set<IHostApplication>(set.HostApplication);
         s.Set<IDataFolder>(new DiskDataFolder(dataFolder));
+        s.Set<IHttpClient>(new NetHttpClient());
+        s.Set<INetworkStatus>(new DesktopNetworkStatus(DesktopNetworkStatus.IsLocal(configFolder)));
         s.Set(set);
         return set;
     }

@@ -67,7 +67,7 @@ public sealed class DesktopWindow
         GameHost host;
         try
         {
-            host = createHost(h => services = DesktopServices.Install(h, _options.DataDir ?? Engine.DataFolder.Resolve(), audio));
+            host = createHost(h => services = DesktopServices.Install(h, _options.DataDir ?? Engine.DataFolder.Resolve(), audio, _options.ConfigUrl));
         }
         catch
         {
@@ -76,7 +76,7 @@ public sealed class DesktopWindow
             Raylib.CloseWindow();
             throw;
         }
-        services ??= DesktopServices.Install(host, _options.DataDir ?? Engine.DataFolder.Resolve(), audio);
+        services ??= DesktopServices.Install(host, _options.DataDir ?? Engine.DataFolder.Resolve(), audio, _options.ConfigUrl);
         var device = services.Device;
         var profiler = new FrameProfiler(_options.Profile);
         var renderer = new SceneRenderer(fonts) { PoseOf = AnimatorPoses.Of, Profiler = profiler };
