@@ -28,6 +28,10 @@ public sealed class FrameStats
     /// <summary>Mean and 99th percentile of the whole frame, showing included (the frame time the player gets when uncapped).</summary>
     public (double Mean, double P99, int Frames) IntervalSummary(int skip) => Summarize(_allIntervals, skip);
 
+    /// <summary>Like <see cref="IntervalSummary(int)"/> over frames <paramref name="from"/> (inclusive) to <paramref name="to"/> (exclusive).</summary>
+    public (double Mean, double P99, int Frames) IntervalSummary(int from, int to) =>
+        Summarize(_allIntervals.Skip(from).Take(Math.Max(0, to - from)).ToList(), 0);
+
     private static (double Mean, double P99, int Frames) Summarize(List<double> values, int skip)
     {
         // Frame i's interval is measured at the start of frame i+1; the first interval covers start-up.

@@ -24,6 +24,22 @@ public sealed class DesktopWindow
     public DesktopWindow(DesktopOptions options) { _options = options; }
 
     public FrameStats Stats { get; } = new();
+    /// <summary>Frames after this one count as settled: a level's opening camera move lasts about six and a half seconds.</summary>
+    public const int SettledFrom = 420;
+    private long _settledAllocationStart = -1;
+
+    // One machine-readable line for the bench: the level's opening frames and its settled frames apart, the managed
+    // allocation of a settled frame on the window's thread, and the time to the first frame.
+    private void PrintBudgetLine(long frames)
+    {
+        var intro = Stats.IntervalSummary(31, SettledFrom);
+        var settled = Stats.IntervalSummary(SettledFrom, (int)frames);
+        double alloc = _settledAllocationStart < 0 || frames <= SettledFrom ? -1
+            : (GC.GetAllocatedBytesForCurrentThread() - _settledAllocationStart) / (double)(frames - SettledFrom);
+        Console.Out.WriteLine(FormattableString.Invariant(
+            $"budget intro_mean_ms={intro.Mean:0.000} intro_p99_ms={intro.P99:0.000} settled_mean_ms={settled.Mean:0.000} settled_p99_ms={settled.P99:0.000} settled_alloc_bytes={alloc:0} first_frame_ms={FirstFrameMilliseconds:0}"));
+    }
+
     /// <summary>From the process's start to the end of the first drawn frame.</summary>
     public double FirstFrameMilliseconds { get; private set; }
 
@@ -127,6 +143,7 @@ public sealed class DesktopWindow
                     exit = Capture(onCapture) ? 0 : 1;
                 Stats.Add(watch.Elapsed.TotalMilliseconds, host.LastPhysicsMilliseconds, interval * 1000);
                 Raylib.EndDrawing();
+                if (frame == SettledFrom) _settledAllocationStart = GC.GetAllocatedBytesForCurrentThread();
                 if (frame == 1) FirstFrameMilliseconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
                 profiler.Lap("swap", drawing: false);
                 profiler.EndFrame();
@@ -137,6 +154,7 @@ public sealed class DesktopWindow
                 var (mean, p99, count) = Stats.IntervalSummary(skip: 30);
                 var (work, workP99, _) = Stats.Summary(skip: 30);
                 Console.Out.WriteLine($"Start-up: first frame drawn {FirstFrameMilliseconds:0} ms after the process started");
+                PrintBudgetLine(frame);
                 Console.Out.WriteLine($"Frames: {count} after warm-up in a {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} window: " +
                                       $"frame {mean:0.00} ms mean / {p99:0.00} ms p99; game and drawing before the swap {work:0.00} / {workP99:0.00} ms");
             }

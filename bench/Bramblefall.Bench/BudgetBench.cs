@@ -1,0 +1,157 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Bramblefall.Game.Content;
+
+namespace Bramblefall.Bench;
+
+/// <summary>
+/// Every budget a player feels, measured in one run and printed as one table with each figure beside its goal, plus one
+/// machine-readable line per figure ("figure name=... value=... goal=... unit=... ok=...").
+/// Window figures run the real game (Release build) in a window for each level: the opening frames while the camera
+/// eases in, and the settled frames after, apart; the managed allocation of a settled frame; the time from the process's
+/// start to its first drawn frame. Headless figures: the level scene's load, cold (a fresh process) and warm, and the
+/// physics step of the droplet scene against a bare Aether world with the same bodies, measured side by side.
+/// </summary>
+internal static partial class BudgetBench
+{
+    private const double FrameP99Goal = 1000.0 / 60 / 2, AllocGoal = 1024, StartGoal = 500, WarmLoadGoal = 30, ColdLoadGoal = 100;
+    private const double PhysicsRatioGoal = 1.25;
+
+    private sealed record Figure(string Name, double Value, double Goal, string Unit)
+    {
+        public bool Ok => Value >= 0 && Value <= Goal;
+    }
+
+    public static int Run(string[] args)
+    {
+        var window = Arg(args, "--window") ?? "540x960";
+        int frames = int.TryParse(Arg(args, "--frames"), out var f) && f > 500 ? f : 720;
+        var levels = Arg(args, "--levels") is { } list
+            ? list.Split(',').Select(s => int.Parse(s, CultureInfo.InvariantCulture)).ToArray()
+            : new LevelLibrary(LevelLoader.DefaultLevelsFolder).Existing.ToArray();
+        var figures = new List<Figure>();
+
+        var dll = DesktopBuild();
+        bool display = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        if (dll == null) Console.WriteLine("window figures skipped: the desktop build failed");
+        else if (!display) Console.WriteLine("window figures skipped: no display (run the bench under xvfb-run -a)");
+        else
+        {
+            var starts = new List<double>();
+            for (int i = 0; i < 5; i++)
+                if (RunWindow(dll, $"--frames 2 --fps 0 --window {window}") is { } menu) starts.Add(menu["first_frame_ms"]);
+            if (starts.Count > 0) figures.Add(new("start-up to first frame (menu, median of 5)", Median(starts), StartGoal, "ms"));
+            foreach (var level in levels)
+            {
+                Console.Error.Write($"\rlevel {level} in the window...   ");
+                var r = RunWindow(dll, $"--level {level} --frames {frames} --fps 0 --window {window}");
+                if (r == null) { figures.Add(new($"level {level} frame p99", -1, FrameP99Goal, "ms")); continue; }
+                figures.Add(new($"level {level} opening frames mean", r["intro_mean_ms"], FrameP99Goal, "ms"));
+                figures.Add(new($"level {level} opening frames p99", r["intro_p99_ms"], FrameP99Goal, "ms"));
+                figures.Add(new($"level {level} settled frames mean", r["settled_mean_ms"], FrameP99Goal, "ms"));
+                figures.Add(new($"level {level} settled frames p99", r["settled_p99_ms"], FrameP99Goal, "ms"));
+                figures.Add(new($"level {level} managed bytes a settled frame", r["settled_alloc_bytes"], AllocGoal, "B"));
+            }
+            Console.Error.WriteLine();
+        }
+
+        var heaviest = levels.Length == 0 ? 1 : levels.Max();
+        var cold = new List<double>();
+        for (int i = 0; i < 3; i++) if (ColdLoad(heaviest) is double ms) cold.Add(ms);
+        if (cold.Count > 0) figures.Add(new($"level {heaviest} scene load, cold process (median of 3)", Median(cold), ColdLoadGoal, "ms"));
+        foreach (var level in levels)
+            figures.Add(new($"level {level} scene load, warm (median of 10)", LevelLoadBench.Warm(level, 10), WarmLoadGoal, "ms"));
+
+        var (engine, bare) = PhysicsAgainstAether.Measure(rounds: 5);
+        figures.Add(new($"physics step, engine {engine:0.000} ms against bare Aether {bare:0.000} ms", engine / bare, PhysicsRatioGoal, "x"));
+
+        Print(figures, window);
+        return figures.All(x => x.Ok) ? 0 : 1;
+    }
+
+    /// <summary>The hidden sub-command a cold measurement runs in a fresh process: one level scene load, printed in ms.</summary>
+    public static int LoadOnce(string[] args)
+    {
+        int level = args.Length > 0 && int.TryParse(args[0], out var n) ? n : 1;
+        Console.WriteLine(LevelLoadBench.Once(level).ToString("0.000", CultureInfo.InvariantCulture));
+        return 0;
+    }
+
+    private static void Print(List<Figure> figures, string window)
+    {
+        Console.WriteLine();
+        Console.WriteLine($"Budgets (window {window}; each figure beside its goal; ratio = figure / goal)");
+        int width = Math.Max(20, figures.Max(x => x.Name.Length));
+        Console.WriteLine($"{"figure".PadRight(width)}  {"value",10}  {"goal",8}  {"ratio",6}");
+        foreach (var x in figures)
+        {
+            var value = x.Value < 0 ? "failed" : x.Value.ToString(x.Unit == "B" ? "0" : "0.00", CultureInfo.InvariantCulture) + " " + x.Unit;
+            var ratio = x.Value < 0 ? "-" : (x.Value / x.Goal).ToString("0.00", CultureInfo.InvariantCulture);
+            Console.WriteLine($"{x.Name.PadRight(width)}  {value,10}  {x.Goal.ToString("0.##", CultureInfo.InvariantCulture) + " " + x.Unit,8}  {ratio,6}  {(x.Ok ? "ok" : "OVER")}");
+        }
+        Console.WriteLine();
+        foreach (var x in figures)
+            Console.WriteLine(FormattableString.Invariant($"figure name=\"{x.Name}\" value={x.Value:0.###} goal={x.Goal:0.###} unit={x.Unit} ok={(x.Ok ? 1 : 0)}"));
+        Console.WriteLine($"{figures.Count(x => x.Ok)} within goal, {figures.Count(x => !x.Ok)} over");
+    }
+
+    private static string? Arg(string[] args, string name)
+    {
+        int i = Array.IndexOf(args, name);
+        return i >= 0 && i + 1 < args.Length ? args[i + 1] : null;
+    }
+
+    private static double Median(List<double> xs)
+    {
+        var s = xs.OrderBy(x => x).ToArray();
+        return s.Length == 0 ? -1 : s[s.Length / 2];
+    }
+
+    private static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Bramblefall.slnx"))) return dir.FullName;
+        throw new DirectoryNotFoundException("the bench runs from inside the repository (no Bramblefall.slnx above " + AppContext.BaseDirectory + ")");
+    }
+
+    /// <summary>Builds the desktop game in Release and returns its program, or null when the build fails.</summary>
+    private static string? DesktopBuild()
+    {
+        var root = RepositoryRoot();
+        var (code, output) = Exec("dotnet", $"build -c Release -nologo -v q \"{Path.Combine(root, "src", "Bramblefall.Desktop")}\"", 300);
+        if (code != 0) { Console.WriteLine(output); return null; }
+        var dll = Path.Combine(root, "src", "Bramblefall.Desktop", "bin", "Release", "net10.0", "Bramblefall.dll");
+        return File.Exists(dll) ? dll : null;
+    }
+
+    private static Dictionary<string, double>? RunWindow(string dll, string arguments)
+    {
+        var (code, output) = Exec("dotnet", $"\"{dll}\" {arguments}", 120);
+        var line = output.Split('\n').FirstOrDefault(l => l.StartsWith("budget ", StringComparison.Ordinal));
+        if (code != 0 || line == null) { Console.WriteLine($"window run failed ({arguments}): {output.Trim()}"); return null; }
+        return Pairs().Matches(line).ToDictionary(m => m.Groups[1].Value, m => double.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture));
+    }
+
+    private static double? ColdLoad(int level)
+    {
+        var self = Environment.ProcessPath ?? "dotnet";
+        var args = self.EndsWith("dotnet", StringComparison.Ordinal) ? $"\"{typeof(BudgetBench).Assembly.Location}\" load-once {level}" : $"load-once {level}";
+        var (code, output) = Exec(self, args, 60);
+        return code == 0 && double.TryParse(output.Trim().Split('\n')[^1], NumberStyles.Float, CultureInfo.InvariantCulture, out var ms) ? ms : null;
+    }
+
+    private static (int Code, string Output) Exec(string file, string arguments, int timeoutSeconds)
+    {
+        var info = new ProcessStartInfo(file, arguments) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        info.Environment["DOTNET_CLI_TELEMETRY_OPTOUT"] = "1";
+        using var p = Process.Start(info)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeoutSeconds * 1000)) { p.Kill(entireProcessTree: true); return (-1, $"timed out after {timeoutSeconds} s"); }
+        return (p.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    [GeneratedRegex(@"(\w+)=(-?[0-9.]+)")]
+    private static partial Regex Pairs();
+}
