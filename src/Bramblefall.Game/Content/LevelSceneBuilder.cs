@@ -20,8 +20,11 @@ public static class LevelSceneBuilder
     {
         PersistentObjects.EnsureCanvas(scene);
 
+        // A level chosen beyond the last file (a level page of levels not made yet) still gets its slot: its root is the
+        // one that says which file is missing, rather than an empty screen.
+        int count = Math.Max(levels.Count, Math.Min(RequestedLevel(scene.Host), LevelFiles.MaxNumber));
         var session = scene.Create("Levelshandler").AddComponent<Levelshandler>();
-        session.Alllevels = new GameObject?[levels.Count];
+        session.Alllevels = new GameObject?[count];
         session.BuildLevel = n => levels.BuildRoot(n, scene);
 
         AddCamera(scene);
@@ -31,6 +34,10 @@ public static class LevelSceneBuilder
         factory.AddComponent<DefaultCharacterChoice>();
         factory.AddComponent<CharacterHandler>().AllPlayers = HeroTemplates.CreateAll();
     }
+
+    /// <summary>The level the session will enable: the level page's choice when one is waiting, else the current level.</summary>
+    private static int RequestedLevel(GameHost host) =>
+        DontDestroyCanvas.Current(host) is { LevelUlter: true } canvas ? canvas.LevelNumSelected : Levelshandler.Levelnumber;
 
     private static void AddCamera(Scene scene)
     {

@@ -113,6 +113,23 @@ public sealed class GameSetupTests : IDisposable
         Assert.Contains("level02.json", missing);
     }
 
+    [Fact]
+    public void A_level_chosen_beyond_the_last_file_plays_the_error_that_names_its_missing_file()
+    {
+        var host = Host();
+        var canvas = DontDestroyCanvas.Current(host)!;
+        canvas.LevelNumSelected = 40;
+        canvas.LevelUlter = true;
+        host.LoadScene(GameSetup.GameScene);
+        var levels = Levelshandler.Obj!.Alllevels;
+        Assert.Equal(40, levels.Length);
+        Assert.True(levels[39]!.ActiveSelf);
+        var text = string.Join(" ", levels[39]!.GetComponentsInChildren<Look>().Where(l => l.Kind == "text").Select(l => l.Variant));
+        Assert.Contains("level40.json", text);
+        host.RunSeconds(1);
+        Assert.NotNull(Playercontroller.Obj);
+    }
+
     [Theory]
     [InlineData(0)]
     [InlineData(4)]

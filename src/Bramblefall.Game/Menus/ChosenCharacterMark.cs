@@ -1,0 +1,16 @@
+using Bramblefall.Engine;
+using Bramblefall.Game.Core;
+
+namespace Bramblefall.Game.Menus;
+
+/// <summary>The highlight of the card whose character the hero is built from; follows every choice on the page.</summary>
+public class ChosenCharacterMark : Behaviour
+{
+    public int Characterindexvalue = 1;
+    /// <summary>The ring and "SELECTED" badge, shown only on the chosen card.</summary>
+    public GameObject? Mark;
+
+    protected override void OnEnable() => Refresh();
+
+    public void Refresh() => Mark?.SetActive(StoreManager.Characterselected == Characterindexvalue);
+}

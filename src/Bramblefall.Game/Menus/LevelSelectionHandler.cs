@@ -1,0 +1,87 @@
+using Bramblefall.Engine;
+using Bramblefall.Game.Core;
+
+namespace Bramblefall.Game.Menus;
+
+/// <summary>
+/// The level panel of the menu: five pages of numbered level buttons with a row of page dots. Levels 1 to the stored
+/// unlocked count can be pressed, the rest show their lock; the panel opens on the page of the newest playable level.
+/// Everything is read again from the store whenever the panel is shown.
+/// </summary>
+public class LevelSelectionHandler : Behaviour
+{
+    public static LevelSelectionHandler? Instance;
+
+    [ResetWithGame]
+    private static void ResetStatics() => Instance = null;
+
+    /// <summary>The pages of level buttons, page 0 first.</summary>
+    public GameObject?[] LevelSet = Array.Empty<GameObject?>();
+    /// <summary>The page dots, one per page.</summary>
+    public UiImage?[] Progression = Array.Empty<UiImage?>();
+    public UiSprite OnPage = new("circle", "", new Rgba(255, 214, 102));
+    public UiSprite OffPage = new("circle", "", new Rgba(255, 255, 255, 110));
+    public int levelUnlocked;
+    /// <summary>Every level button in level order: element k plays level k + 1.</summary>
+    public UiButton?[] LvlBtns = Array.Empty<UiButton?>();
+    /// <summary>The lock drawn over each level button, same order; hidden on playable levels.</summary>
+    public GameObject?[] LvlLocks = Array.Empty<GameObject?>();
+
+    private bool _started;
+
+    protected override void Awake() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+    }
+
+    protected override void Start()
+    {
+        _started = true;
+        Refresh();
+    }
+
+    protected override void OnEnable()
+    {
+        // The first showing is refreshed by Start; every later one here.
+        if (_started) Refresh();
+    }
+
+    /// <summary>Locks and the opening page from the stored unlocked count.</summary>
+    public void Refresh()
+    {
+        levelUnlocked = GameStore.Current.GetInt(StoreManager.LEVELS_UNLOCK, 1);
+        for (int k = 0; k < LvlBtns.Length; k++)
+        {
+            bool open = k < levelUnlocked;
+            if (LvlBtns[k] is { } button) button.Interactable = open;
+            if (k < LvlLocks.Length && LvlLocks[k] is { } padlock) padlock.SetActive(!open);
+        }
+        if (LevelPages.OpeningPage(levelUnlocked) is int page) SetProgression(page);
+    }
+
+    /// <summary>A page dot was pressed.</summary>
+    public void ProgressionBtnClick(int i) => SetProgression(i);
+
+    /// <summary>Shows page <paramref name="j"/> alone and marks its dot; the other dots go back to the plain look.</summary>
+    public void SetProgression(int j)
+    {
+        if (j < 0) return;
+        for (int i = 0; i < Progression.Length; i++)
+            (i == j ? OnPage : OffPage).ApplyTo(Progression[i]);
+        for (int i = 0; i < LevelSet.Length; i++)
+            LevelSet[i]?.SetActive(i == j);
+    }
+
+    /// <summary>The page being shown, or -1 when none is.</summary>
+    public int ShownPage => Array.FindIndex(LevelSet, p => p != null && p.ActiveSelf);
+
+    /// <summary>Next or previous page (a swipe across the panel); stays put at either end.</summary>
+    public void TurnPage(int step)
+    {
+        int shown = ShownPage, next = shown + step;
+        if (shown < 0 || next < 0 || next >= LevelSet.Length) return;
+        SetProgression(next);
+    }
+}

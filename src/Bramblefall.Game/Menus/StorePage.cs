@@ -1,0 +1,11 @@
+using Bramblefall.Engine;
+
+namespace Bramblefall.Game.Menus;
+
+/// <summary>The shop page of the page switcher: shown and hidden, nothing more.</summary>
+public class StorePage : Behaviour
+{
+    public void Open() => GameObject.SetActive(true);
+
+    public void Close() => GameObject.SetActive(false);
+}

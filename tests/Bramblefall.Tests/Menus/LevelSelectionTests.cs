@@ -1,0 +1,139 @@
+using Bramblefall.Engine;
+using Bramblefall.Game.Core;
+using Bramblefall.Game.Menus;
+
+namespace Bramblefall.Tests.Menus;
+
+public sealed class LevelSelectionTests : SceneFixture
+{
+    [Fact]
+    public void Seventy_levels_fill_five_pages_in_order_without_gaps()
+    {
+        var levels = Enumerable.Range(0, LevelPages.PageCount).SelectMany(LevelPages.LevelsOn).ToArray();
+        Assert.Equal(Enumerable.Range(1, 70), levels);
+        Assert.Equal(new[] { 16, 16, 16, 12, 10 }, Enumerable.Range(0, 5).Select(p => LevelPages.LevelsOn(p).Count()));
+    }
+
+    public static TheoryData<int?, int?> OpeningPages => new()
+    {
+        // unlocked count (null: key never written), page the panel opens on (null: none chosen)
+        { null, 0 }, { 0, 0 }, { 1, 0 }, { 16, 0 }, { 17, 1 }, { 32, 1 }, { 33, 2 }, { 48, 2 },
+        { 49, 3 }, { 60, 3 }, { 61, 4 }, { 70, 4 }, { 71, null }, { 95, null }, { -1, null },
+    };
+
+    [Theory, MemberData(nameof(OpeningPages))]
+    public void The_panel_opens_on_the_page_of_the_newest_playable_level(int? unlocked, int? page)
+    {
+        if (unlocked is int n) GameStore.Current.SetInt(StoreManager.LEVELS_UNLOCK, n);
+        var panel = BuildPanel(startPage: 2);
+        Frames();
+        // No page chosen: the panel stays as it was built.
+        Assert.Equal(page ?? 2, panel.ShownPage);
+        for (int p = 0; p < 5; p++) Assert.Equal(p == page, panel.OnPage.IsShownBy(panel.Progression[p]));
+    }
+
+    [Theory]
+    [InlineData(null, 1)]
+    [InlineData(1, 1)]
+    [InlineData(17, 17)]
+    [InlineData(70, 70)]
+    [InlineData(95, 70)]
+    public void Levels_up_to_the_unlocked_count_can_be_pressed_and_the_rest_show_a_lock(int? unlocked, int open)
+    {
+        if (unlocked is int n) GameStore.Current.SetInt(StoreManager.LEVELS_UNLOCK, n);
+        var panel = BuildPanel();
+        Frames();
+        for (int k = 0; k < 70; k++)
+        {
+            Assert.Equal(k < open, panel.LvlBtns[k]!.Interactable);
+            Assert.Equal(k >= open, panel.LvlLocks[k]!.ActiveSelf);
+        }
+    }
+
+    [Fact]
+    public void Showing_the_panel_again_reads_the_store_again()
+    {
+        GameStore.Current.SetInt(StoreManager.LEVELS_UNLOCK, 16);
+        var panel = BuildPanel();
+        Frames();
+        Assert.Equal(0, panel.ShownPage);
+        panel.GameObject.SetActive(false);
+        GameStore.Current.SetInt(StoreManager.LEVELS_UNLOCK, 17);
+        panel.GameObject.SetActive(true);
+        Assert.Equal(1, panel.ShownPage);
+        Assert.True(panel.LvlBtns[16]!.Interactable);
+        Assert.False(panel.LvlBtns[17]!.Interactable);
+    }
+
+    [Fact]
+    public void A_page_dot_shows_its_page_alone_and_turning_stops_at_either_end()
+    {
+        var panel = BuildPanel();
+        Frames();
+        panel.ProgressionBtnClick(3);
+        Assert.Equal(3, panel.ShownPage);
+        Assert.Single(panel.LevelSet, p => p!.ActiveSelf);
+        Assert.True(panel.OnPage.IsShownBy(panel.Progression[3]));
+        Assert.True(panel.OffPage.IsShownBy(panel.Progression[0]));
+        panel.TurnPage(+1);
+        panel.TurnPage(+1);
+        Assert.Equal(4, panel.ShownPage);
+        panel.SetProgression(0);
+        panel.TurnPage(-1);
+        Assert.Equal(0, panel.ShownPage);
+    }
+
+    [Fact]
+    public void Every_demo_level_button_opens_the_demo_scene_or_says_it_is_missing()
+    {
+        Host.BuildList.Add(new SceneDefinition("Menu", _ => { }));
+        var overlay = new GameObject("Loading");
+        var demo = Add<Dummylevelselection>("Demo buttons", d => d.Loadingset = overlay);
+        Scene.Add(overlay);
+        Frames();
+        Assert.False(overlay.ActiveSelf);
+        demo.Gotolevel(7);
+        Assert.True(overlay.ActiveSelf);
+        Assert.True(Host.Log.Contains("\"Demo\" is not in this build"));
+
+        Host.BuildList.Add(new SceneDefinition("Demo", s => s.Create("DemoMarker")));
+        demo.Gotolevel(1);
+        Frames();
+        Assert.Equal("Demo", Host.ActiveScene!.Name);
+    }
+
+    private LevelSelectionHandler BuildPanel(int startPage = 0)
+    {
+        var root = new GameObject("LevelSelection");
+        var handler = root.AddComponent<LevelSelectionHandler>();
+        var pages = new GameObject?[5];
+        var dots = new UiImage?[5];
+        var buttons = new List<UiButton?>();
+        var locks = new List<GameObject?>();
+        for (int p = 0; p < 5; p++)
+        {
+            var page = new GameObject("Page" + p);
+            page.Transform.SetParent(root.Transform, false);
+            page.SetActive(p == startPage);
+            pages[p] = page;
+            foreach (var level in LevelPages.LevelsOn(p))
+            {
+                var b = new GameObject("Level" + level);
+                b.Transform.SetParent(page.Transform, false);
+                buttons.Add(b.AddComponent<UiButton>());
+                var padlock = new GameObject("Lock");
+                padlock.Transform.SetParent(b.Transform, false);
+                locks.Add(padlock);
+            }
+            var dot = new GameObject("Dot" + p);
+            dot.Transform.SetParent(root.Transform, false);
+            dots[p] = dot.AddComponent<UiImage>();
+        }
+        handler.LevelSet = pages;
+        handler.Progression = dots;
+        handler.LvlBtns = buttons.ToArray();
+        handler.LvlLocks = locks.ToArray();
+        Add(root);
+        return handler;
+    }
+}

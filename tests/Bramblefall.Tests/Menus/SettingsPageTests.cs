@@ -1,0 +1,150 @@
+using Bramblefall.Engine;
+using Bramblefall.Game.Core;
+using Bramblefall.Game.Menus;
+
+namespace Bramblefall.Tests.Menus;
+
+public sealed class SettingsPageTests : SceneFixture
+{
+    private sealed class CountingDevice : IDevice
+    {
+        public int Vibrations;
+        public void Vibrate(int milliseconds) => Vibrations++;
+        public bool KeepScreenAwake { get; set; }
+    }
+
+    private Settingspagehandler BuildPage()
+    {
+        var root = new GameObject("Settings");
+        var page = root.AddComponent<Settingspagehandler>();
+        GameObject Switch(string name)
+        {
+            var go = new GameObject(name);
+            go.Transform.SetParent(root.Transform, false);
+            return go;
+        }
+        page.Musiconbutton = Switch("MusicOn"); page.Musicoffbutton = Switch("MusicOff");
+        page.Soundonbutton = Switch("SoundOn"); page.Soundoffbutton = Switch("SoundOff");
+        page.Vibrateonbutton = Switch("VibrateOn"); page.Vibrateoffbutton = Switch("VibrateOff");
+        var rate = Switch("Rate");
+        page.RateBtn = rate.AddComponent<UiButton>();
+        page.RateText = rate.AddComponent<UiText>();
+        Add(root);
+        return page;
+    }
+
+    [Fact]
+    public void A_fresh_install_shows_every_switch_on_and_the_page_starts_hidden()
+    {
+        var page = BuildPage();
+        Assert.False(page.GameObject.ActiveSelf);
+        page.Open();
+        Assert.True(page.Musiconbutton!.ActiveSelf && page.Soundonbutton!.ActiveSelf && page.Vibrateonbutton!.ActiveSelf);
+        Assert.False(page.Musicoffbutton!.ActiveSelf || page.Soundoffbutton!.ActiveSelf || page.Vibrateoffbutton!.ActiveSelf);
+    }
+
+    public static TheoryData<string, string, string> Switches => new()
+    {
+        // handler, key, value stored ("On" silences)
+        { "MusicOnbuttonfunc", "Musicstatus", "On" },
+        { "MusicOffbuttonfunc", "Musicstatus", "Off" },
+        { "SoundOnbuttonfunc", "Soundstatus", "On" },
+        { "SoundOffbuttonfunc", "Soundstatus", "Off" },
+        { "VibrateOnbuttonfunc", "Vibratestatus", "On" },
+        { "VibrateOffbuttonfunc", "Vibratestatus", "Off" },
+    };
+
+    [Theory, MemberData(nameof(Switches))]
+    public void Each_switch_stores_its_key_and_counts_from_the_next_sound(string handler, string key, string value)
+    {
+        var device = new CountingDevice();
+        Host.Services.Set<IDevice>(device);
+        // Start from the opposite state, so each handler really changes something.
+        foreach (var k in new[] { "Musicstatus", "Soundstatus", "Vibratestatus" }) GameStore.Current.SetString(k, value == "On" ? "Off" : "On");
+        var page = BuildPage();
+        page.Open();
+        typeof(Settingspagehandler).GetMethod(handler)!.Invoke(page, null);
+
+        Assert.Equal(value, GameStore.Current.GetString(key));
+        var sounds = SoundManager.Obj!;
+        Audio.ClearRecords();
+        sounds.PlayBgSound(sounds.Menu, true);
+        sounds.PlayOtherSound(sounds.PinSound, false, 1);
+        HeroFeedback.Vibrate(Host, 100);
+
+        // Only the pressed switch changed; every channel follows its own key at once.
+        var stored = (string k) => GameStore.Current.GetString(k);
+        Assert.Equal(stored("Musicstatus") != "On", Audio.PlayedClips.Contains("MenuMusic"));
+        Assert.Equal(stored("Soundstatus") != "On", Audio.PlayedClips.Contains("PinSlide"));
+        Assert.Equal(stored("Vibratestatus") != "On", device.Vibrations == 1);
+        foreach (var other in new[] { "Musicstatus", "Soundstatus", "Vibratestatus" }.Where(k => k != key))
+            Assert.Equal(value == "On" ? "Off" : "On", stored(other));
+    }
+
+    [Fact]
+    public void The_switch_looks_follow_the_store_and_music_restarts_from_its_start()
+    {
+        var page = BuildPage();
+        page.Open();
+        var bg = SoundManager.Obj!.BgSource!;
+        page.MusicOnbuttonfunc();
+        Assert.True(page.Musicoffbutton!.ActiveSelf);
+        Assert.False(page.Musiconbutton!.ActiveSelf);
+        Assert.False(bg.IsPlaying);
+        Audio.ClearRecords();
+        page.MusicOffbuttonfunc();
+        Assert.True(page.Musiconbutton.ActiveSelf);
+        Assert.Equal(new[] { "GameMusic" }, Audio.PlayedClips);
+        Assert.True(bg.IsPlaying);
+
+        page.SoundOnbuttonfunc();
+        page.Backbuttonfunc();
+        page.Open();   // read again when shown
+        Assert.True(page.Soundoffbutton!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_switches_survive_a_restart_of_the_real_store()
+    {
+        var folder = Directory.CreateTempSubdirectory("bramblefall-settings-").FullName;
+        try
+        {
+            var first = SqliteSettingsStore.OpenIn(folder);
+            GameStore.Current = first;
+            var page = BuildPage();
+            page.Open();
+            page.MusicOnbuttonfunc();
+            page.SoundOnbuttonfunc();
+            ((IDisposable)first).Dispose();
+
+            using var again = (SqliteSettingsStore)SqliteSettingsStore.OpenIn(folder);
+            GameStore.Current = again;
+            Assert.True(Settingspagehandler.GetMusic());
+            Assert.True(Settingspagehandler.GetSound());
+            Assert.False(Settingspagehandler.GetVibration());
+            GameStore.UseFreshMemoryStore();
+        }
+        finally { Directory.Delete(folder, true); }
+    }
+
+    [Theory]
+    [InlineData(null, "SOUND OFF", 1f)]
+    [InlineData("false", "SOUND ON", 0f)]
+    [InlineData("maybe", "", 0.5f)]
+    public void The_simple_settings_page_drives_the_global_volume(string? stored, string label, float volume)
+    {
+        if (stored != null) GameStore.Current.SetString("IsPlayingSound", stored);
+        Audio.MasterVolume = 0.5f;
+        var page = Add<SettingPage>("SettingPage", p => p.SoundTxt = null);
+        var text = page.GameObject.AddComponent<UiText>();
+        page.SoundTxt = text;
+        Frames();
+        Assert.Equal(label, text.Text);
+        Assert.Equal(volume, Audio.MasterVolume);
+        Assert.Equal(stored ?? "true", GameStore.Current.GetString("IsPlayingSound"));
+
+        page.OnSoundClick();
+        if (stored == "maybe") Assert.Equal("maybe", GameStore.Current.GetString("IsPlayingSound"));
+        else Assert.Equal(volume == 1f ? 0f : 1f, Audio.MasterVolume);
+    }
+}
