@@ -33,6 +33,8 @@ public static class LevelSceneBuilder
         var factory = scene.Create("CharacterHandler");
         factory.AddComponent<DefaultCharacterChoice>();
         factory.AddComponent<CharacterHandler>().AllPlayers = HeroTemplates.CreateAll();
+
+        Outcome.Screens.OutcomeScreensBuilder.Build(scene);
     }
 
     /// <summary>The level the session will enable: the level page's choice when one is waiting, else the current level.</summary>

@@ -1,0 +1,38 @@
+using System.Numerics;
+using Bramblefall.Engine;
+using Bramblefall.Game.Menus;
+
+namespace Bramblefall.Game.Outcome.Screens;
+
+/// <summary>The pause page (the level's time stands still under it) and the short skip overlay.</summary>
+internal static class PauseLayout
+{
+    public static PausePage Build(UiKit kit, GameObject canvas, IngameUIhandler hud)
+    {
+        var root = kit.Node("PausePage", canvas, Vector2.Zero, UiLayout.CanvasSize, active: false);
+        var page = root.AddComponent<PausePage>();
+        kit.Backdrop(root);
+        var panel = kit.Panel("PausePanel", root, new(0, 40), new(760, 900));
+        UiKit.Entrance(panel, Animationtype.scale, 0f);
+        var ribbon = kit.Image("Ribbon", panel, new(0, 420), new(620, 150), "ribbon", UiKit.Orange);
+        kit.Text("PauseTitle", ribbon.GameObject, new(0, 12), new(560, 100), "PAUSED", 76);
+        kit.Button("ResumeButton", panel, new(0, 170), new(480, 150), "button", UiKit.Green, "RESUME", page.ContinueTheGame, 70);
+        kit.Button("PauseRestartButton", panel, new(0, -10), new(480, 130), "button", UiKit.Blue, "RESTART", () => { page.Close(); hud.ResetGame(); }, 60);
+        kit.Button("PauseHomeButton", panel, new(0, -180), new(480, 130), "button", UiKit.Red, "HOME", hud.BackToHomeBtn, 60);
+        kit.Button("PauseSettingsButton", panel, new(0, -340), new(120, 120), "settings", UiKit.Purple, "", hud.Showsettingspage);
+        hud.PausePanel = root;
+        return page;
+    }
+
+    public static SkipLevel BuildSkip(UiKit kit, GameObject canvas)
+    {
+        var root = kit.Node("SkipOverlay", canvas, Vector2.Zero, UiLayout.CanvasSize);
+        var skip = root.AddComponent<SkipLevel>();
+        kit.Backdrop(root, new Rgba(20, 12, 30, 210));
+        var card = kit.Panel("SkipPanel", root, Vector2.Zero, new(760, 420));
+        UiKit.Entrance(card, Animationtype.scale, 0f);
+        kit.Image("SkipArrow", card, new(0, 70), new(150, 150), "next", UiKit.Purple);
+        kit.Text("SkipText", card, new(0, -90), new(680, 90), "Skipping to the next level", 52, UiKit.Ink);
+        return skip;
+    }
+}

@@ -1,0 +1,55 @@
+using System.Numerics;
+using Bramblefall.Engine;
+
+namespace Bramblefall.Game.Replays;
+
+/// <summary>
+/// Finds an interface button by its object name and the canvas point a finger would press it at. Presses go through the
+/// host's pointer (the path the mouse takes), so a button hidden under a pop-up or not yet shown cannot be pressed.
+/// </summary>
+public static class InterfacePress
+{
+    /// <summary>The active button called <paramref name="name"/>, or null.</summary>
+    public static GameObject? FindButton(GameHost host, string name)
+    {
+        foreach (var button in host.FindAll<UiButton>())
+            if (button.GameObject.Name == name && button.IsActiveAndEnabled) return button.GameObject;
+        return null;
+    }
+
+    /// <summary>Where to press <paramref name="button"/>, or null with the reason a player could not press it now.</summary>
+    public static Vector2? PressPoint(GameHost host, GameObject button, out string? why)
+    {
+        why = null;
+        var ui = button.GetComponent<UiButton>();
+        if (ui is not { IsActiveAndEnabled: true }) { why = $"'{button.Name}' is not on screen"; return null; }
+        if (!ui.Interactable) { why = $"'{button.Name}' cannot be pressed (not interactable)"; return null; }
+        var rect = button.GetComponent<UiRect>();
+        if (rect == null) { why = $"'{button.Name}' has no rectangle to press"; return null; }
+        var centre = rect.CanvasCenter;
+        var hit = UiCanvas.TopmostHit(host, centre);
+        if (hit == null || !IsUnder(hit.Value.Element, button))
+        {
+            why = hit == null ? $"nothing at '{button.Name}' takes a press" : $"'{button.Name}' is covered by '{hit.Value.Element.Name}'";
+            return null;
+        }
+        return centre;
+    }
+
+    /// <summary>An interface button that is on screen now and can be pressed where it is drawn.</summary>
+    public static bool Pressable(GameHost host, string name, out Vector2 at, out string? why)
+    {
+        at = default;
+        var button = FindButton(host, name);
+        if (button == null) { why = $"no button named '{name}' is on screen"; return false; }
+        if (PressPoint(host, button, out why) is not { } p) return false;
+        at = p;
+        return true;
+    }
+
+    private static bool IsUnder(GameObject o, GameObject root)
+    {
+        for (var t = o.Transform; t != null; t = t.Parent) if (t.GameObject == root) return true;
+        return false;
+    }
+}
