@@ -12,6 +12,10 @@ public class Bossfighthandler : Behaviour
     public GameObject? Crab;
     private static Bossfighthandler? _instance;
     public static Bossfighthandler? Instance => _instance;
+
+    [ResetWithGame]
+    private static void ResetStatics() => _instance = null;
+
     public UiText? Availablecoinstext;
 
     public const float TitleAt = 0.1f;

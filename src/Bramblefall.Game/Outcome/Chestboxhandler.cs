@@ -16,6 +16,10 @@ public class Chestboxhandler : Behaviour
 {
     private static Chestboxhandler? _instance;
     public static Chestboxhandler? Instance => _instance;
+
+    [ResetWithGame]
+    private static void ResetStatics() => _instance = null;
+
     public List<GameObject?> AllBoxes = new();
     public List<GameObject?> AllKEYS = new();
     public List<Transform?> EffectPois = new();

@@ -8,6 +8,10 @@ namespace Bramblefall.Game.Outcome;
 public class HelpHandler : Behaviour, IHintScreen
 {
     public static HelpHandler? Obj;
+
+    [ResetWithGame]
+    private static void ResetStatics() => Obj = null;
+
     public GameObject?[] HelpObj = Array.Empty<GameObject?>();
 
     protected override void Awake() => Obj = this;

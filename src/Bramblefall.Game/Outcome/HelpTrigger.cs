@@ -6,6 +6,10 @@ namespace Bramblefall.Game.Outcome;
 public class HelpTrigger : Behaviour
 {
     public static HelpTrigger? instance;
+
+    [ResetWithGame]
+    private static void ResetStatics() => instance = null;
+
     public int HelpNo;
     public float showTme;
     public GameObject? hintbtn;

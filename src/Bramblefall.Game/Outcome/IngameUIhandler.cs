@@ -17,6 +17,10 @@ public class IngameUIhandler : Behaviour, IInGameScreen
     public GameObject? SkipButton;
     private static IngameUIhandler? _instance;
     public static IngameUIhandler? Instance => _instance;
+
+    [ResetWithGame]
+    private static void ResetStatics() => _instance = null;
+
     public GameObject? PausePanel;
     public GameObject? Keyset;
     public GameObject? KeySpawn;

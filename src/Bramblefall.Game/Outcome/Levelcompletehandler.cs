@@ -15,6 +15,10 @@ public class Levelcompletehandler : Behaviour
 {
     private static Levelcompletehandler? _instance;
     public static Levelcompletehandler? Instance => _instance;
+
+    [ResetWithGame]
+    private static void ResetStatics() => _instance = null;
+
     public GameObject? Nextbutton;
     public GameObject? Bossfightbutton;
     public GameObject? ChestBoxButton;

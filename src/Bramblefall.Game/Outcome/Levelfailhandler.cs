@@ -10,6 +10,10 @@ public class Levelfailhandler : Behaviour
 {
     private static Levelfailhandler? _instance;
     public static Levelfailhandler? Instance => _instance;
+
+    [ResetWithGame]
+    private static void ResetStatics() => _instance = null;
+
     public Animator?[] AllButtons = Array.Empty<Animator?>();
     public GameObject? MiniVideo;
     public GameObject? SkipButton;

@@ -9,6 +9,10 @@ public class SkipLevel : Behaviour
     private static SkipLevel? _instance;
     public static SkipLevel? Instance => _instance;
 
+    [ResetWithGame]
+    private static void ResetStatics() => _instance = null;
+
+
     public const float LoadDelay = 1.5f;
 
     protected override void Awake()

@@ -15,6 +15,7 @@ public class UpdateMyCoins : Behaviour
     [ResetWithGame]
     private static void ResetStatics() => Obj = null;
 
+
     public UiText? CoinsTxt;
 
     public const float CountDelay = 0.5f;

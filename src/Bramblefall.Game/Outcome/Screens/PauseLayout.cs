@@ -12,8 +12,8 @@ internal static class PauseLayout
         var root = kit.Node("PausePage", canvas, Vector2.Zero, UiLayout.CanvasSize, active: false);
         var page = root.AddComponent<PausePage>();
         kit.Backdrop(root);
+        // No entrance here: the page stops the game's clock, which every entrance runs on.
         var panel = kit.Panel("PausePanel", root, new(0, 40), new(760, 900));
-        UiKit.Entrance(panel, Animationtype.scale, 0f);
         var ribbon = kit.Image("Ribbon", panel, new(0, 420), new(620, 150), "ribbon", UiKit.Orange);
         kit.Text("PauseTitle", ribbon.GameObject, new(0, 12), new(560, 100), "PAUSED", 76);
         kit.Button("ResumeButton", panel, new(0, 170), new(480, 150), "button", UiKit.Green, "RESUME", page.ContinueTheGame, 70);

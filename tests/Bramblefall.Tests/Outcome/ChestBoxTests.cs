@@ -1,0 +1,80 @@
+using Bramblefall.Engine;
+using Bramblefall.Game.Core;
+using Bramblefall.Game.Outcome;
+
+namespace Bramblefall.Tests.Outcome;
+
+public class ChestBoxTests
+{
+    private static OutcomeFixture OpenChest()
+    {
+        var game = new OutcomeFixture(2, s => s.SetInt(StoreManager.KEYS, 3));
+        game.Win();
+        game.Press("ChestBoxButton");
+        game.Seconds(1);
+        return game;
+    }
+
+    [Fact]
+    public void Three_taps_spend_the_keys_last_first_pay_from_the_table_and_offer_the_key_video()
+    {
+        using var game = OpenChest();
+        var before = game.Coins;
+        var hidden = new List<int>();
+        foreach (var box in new[] { "Box_1", "Box_5", "Box_9" })
+        {
+            game.Press(box);
+            for (int i = 3; i >= 1; i--) if (!game.Shown("ChestKey" + i) && !hidden.Contains(i)) hidden.Add(i);
+            game.Seconds(0.4f);
+        }
+        Assert.Equal(new[] { 3, 2, 1 }, hidden);
+        Assert.Equal(0, game.Keys);
+        Assert.True(game.Shown("ThreeKeysButton"));
+
+        var amounts = new[] { "Box_1", "Box_5", "Box_9" }
+            .Select(b => int.Parse(game.Host.Find(b)!.Transform.Children[1].Children[0].GameObject.GetComponent<UiText>()!.Text.TrimStart('$')))
+            .ToArray();
+        Assert.All(amounts, a => Assert.Contains(a, Chestboxhandler.RewardTable));
+        Assert.Equal(before + amounts.Sum(), game.Coins);
+        Assert.Equal("$" + amounts.Sum(), game.Host.Find("TopPrize")!.GetComponent<UiText>()!.Text);
+
+        game.Press("Box_2"); // no keys left: nothing opens
+        game.Seconds(0.5f);
+        Assert.False(game.Host.Find("Box_2")!.Transform.Children[1].GameObject.ActiveSelf);
+        Assert.Equal(before + amounts.Sum(), game.Coins);
+    }
+
+    [Fact]
+    public void An_opened_box_cannot_be_pressed_again_and_the_coins_fly_to_the_counter_then_go()
+    {
+        using var game = OpenChest();
+        game.Press("Box_4");
+        Assert.False(game.Host.Find("Box_4")!.GetComponent<UiButton>()!.Interactable);
+        game.Seconds(0.5f);
+        var coins = game.Host.FindAll<UiImage>().Count(i => i.GameObject.Name.StartsWith("FlyingCoin") && i.GameObject.ActiveInHierarchy);
+        Assert.Equal(Chestboxhandler.CoinsPerBurst, coins);
+        game.Seconds(2.2f);
+        Assert.Equal(0, game.Host.FindAll<UiImage>().Count(i => i.GameObject.Name.StartsWith("FlyingCoin") && i.GameObject.ActiveInHierarchy));
+        Assert.Equal(2, game.Keys);
+    }
+
+    [Fact]
+    public void Asking_for_three_keys_without_a_video_network_says_so_and_changes_nothing()
+    {
+        using var game = OpenChest();
+        foreach (var box in new[] { "Box_1", "Box_2", "Box_3" }) { game.Press(box); game.Seconds(0.4f); }
+        game.Press("ThreeKeysButton");
+        game.Seconds(0.5f);
+        Assert.Equal(0, game.Keys);
+        Assert.Contains(OutcomeLinks.NoVideoToast, game.Host.Services.Get<HeadlessServices>().HostApp.Toasts);
+    }
+
+    [Fact]
+    public void A_coin_path_dips_below_its_start_before_rising()
+    {
+        var path = Chestboxhandler.Path(new(0, 0, 5), new(6, 24, 5), true);
+        Assert.Equal(new System.Numerics.Vector3(0, 0, -1), path[0]);
+        Assert.Equal(new System.Numerics.Vector3(0.5f, -1.5f, -1), path[1]);
+        Assert.Equal(new System.Numerics.Vector3(6, 24, -1), path[2]);
+    }
+}
