@@ -1,17 +1,18 @@
 using System.Numerics;
 using Bramblefall.Desktop.Looks;
 using Bramblefall.Engine;
+using Bramblefall.Game;
 using Bramblefall.Game.Puzzle;
 
 namespace Bramblefall.Desktop.Tests;
 
 public class LookTests
 {
-    /// <summary>The look kinds the game's content uses (agreed between the level authors and the desktop).</summary>
-    public static readonly TheoryData<string> ContentKinds = new(
-        "box", "circle", "wall", "ground", "platform", "glass", "pin", "lock", "hero", "finish", "droplet", "stone", "bomb",
-        "arrow", "arrowplate", "blade", "shark", "fish", "crocodile", "plant", "wood", "gun", "pipe", "chest", "coin", "key",
-        "spike", "zone", "text", "marker");
+    public static readonly TheoryData<string> ContentKinds = new(LookKinds.Table.Names);
+
+    [Fact]
+    public void The_book_draws_no_kind_the_game_does_not_know() =>
+        Assert.DoesNotContain(LookBook.Kinds, k => !LookKinds.Table.Contains(k));
 
     [Theory]
     [MemberData(nameof(ContentKinds))]

@@ -39,12 +39,12 @@ public static class HeroTemplates
         if (character < 1 || character > Count)
             throw new ArgumentOutOfRangeException(nameof(character), $"character {character}: expected 1 to {Count}");
 
-        var hero = new GameObject($"Hero{character}") { Tag = "Player" };
+        var hero = new GameObject($"Hero{character}") { Tag = Tags.Player };
         // The drawing is a part of its own; the renderer draws it with the hero's body, between the walk's physics steps.
         var drawing = new GameObject(DrawingName);
         drawing.Transform.SetParent(hero.Transform, false);
         var look = drawing.AddComponent<Look>();
-        look.Kind = "hero";
+        look.Kind = LookKinds.Hero;
         look.Variant = character.ToString(System.Globalization.CultureInfo.InvariantCulture);
         look.Color = ColourOf(character);
         look.Size = BodySize;
@@ -60,12 +60,12 @@ public static class HeroTemplates
         contact.IsTrigger = true;
 
         var animator = hero.AddComponent<Animator>();
-        animator.DefaultState = "Idle";
-        animator.States.Add(new AnimatorStateDef("Idle", 1.2f, loop: true));
-        animator.States.Add(new AnimatorStateDef("Scare", 1f, next: "Idle"));
-        animator.States.Add(new AnimatorStateDef("Happy", 1f, next: "Idle"));
-        animator.States.Add(new AnimatorStateDef("Finish", 1f, loop: true));
-        animator.States.Add(new AnimatorStateDef("Die", 1f));
+        animator.DefaultState = AnimationNames.Idle;
+        animator.States.Add(new AnimatorStateDef(AnimationNames.Idle, 1.2f, loop: true));
+        animator.States.Add(new AnimatorStateDef(AnimationNames.Scare, 1f, next: AnimationNames.Idle));
+        animator.States.Add(new AnimatorStateDef(AnimationNames.Happy, 1f, next: AnimationNames.Idle));
+        animator.States.Add(new AnimatorStateDef(AnimationNames.Finish, 1f, loop: true));
+        animator.States.Add(new AnimatorStateDef(AnimationNames.Die, 1f));
 
         var controller = hero.AddComponent<Playercontroller>();
         controller.Playeranim = animator;

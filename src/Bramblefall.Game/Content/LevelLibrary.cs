@@ -101,7 +101,7 @@ public sealed class LevelLibrary
             line.Transform.SetParent(root.Transform, false);
             line.Transform.LocalPosition = new Vector3(0, top - i * lineHeight, 0);
             var look = line.AddComponent<Look>();
-            look.Kind = "text";
+            look.Kind = LookKinds.Text;
             look.Variant = lines[i];
             look.Color = new Rgba(255, 220, 200);
             look.Size = new Vector2(7.5f, 0.5f);

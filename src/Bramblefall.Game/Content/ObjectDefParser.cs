@@ -50,6 +50,7 @@ internal sealed class ObjectDefParser
             prefabRef = new PrefabRef(prefab, at.Source);
         }
         bool instance = prefabRef != null;
+        NameChecks.Tag(n.Get("tag"));
 
         var partsNode = n.Get("parts");
         var parts = new List<KeyValuePair<string, ObjectDef>>();
@@ -72,7 +73,7 @@ internal sealed class ObjectDefParser
             Rotation = n.Get("rotation") is { } rot ? (float)ValueBinder.ConvertSimple(typeof(float), rot, "rotation (degrees)")! : null,
             Scale = ParseScale(n.Get("scale")),
             Prefab = prefabRef,
-            Look = n.Get("look") is { } look ? ParseSection(look, typeof(Look), "look", null) : null,
+            Look = n.Get("look") is { } look ? ParseLook(look) : null,
             Body = n.Get("body") is { } body ? ParseSection(body, typeof(Rigidbody2D), "body", BodyAliases) : null,
             Colliders = n.Get("colliders") is { } cols ? ParseColliders(cols, instance) : Array.Empty<ComponentDef>(),
             Components = n.Get("components") is { } comps ? ParseComponents(comps) : Array.Empty<ComponentDef>(),
@@ -99,6 +100,7 @@ internal sealed class ObjectDefParser
         var typeNode = n.Get("type") ?? throw n.Error("component without \"type\"; expected {\"type\": \"ClassName\", ...}");
         RequireKind(typeNode, JKind.String, "the component's class name");
         if (!_prefabs.Types.TryGet(typeNode.Text!, out var type, out var problem)) throw typeNode.Error(problem!);
+        if (type == typeof(Animator)) NameChecks.Animator(n);
 
         var fields = ValueBinder.SettableFields(type);
         var settings = new List<FieldSetting>();
@@ -110,6 +112,13 @@ internal sealed class ObjectDefParser
             settings.Add(new FieldSetting(f, _values.Bind(f.FieldType, p.Value, $"{p.Name} on {type.Name}"), p.Value.Source));
         }
         return new ComponentDef { Type = type, Enabled = OptionalBool(n, "enabled"), Source = n.Source, Settings = settings };
+    }
+
+    private ComponentDef ParseLook(JNode look)
+    {
+        var def = ParseSection(look, typeof(Look), "look", null);
+        NameChecks.LookKind(look);
+        return def;
     }
 
     /// <summary>look, body and collider sections: the component's fields in camelCase ("sortingOrder" sets SortingOrder).</summary>

@@ -40,7 +40,7 @@ internal static class RequiredContent
                     $"checkpoint 0 ('{first.GameObject.Name}') has no active point; expected at least one child object, the first point of the hero's walk");
         }
 
-        if (!all.Any(o => o.Tag == "Finish"))
+        if (!all.Any(o => o.Tag == Tags.Finish))
         {
             throw new LevelFileError(doc.ObjectsSource.File == null ? top : doc.ObjectsSource,
                 "no object tagged \"Finish\"; expected a finish zone, e.g. {\"prefab\": \"finish\", \"position\": [x, y]}");

@@ -13,7 +13,7 @@ public class CamTrigger : Behaviour
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
-        if (!other.GameObject.CompareTag("Player")) return;
+        if (!other.GameObject.CompareTag(Tags.Player)) return;
         var own = GetComponent<Collider2D>();
         if (own != null) own.Enabled = false;
         var hero = Alive(Playercontroller.Obj) ? Playercontroller.Obj : null;

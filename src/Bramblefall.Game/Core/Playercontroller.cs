@@ -85,7 +85,7 @@ public class Playercontroller : Behaviour
         if (Path.Count > 0) Transform.Position = Path[0];
         if (Levelshandler.Levelnumber == 1)
         {
-            Playeranim?.SetTrigger("Scare");
+            Playeranim?.SetTrigger(AnimationNames.Scare);
             HeroFeedback.PlayVoice(Host, m => m.Scream, 0.75f);
         }
     }
@@ -202,7 +202,7 @@ public class Playercontroller : Behaviour
         if (Isdead) return;
         var go = other.GameObject;
         // The bomb is judged before the contact is logged; a collider has one tag, so no later rule applies to it.
-        if (go.CompareTag("Bomb"))
+        if (go.CompareTag(Tags.Bomb))
         {
             other.Enabled = false;
             DeathSequence(() => go.GetComponent<IBombEffect>()?.ShowBombEffect());
@@ -210,26 +210,26 @@ public class Playercontroller : Behaviour
         Host?.Log.Info("Coll name; " + go.Name);
         switch (go.Tag)
         {
-            case "Obstacle":
+            case Tags.Obstacle:
                 other.Enabled = false;
                 DeathSequence();
                 break;
-            case "stones":
+            case Tags.Stones:
                 other.Enabled = false;
                 DeathSequence();
                 Blood?.SetActive(true);
                 break;
-            case "Lava":
+            case Tags.Lava:
                 DeathSequence();
                 break;
-            case "Happy":
-                Playeranim?.SetTrigger("Happy");
+            case Tags.Happy:
+                Playeranim?.SetTrigger(AnimationNames.Happy);
                 break;
-            case "pin":
+            case Tags.Pin:
                 RideAlong(other);
                 break;
-            case "Finish":
-                Playeranim?.SetTrigger("Finish");
+            case Tags.Finish:
+                Playeranim?.SetTrigger(AnimationNames.Finish);
                 Cam?.ShowCelebrationEffect();
                 other.Enabled = false;
                 Win();
@@ -240,7 +240,7 @@ public class Playercontroller : Behaviour
     // The ride continues for every step of the contact, even after death, so the hero stays on a moving pin.
     protected override void OnTriggerStay2D(Collider2D other)
     {
-        if (other.GameObject.CompareTag("pin")) RideAlong(other);
+        if (other.GameObject.CompareTag(Tags.Pin)) RideAlong(other);
     }
 
     /// <summary>Puts the hero under a unit-scale holder named "PlayerParent" below the pin, reusing the holder it already has there.</summary>
@@ -283,7 +283,7 @@ public class Playercontroller : Behaviour
         Host?.Log.Info("Show level fail...");
         HeroFeedback.PlayVoice(Host, m => m.Shock, 1f);
         ShockEffect?.SetActive(true);
-        Playeranim?.SetTrigger("Scare");
+        Playeranim?.SetTrigger(AnimationNames.Scare);
         LevelSeams.ScheduleLevelFailPage(Host);
         Isdead = true;
     }
@@ -315,13 +315,13 @@ public class Playercontroller : Behaviour
         Playeranim?.SetTrigger(anim);
         switch (anim)
         {
-            case "Scare": Reschedule(nameof(ScareSound), 0.7f); break;
-            case "Die":
+            case AnimationNames.Scare: Reschedule(nameof(ScareSound), 0.7f); break;
+            case AnimationNames.Die:
                 Reschedule(nameof(ScreamSound), 0.3f);
                 HeroFeedback.Vibrate(Host, 1000);
                 break;
-            case "Happy": Reschedule(nameof(HappySound), 0.5f); break;
-            case "Finish": Reschedule(nameof(HappyFinishSound), 0.3f); break;
+            case AnimationNames.Happy: Reschedule(nameof(HappySound), 0.5f); break;
+            case AnimationNames.Finish: Reschedule(nameof(HappyFinishSound), 0.3f); break;
         }
     }
 

@@ -9,7 +9,7 @@ public class SetPlayerAnimation : Behaviour
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
-        if (!other.GameObject.CompareTag("Player")) return;
+        if (!other.GameObject.CompareTag(Tags.Player)) return;
         if (Alive(Playercontroller.Obj)) Playercontroller.Obj!.SetPlayerAnim(PlayerAnim.ToString());
         var own = GetComponent<Collider2D>();
         if (own != null) own.Enabled = false;

@@ -15,9 +15,9 @@ public sealed class MoveThePin : Behaviour
     public const int NoCheckpoint = 100;
     public const float IdleAnimDelay = 1f;
     public const float DisablePinDelay = 2f;
-    public const string MoveTrigger = "move";
-    public const string LockTrigger = "lock";
-    public const string IdleTrigger = "idle";
+    public const string MoveTrigger = AnimationNames.PinMove;
+    public const string LockTrigger = AnimationNames.PinLock;
+    public const string IdleTrigger = AnimationNames.PinIdle;
 
     public Animator? Anim;
     public MoveType CurrentMoveType;

@@ -10,7 +10,7 @@ public sealed class PinController : Behaviour
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
-        if (!other.CompareTag("Player")) return;
+        if (!other.CompareTag(Tags.Player)) return;
         var hero = Playercontroller.Obj;
         if (Component.Alive(hero) && ChangeMovePath >= 1) hero!.Movetonextpointfunc(ChangeMovePath);
     }

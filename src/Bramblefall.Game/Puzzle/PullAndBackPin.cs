@@ -177,6 +177,6 @@ public sealed class PullAndBackPin : Behaviour
     public void MoveToIdle()
     {
         SetAllCollidersStatus(true);
-        Anim?.SetTrigger("idle");
+        Anim?.SetTrigger(AnimationNames.PinIdle);
     }
 }

@@ -24,7 +24,7 @@ public class CheckTrigger : Behaviour
         var go = other.GameObject;
         switch (go.Tag)
         {
-            case "Player":
+            case Tags.Player:
                 if (Sharkreff != null) Sharkreff.SetPath(SharkPathIndex, false);
                 if (AngryFishReff != null)
                 {
@@ -34,20 +34,20 @@ public class CheckTrigger : Behaviour
                 }
                 ScheduleDisable();
                 break;
-            case "Shark":
+            case Tags.Shark:
                 if (Sharkreff == null) return;
                 Sharkreff.SetPath(SharkPathIndex, false);
                 ScheduleDisable();
                 // A shark fires the zone once; the pending call above still runs while it is inactive.
                 GameObject.SetActive(false);
                 break;
-            case "Bomb":
+            case Tags.Bomb:
                 go.GetComponent<BomControler>()?.ShowBombEffect();
                 if (fallingstoneReff != null) fallingstoneReff.FallStone();
                 if (GameObject.Alive(EnableObject)) EnableObject.SetActive(true);
                 ScheduleDisable();
                 break;
-            case "Arrow":
+            case Tags.Arrow:
                 if (GameObject.Alive(EnableObject)) EnableObject.SetActive(true);
                 ScheduleDisable();
                 break;

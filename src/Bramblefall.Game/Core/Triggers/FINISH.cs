@@ -9,6 +9,6 @@ public class FINISH : Behaviour
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
-        if (other.GameObject.CompareTag("Player") && GameObject.Alive(wimnpannel)) wimnpannel.SetActive(true);
+        if (other.GameObject.CompareTag(Tags.Player) && GameObject.Alive(wimnpannel)) wimnpannel.SetActive(true);
     }
 }

@@ -69,7 +69,7 @@ public class AngryFishControler : Interactableobj
         if (Isdead) return;
         Isdead = true;
         HazardColliders.SetActive(Effect, true);
-        Anim?.SetTrigger("Die");
+        Anim?.SetTrigger(AnimationNames.Die);
         HazardAudio.Shared(LaserSound);
         HazardColliders.DisableAll(GameObject);
         Invoke(nameof(DisableObject), DisableTime);
@@ -81,33 +81,33 @@ public class AngryFishControler : Interactableobj
         var go = other.GameObject;
         var tag = go.Tag;
         Host?.Log.Info($"Fish touched: {tag}");
-        if (tag is "Lava" or "Obstacle" or "Bomb" or "Arrow")
+        if (tag is Tags.Lava or Tags.Obstacle or Tags.Bomb or Tags.Arrow)
         {
             Isdead = true;
             HazardColliders.SetActive(Effect, true);
-            Anim?.SetTrigger("Die");
+            Anim?.SetTrigger(AnimationNames.Die);
             HazardColliders.DisableFirst(GameObject);
             Invoke(nameof(DisableObject), DisableTime);
             switch (tag)
             {
-                case "Lava":
+                case Tags.Lava:
                     HazardAudio.Shared(AccidFall);
                     break;
-                case "Obstacle":
+                case Tags.Obstacle:
                     HazardColliders.SetActive(BloodEffect, true);
                     HazardAudio.Shared(ChoppedSound);
                     break;
-                case "Bomb":
+                case Tags.Bomb:
                     go.GetComponent<BomControler>()?.ShowBombEffect();
                     break;
-                case "Arrow":
+                case Tags.Arrow:
                     HazardColliders.SetActive(BloodEffect, true);
                     go.SetActive(false);
                     HazardAudio.Shared(ChoppedSound);
                     break;
             }
         }
-        else if (tag == "Player")
+        else if (tag == Tags.Player)
         {
             HeroHarm.Kill(go, Host);
             Isdead = true;
@@ -129,11 +129,11 @@ public class AngryFishControler : Interactableobj
     /// <summary>The gas death: the gas that hit it dissolves (a laser's particles do not), then the fish dies.</summary>
     public void DestroySelf()
     {
-        if (GameObject.Alive(gasObj) && !gasObj.CompareTag("Laser")) GasDissolve.Start(gasObj);
+        if (GameObject.Alive(gasObj) && !gasObj.CompareTag(Tags.Laser)) GasDissolve.Start(gasObj);
         if (Isdead) return;
         Isdead = true;
         HazardColliders.SetActive(Effect, true);
-        Anim?.SetTrigger("Die");
+        Anim?.SetTrigger(AnimationNames.Die);
         HazardAudio.Shared(AccidSpray);
         HazardColliders.DisableAll(GameObject);
         HazardColliders.SetActive(DisableObj, false);

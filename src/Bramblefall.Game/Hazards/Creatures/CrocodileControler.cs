@@ -32,29 +32,29 @@ public class CrocodileControler : Interactableobj
         var go = other.GameObject;
         var tag = go.Tag;
         Host?.Log.Info($"Crocodile touched: {tag}");
-        if (tag is "Lava" or "Obstacle" or "stones" or "Bomb")
+        if (tag is Tags.Lava or Tags.Obstacle or Tags.Stones or Tags.Bomb)
         {
             if (Isdead) return;
             Die();
             switch (tag)
             {
-                case "stones":
-                case "Obstacle":
+                case Tags.Stones:
+                case Tags.Obstacle:
                     HazardColliders.SetActive(BloodEffect, true);
                     HazardAudio.Shared(StoneFall);
                     break;
-                case "Lava":
+                case Tags.Lava:
                     HazardColliders.SetActive(SmokeEffect, true);
                     HazardAudio.Shared(LavaFall);
                     break;
-                case "Bomb":
+                case Tags.Bomb:
                     HazardColliders.SetActive(SmokeEffect, true);
                     go.GetComponent<BomControler>()?.ShowBombEffect();
                     HazardAudio.Shared(FireEffect);
                     break;
             }
         }
-        else if (tag == "Player")
+        else if (tag == Tags.Player)
         {
             HeroHarm.Kill(go, Host);
             Isdead = true;
@@ -67,7 +67,7 @@ public class CrocodileControler : Interactableobj
     private void Die()
     {
         Isdead = true;
-        Anim?.SetTrigger("Die");
+        Anim?.SetTrigger(AnimationNames.Die);
         Freeze();
         HazardColliders.DisableAll(GameObject);
     }
@@ -99,7 +99,7 @@ public class CrocodileControler : Interactableobj
         GasDissolve.Start(gasObj);
         if (Isdead) return;
         Isdead = true;
-        Anim?.SetTrigger("Die");
+        Anim?.SetTrigger(AnimationNames.Die);
         HazardColliders.DisableAll(GameObject);
         Freeze();
     }

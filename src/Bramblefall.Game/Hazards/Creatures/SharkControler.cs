@@ -45,7 +45,7 @@ public class SharkControler : Interactableobj
         audiosource = HazardAudio.EnsureOwnSource(GameObject, audiosource, 7f);
         HazardAudio.Own(audiosource, SharkTeethSound);
         if (Startactionnow) SetPath(0, false);
-        if (IsMoveloop) Anim?.SetTrigger("Idle");
+        if (IsMoveloop) Anim?.SetTrigger(AnimationNames.Idle);
     }
 
     protected override void Update()
@@ -82,13 +82,13 @@ public class SharkControler : Interactableobj
     {
         if (Isdead) return;
         Isdead = true;
-        if (str is "Lava" or "Bomb") HazardColliders.SetActive(Effect, true);
-        else if (str is "Obstacle" or "Arrow")
+        if (str is Tags.Lava or Tags.Bomb) HazardColliders.SetActive(Effect, true);
+        else if (str is Tags.Obstacle or Tags.Arrow)
         {
             HazardColliders.SetActive(BloodEffect, true);
             HazardAudio.Shared(Chopped);
         }
-        Anim?.SetTrigger("Die");
+        Anim?.SetTrigger(AnimationNames.Die);
         HazardColliders.DisableAll(GameObject);
         HazardColliders.SetActive(DisableObj, false);
     }
@@ -98,15 +98,15 @@ public class SharkControler : Interactableobj
         var go = other.GameObject;
         var tag = go.Tag;
         Host?.Log.Info($"Shark touched: {tag}");
-        if (tag is "Lava" or "Obstacle" or "Bomb" or "Arrow")
+        if (tag is Tags.Lava or Tags.Obstacle or Tags.Bomb or Tags.Arrow)
         {
             go.GetComponent<BomControler>()?.ShowBombEffect();
             KillShark(tag);
-            if (tag == "Lava") HazardAudio.Shared(LavaFall);
-            else if (tag == "Bomb") HazardAudio.Shared(BomSound);
-            else if (tag == "Arrow") go.SetActive(false);
+            if (tag == Tags.Lava) HazardAudio.Shared(LavaFall);
+            else if (tag == Tags.Bomb) HazardAudio.Shared(BomSound);
+            else if (tag == Tags.Arrow) go.SetActive(false);
         }
-        else if (tag == "Player")
+        else if (tag == Tags.Player)
         {
             if (Playercontroller.Isdead) return;
             HeroHarm.Kill(go, Host);
@@ -146,7 +146,7 @@ public class SharkControler : Interactableobj
     /// <summary>The gas death: the gas that hit it dissolves (a laser's particles do not), then the shark dies.</summary>
     public void DestroySelf()
     {
-        if (GameObject.Alive(gasObj) && !gasObj.CompareTag("Laser")) GasDissolve.Start(gasObj);
+        if (GameObject.Alive(gasObj) && !gasObj.CompareTag(Tags.Laser)) GasDissolve.Start(gasObj);
         HazardAudio.Shared(AccidSpray);
         KillShark("");
     }

@@ -142,12 +142,12 @@ public class F3DBeam : Behaviour
     private void Strike(RaycastHit2D hit)
     {
         var target = hit.GameObject;
-        if (target.CompareTag("Shark"))
+        if (target.CompareTag(Tags.Shark))
         {
             Host?.Log.Info("hitPoint Name:==" + target.Name);
             target.GetComponent<CheckTrigger>()?.KillTheFish();
         }
-        else if (target.CompareTag("Player"))
+        else if (target.CompareTag(Tags.Player))
         {
             HeroHarm.HeroOf(target)?.LaserHit();
         }
@@ -192,11 +192,11 @@ public class F3DBeam : Behaviour
         hit2d = Game.Physics.Raycast(Origin, direction, ScreenRayReach, layerMask2D, hitTriggers: true);
         if (hit2d is not { } hit) return;
         var target = hit.GameObject;
-        if (target.CompareTag("Player"))
+        if (target.CompareTag(Tags.Player))
         {
             HeroHarm.HeroOf(target)?.LaserHit();
         }
-        else if (target.CompareTag("Shark"))
+        else if (target.CompareTag(Tags.Shark))
         {
             target.GetComponent<AngryFishControler>()?.KillTheFish();
             target.GetComponent<SharkControler>()?.KillShark("");

@@ -21,15 +21,15 @@ public sealed class Checklavaonground : Behaviour
     protected override void OnCollisionEnter2D(Collision2D collision)
     {
         var other = collision.GameObject;
-        if (!other.CompareTag("Player")) other.SetActive(false);
+        if (!other.CompareTag(Tags.Player)) other.SetActive(false);
         if (islavaonground) return;
 
-        if (other.CompareTag("Lava"))
+        if (other.CompareTag(Tags.Lava))
         {
             ScheduleReaction();
             Hidelavasmoke();
         }
-        else if (other.CompareTag("water"))
+        else if (other.CompareTag(Tags.Water))
         {
             ScheduleReaction();
         }

@@ -15,8 +15,8 @@ public class ArrowButtonController : Behaviour
     protected override void OnTriggerEnter2D(Collider2D other)
     {
         var go = other.GameObject;
-        if (go.CompareTag("Bomb")) go.GetComponent<BomControler>()?.ShowBombEffect();
-        else if (!go.CompareTag("Obstacle")) return;
+        if (go.CompareTag(Tags.Bomb)) go.GetComponent<BomControler>()?.ShowBombEffect();
+        else if (!go.CompareTag(Tags.Obstacle)) return;
         ishit = true;
         foreach (var arrow in Arrow)
             if (GameObject.Alive(arrow)) arrow.GetComponent<Rigidbody2D>()?.SetBodyType(BodyType.Dynamic);

@@ -38,12 +38,12 @@ public class BomControler : Behaviour, IBombEffect
     protected override void OnTriggerEnter2D(Collider2D other)
     {
         var go = other.GameObject;
-        if (go.CompareTag("Bomb"))
+        if (go.CompareTag(Tags.Bomb))
         {
             go.GetComponent<BomControler>()?.ShowBombEffect();
             ShowBombEffect();
         }
-        if (go.CompareTag("Obstacle"))
+        if (go.CompareTag(Tags.Obstacle))
         {
             ismove = true;
             ShowBombEffect();

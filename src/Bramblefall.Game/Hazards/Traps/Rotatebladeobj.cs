@@ -58,16 +58,16 @@ public class Rotatebladeobj : Interactableobj
         if (!CheckTrigger || Isdead) return;
         var go = other.GameObject;
         var tag = go.Tag;
-        if (tag is "stones" or "Bomb" && Anim != null)
+        if (tag is Tags.Stones or Tags.Bomb && Anim != null)
         {
-            if (tag == "stones") HazardAudio.Own(audiosource, StoneFallSound);
+            if (tag == Tags.Stones) HazardAudio.Own(audiosource, StoneFallSound);
             else if (audiosource != null) audiosource.Volume = 0f;
             go.GetComponent<BomControler>()?.ShowBombEffect();
             HazardColliders.DisableAll(GameObject);
             CancelInvoke(nameof(AfterStoneFall));
             Invoke(nameof(AfterStoneFall), JamDelay);
         }
-        if (tag == "Lava")
+        if (tag == Tags.Lava)
         {
             Isdead = true;
             Invoke(nameof(Showobjectsnow), ChangedLookDelay);
@@ -81,7 +81,7 @@ public class Rotatebladeobj : Interactableobj
         if (Anim != null)
         {
             Anim.Enabled = true;
-            Anim.SetTrigger("Die");
+            Anim.SetTrigger(AnimationNames.Die);
         }
         HazardColliders.SetActive(Effects, true);
     }

@@ -17,14 +17,14 @@ public class TreeController : Interactableobj
     protected override void OnTriggerEnter2D(Collider2D other)
     {
         var go = other.GameObject;
-        if (go.CompareTag("Lava") && !Isdead)
+        if (go.CompareTag(Tags.Lava) && !Isdead)
         {
             HazardAudio.Own(audiosource, AccidicPlant);
             Isdead = true;
-            Anim?.SetTrigger("Die");
+            Anim?.SetTrigger(AnimationNames.Die);
             HazardColliders.DisableFirst(GameObject);
         }
-        else if (go.CompareTag("Player"))
+        else if (go.CompareTag(Tags.Player))
         {
             // The plant only frightens the hero to death on screen; a deadly plant also carries a hazard tag the hero reacts to.
             HeroHarm.HeroOf(go)?.SetPlayerAnim("Die");

@@ -16,14 +16,14 @@ public class WoodEffect : Behaviour
         var tag = go.Tag;
         var breaks = tag switch
         {
-            "Obstacle" => !DontBreakwithObstacle,
-            "Bomb" or "Arrow" => true,
+            Tags.Obstacle => !DontBreakwithObstacle,
+            Tags.Bomb or Tags.Arrow => true,
             _ => false,
         };
         if (!breaks) return;
         HazardColliders.SetActive(Effect, true);
         HazardColliders.SetActive(HideObjects, false);
         HazardColliders.SetActive(DisableObject, false);
-        if (tag == "Bomb") go.GetComponent<BomControler>()?.ShowBombEffect();
+        if (tag == Tags.Bomb) go.GetComponent<BomControler>()?.ShowBombEffect();
     }
 }

@@ -1,0 +1,45 @@
+namespace Bramblefall.Game;
+
+/// <summary>
+/// Every kind a <c>Look</c> may name. The desktop's look book draws each of them (a test holds it to this list), and a
+/// level file's look "kind" that is not here fails to load with its file and line. A new kind is added here and drawn
+/// there.
+/// </summary>
+public static class LookKinds
+{
+    public const string Box = "box";
+    public const string Circle = "circle";
+    public const string Wall = "wall";
+    public const string Ground = "ground";
+    public const string Platform = "platform";
+    public const string Glass = "glass";
+    public const string Spike = "spike";
+    public const string Zone = "zone";
+    public const string Finish = "finish";
+    public const string Pipe = "pipe";
+    public const string Lock = "lock";
+    public const string Pin = "pin";
+    public const string Bomb = "bomb";
+    public const string Arrow = "arrow";
+    public const string ArrowPlate = "arrowplate";
+    public const string Blade = "blade";
+    public const string Stone = "stone";
+    public const string Wood = "wood";
+    public const string Gun = "gun";
+    public const string Chest = "chest";
+    public const string Coin = "coin";
+    public const string Key = "key";
+    public const string Text = "text";
+    public const string Hero = "hero";
+    public const string Shark = "shark";
+    public const string Fish = "fish";
+    public const string Crocodile = "crocodile";
+    public const string Crab = "crab";
+    public const string Plant = "plant";
+    /// <summary>A lone droplet; droplets in a pool draw together as one liquid surface.</summary>
+    public const string Droplet = "droplet";
+    /// <summary>Invisible: a point, a route marker.</summary>
+    public const string Marker = "marker";
+
+    public static NameTable Table { get; } = new(typeof(LookKinds));
+}
