@@ -1,17 +1,18 @@
 using Bramblefall.Engine;
 using Bramblefall.Game.Content;
 using Bramblefall.Game.Core;
+using Bramblefall.Game.Menus;
 
 namespace Bramblefall.Game;
 
 /// <summary>
-/// Builds a game host with the build list (index 0 "Menu", index 1 "Game") and the level library, and loads the first
+/// Builds a game host with the build list (index 0 "Menu", index 1 "Game", then "InGame", "Demo", "PushController") and the level library, and loads the first
 /// scene. The desktop window and every headless run (tests, replays, benchmarks) start the game through here.
 /// </summary>
 public static class GameSetup
 {
-    public const string MenuScene = "Menu";
-    public const string GameScene = "Game";
+    public const string MenuScene = SceneNames.Menu;
+    public const string GameScene = SceneNames.Game;
 
     public static GameHost CreateHost(GameOptions options)
     {
@@ -23,8 +24,12 @@ public static class GameSetup
 
         var levels = options.Levels ?? new LevelLibrary(options.LevelsFolder ?? LevelLoader.DefaultLevelsFolder);
         host.Services.Set(levels);
+        Func<Scene, IEnumerable<float>> levelScene = scene => LevelSceneBuilder.BuildSteps(scene, levels);
         host.BuildList.Add(new SceneDefinition(MenuScene, MenuSceneBuilder.Build));
-        host.BuildList.Add(new SceneDefinition(GameScene, scene => LevelSceneBuilder.Build(scene, levels)));
+        host.BuildList.Add(new SceneDefinition(GameScene, levelScene));
+        host.BuildList.Add(new SceneDefinition(SceneNames.InGame, levelScene));
+        host.BuildList.Add(new SceneDefinition(SceneNames.Demo, SideSceneBuilder.For("Demo", "A quiet corner of the game. Nothing to pull here yet.")));
+        host.BuildList.Add(new SceneDefinition(SceneNames.PushController, SideSceneBuilder.For("News", "Nothing new for now. Come back soon!")));
 
         options.ConfigureServices?.Invoke(host);
 

@@ -84,9 +84,61 @@ public sealed class GameHost
     {
         var index = IndexOf(name);
         var op = new SceneLoadOperation(name, Math.Max(1, frames)) { };
+        AbandonAsync();
         _pendingAsync = op;
         _asyncIndex = index;
         return op;
+    }
+
+    // A scene built in steps: built beside the running one (its wakes held back) and swapped in when the last step is done.
+    private Scene? _asyncScene;
+    private IEnumerator<float>? _asyncSteps;
+
+    private void AbandonAsync()
+    {
+        if (_asyncScene != null) { _asyncScene.Unload(); _asyncScene = null; }
+        _asyncSteps?.Dispose();
+        _asyncSteps = null;
+    }
+
+    /// <summary>One frame's share of a pending asynchronous load, at the frame's end.</summary>
+    private void AdvanceAsync()
+    {
+        var op = _pendingAsync!;
+        var def = BuildList[_asyncIndex];
+        if (def.Steps == null)
+        {
+            op.FramesLeft--;
+            op.Progress = Math.Min(0.9f, op.Progress + 0.9f / Math.Max(1, op.FramesLeft + 1));
+            if (op.FramesLeft <= 0) { _pendingAsync = null; LoadNow(_asyncIndex); op.Progress = 1; op.IsDone = true; }
+            return;
+        }
+        _loadingScene = true;
+        try
+        {
+            if (_asyncSteps == null)
+            {
+                _asyncScene = new Scene(this, def.Name, _asyncIndex) { Loading = true };
+                _asyncSteps = def.Steps(_asyncScene).GetEnumerator();
+            }
+            if (_asyncSteps.MoveNext())
+            {
+                op.Progress = Math.Clamp(_asyncSteps.Current, 0, 1) * 0.9f;
+                return;
+            }
+            var scene = _asyncScene!;
+            _asyncSteps.Dispose();
+            _asyncSteps = null;
+            _asyncScene = null;
+            _pendingAsync = null;
+            UnloadActive();
+            ActiveScene = scene;
+            scene.FinishLoading();
+            op.Progress = 1;
+            op.IsDone = true;
+            SceneLoaded?.Invoke(scene);
+        }
+        finally { _loadingScene = false; }
     }
 
     public SceneLoadOperation LoadSceneAsync(int buildIndex, int frames = 6) => LoadSceneAsync(BuildList[buildIndex].Name, frames);
@@ -302,14 +354,14 @@ public sealed class GameHost
         }
         finally { _inFrame = false; }
 
-        if (_pendingAsync != null)
+        if (_pendingLoad >= 0)
         {
-            var op = _pendingAsync;
-            op.FramesLeft--;
-            op.Progress = Math.Min(0.9f, op.Progress + 0.9f / Math.Max(1, op.FramesLeft + 1));
-            if (op.FramesLeft <= 0) { _pendingAsync = null; LoadNow(_asyncIndex); op.Progress = 1; op.IsDone = true; }
+            // A plain load asked for after an asynchronous one wins; the half-built scene is dropped.
+            var i = _pendingLoad; _pendingLoad = -1;
+            if (_pendingAsync != null) { AbandonAsync(); _pendingAsync = null; }
+            LoadNow(i);
         }
-        if (_pendingLoad >= 0) { var i = _pendingLoad; _pendingLoad = -1; LoadNow(i); }
+        else if (_pendingAsync != null) AdvanceAsync();
     }
 
     /// <summary>Runs <paramref name="frames"/> frames of 1/60 s (headless helpers).</summary>

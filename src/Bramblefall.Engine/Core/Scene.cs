@@ -70,9 +70,12 @@ public sealed class Scene
     internal void FinishLoading()
     {
         Loading = false;
-        foreach (var b in _behaviours.ToArray())
+        // One list for both passes: an Awake that moves its object to the persistent scene takes its behaviours out of
+        // ours, and they must still be enabled and started like every other object of the load.
+        var loaded = _behaviours.ToArray();
+        foreach (var b in loaded)
             if (!b.Awoken && !b.IsDestroyed && b.GameObject.ActiveInHierarchy) { b.Awoken = true; b.Awake(); }
-        foreach (var b in _behaviours.ToArray())
+        foreach (var b in loaded)
             if (b.Awoken && !b.IsDestroyed && b.Enabled && b.GameObject.ActiveInHierarchy && !b.EnabledCalled) EnableOne(b);
     }
 
@@ -97,7 +100,8 @@ public sealed class Scene
     {
         b.EnabledCalled = true;
         b.OnEnable();
-        if (!b.Started && !PendingStart.Contains(b)) PendingStart.Add(b);
+        var starts = b.GameObject.Scene?.PendingStart ?? PendingStart;
+        if (!b.Started && !starts.Contains(b)) starts.Add(b);
     }
 
     private static void DisableOne(Behaviour b)

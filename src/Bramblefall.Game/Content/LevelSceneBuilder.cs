@@ -18,23 +18,45 @@ public static class LevelSceneBuilder
 
     public static void Build(Scene scene, LevelLibrary levels)
     {
+        foreach (var _ in BuildSteps(scene, levels)) { }
+    }
+
+    /// <summary>
+    /// The scene built in parts, each yielding how much is done, so the loading page's bar follows the real work: the level
+    /// to be played is the heaviest part and is built here as a step of its own.
+    /// </summary>
+    public static IEnumerable<float> BuildSteps(Scene scene, LevelLibrary levels)
+    {
         PersistentObjects.EnsureCanvas(scene);
 
         // A level chosen beyond the last file (a level page of levels not made yet) still gets its slot: its root is the
         // one that says which file is missing, rather than an empty screen.
-        int count = Math.Max(levels.Count, Math.Min(RequestedLevel(scene.Host), LevelFiles.MaxNumber));
+        int requested = RequestedLevel(scene.Host);
+        int count = Math.Max(levels.Count, Math.Min(requested, LevelFiles.MaxNumber));
         var session = scene.Create("Levelshandler").AddComponent<Levelshandler>();
         session.Alllevels = new GameObject?[count];
         session.BuildLevel = n => levels.BuildRoot(n, scene);
+        yield return 0.1f;
+
+        if (requested >= 1 && requested <= count) session.Alllevels[requested - 1] = levels.BuildRoot(requested, scene);
+        yield return 0.6f;
 
         AddCamera(scene);
         SoundManager.CreateIn(scene);
+        yield return 0.7f;
+
+        var pages = scene.Create("UIcontrol");
+        pages.AddComponent<UIcontrol>();
+        pages.AddComponent<UIManager>().loadingpage = LoadingPage.Instance;
+        pages.AddComponent<EscapeToMenu>();
 
         var factory = scene.Create("CharacterHandler");
         factory.AddComponent<DefaultCharacterChoice>();
         factory.AddComponent<CharacterHandler>().AllPlayers = HeroTemplates.CreateAll();
+        yield return 0.85f;
 
         Outcome.Screens.OutcomeScreensBuilder.Build(scene);
+        yield return 1f;
     }
 
     /// <summary>The level the session will enable: the level page's choice when one is waiting, else the current level.</summary>

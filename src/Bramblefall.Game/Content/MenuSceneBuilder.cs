@@ -1,53 +1,65 @@
 using System.Numerics;
 using Bramblefall.Engine;
+using Bramblefall.Game.Ads;
+using Bramblefall.Game.Core;
 using Bramblefall.Game.Menus;
 
 namespace Bramblefall.Game.Content;
 
-/// <summary>The first scene: the persistent objects and, until the real menus exist, a title and a play button.</summary>
+/// <summary>
+/// The first scene. The first time it loads it builds what lives for the whole run: the persistent canvas with the main
+/// menu and the level-selection panel, the pop-up canvas (rate pop-up, loading screen) and the ad manager. Every load adds
+/// the scene's own objects: the marker that shows the persistent menu again, and the sound manager.
+/// </summary>
 public static class MenuSceneBuilder
 {
     public const string PlayButtonName = "PlayButton";
+    public const string MainMenuName = "MainMenu";
+    public const string LevelSelectionPanelName = "LevelSelectionPanel";
+    public const string LevelLabelName = "LevelNum";
 
     public static void Build(Scene scene)
     {
-        PersistentObjects.AddCanvas(scene);
+        if (AdManager.Instance is not { } manager || manager.Host != scene.Host) BuildPersistent(scene);
+        scene.Create("OnEnableMenu").AddComponent<OnEnableMenu>();
         SoundManager.CreateIn(scene);
+    }
 
-        var canvas = scene.Create("MenuCanvas");
-        canvas.AddComponent<UiCanvas>();
+    private static void BuildPersistent(Scene scene)
+    {
+        // A run that began in a level has a bare persistent canvas; the menu's own replaces it.
+        if (DontDestroyCanvas.Current(scene.Host) is { } bare) scene.Host.DestroyImmediate(bare.GameObject);
 
-        var title = scene.Create("Title", canvas.Transform);
-        title.Transform.LocalPosition = new Vector3(0, 420, 0);
-        title.AddComponent<UiRect>().Size = new Vector2(900, 200);
-        var titleText = title.AddComponent<UiText>();
-        titleText.Text = "Bramblefall";
-        titleText.FontSize = 120;
-        titleText.Bold = true;
-        titleText.Color = new Rgba(255, 214, 102);
+        var canvasObject = new GameObject(PersistentObjects.CanvasName);
+        var keeper = canvasObject.AddComponent<DontDestroyCanvas>();
+        canvasObject.AddComponent<UiCanvas>().SortOrder = 10;
+        var menu = new GameObject("Menu");
+        menu.Transform.SetParent(canvasObject.Transform, false);
+        keeper.Menu = menu;
+        var main = MainMenuLayout.Build(menu.Transform);
+        var panel = MainMenuLayout.LevelSelectionStandIn(menu.Transform);
+        scene.Add(canvasObject);
 
-        var play = scene.Create(PlayButtonName, canvas.Transform);
-        play.Transform.LocalPosition = new Vector3(0, -200, 0);
-        play.AddComponent<UiRect>().Size = new Vector2(520, 180);
-        var face = play.AddComponent<UiImage>();
-        face.Look = "button";
-        face.Color = new Rgba(102, 187, 106);
-        play.AddComponent<UiButton>();
-        play.AddComponent<PlaceholderMenu>();
+        var popups = PopupCanvas.Build();
+        scene.Add(popups.Canvas);
 
-        var label = scene.Create("Label", play.Transform);
-        label.AddComponent<UiRect>().Size = new Vector2(520, 180);
-        var labelText = label.AddComponent<UiText>();
-        labelText.Text = "Play";
-        labelText.FontSize = 84;
-        labelText.Bold = true;
+        var managerObject = new GameObject("AdManagerObject");
+        var manager = managerObject.AddComponent<AdManager>();
+        manager.Loading = popups.Loading.GameObject;
+        manager.MainMenu = main.Panel;
+        manager.Playbtn = main.PlayButton;
+        manager.LevelSelectionPanel = panel;
+        manager.LevelNum = main.LevelLabel;
+        manager.Canvasobj = popups.Canvas.Transform;
+        managerObject.AddComponent<Remote.WebViewController>();
+        scene.Add(managerObject);
     }
 }
 
-/// <summary>The play button of the placeholder menu: opens the level scene at the current level.</summary>
-public sealed class PlaceholderMenu : Behaviour
+/// <summary>Until the level-selection panel exists, play opens the level it would open first: the current one.</summary>
+public sealed class LevelSelectionStandIn : Behaviour
 {
-    protected override void Awake() => GetComponent<UiButton>()?.AddListener(Playbuttonfunc);
+    protected override void OnEnable() => Invoke(nameof(OpenCurrentLevel), 0);
 
-    public void Playbuttonfunc() => Game.LoadScene(GameSetup.GameScene);
+    public void OpenCurrentLevel() => AdManager.Instance?.LevelSelect(Levelshandler.Levelnumber);
 }

@@ -41,7 +41,7 @@ public sealed class GameSetupTests : IDisposable
     public void The_host_starts_in_the_menu_with_the_persistent_canvas()
     {
         var host = Host();
-        Assert.Equal(new[] { "Menu", "Game" }, host.BuildList.Select(d => d.Name));
+        Assert.Equal(new[] { "Menu", "Game", "InGame", "Demo", "PushController" }, host.BuildList.Select(d => d.Name));
         Assert.Equal("Menu", host.ActiveScene!.Name);
         Assert.NotNull(DontDestroyCanvas.Current(host));
     }
@@ -65,8 +65,9 @@ public sealed class GameSetupTests : IDisposable
     public void The_menu_play_button_opens_the_level_scene()
     {
         var host = Host();
+        host.RunSeconds(4.5f);
         host.Find(MenuSceneBuilder.PlayButtonName)!.GetComponent<UiButton>()!.Click();
-        host.Run(1);
+        host.Run(10);
         Assert.Equal("Game", host.ActiveScene!.Name);
         Assert.Single(host.FindAll<DontDestroyCanvas>());
     }

@@ -92,6 +92,12 @@ public sealed class GameStaticsTests : IDisposable
         if (type.IsPrimitive) return Convert.ChangeType(Convert.ToDouble(initial) + 1, type);
         if (type.IsValueType) throw new NotSupportedException($"no planted value for {type}; add one here");
         if (type.IsArray) return Array.CreateInstance(type.GetElementType()!, 0);
+        if (typeof(Delegate).IsAssignableFrom(type))
+        {
+            // A listener that does nothing, for static events.
+            var parameters = type.GetMethod("Invoke")!.GetParameters().Select(p => System.Linq.Expressions.Expression.Parameter(p.ParameterType));
+            return System.Linq.Expressions.Expression.Lambda(type, System.Linq.Expressions.Expression.Empty(), parameters).Compile();
+        }
         var concrete = initial?.GetType() ?? type;
         if (concrete.IsAbstract || concrete.IsInterface) return null;
         return RuntimeHelpers.GetUninitializedObject(concrete);

@@ -1,0 +1,106 @@
+using System.Numerics;
+using Bramblefall.Engine;
+using Bramblefall.Game.Menus;
+using Bramblefall.Game.Popups;
+
+namespace Bramblefall.Game.Content;
+
+/// <summary>
+/// The persistent canvas over every scene: the pop-ups first (the rate pop-up, then any from <see cref="Popups"/>), then
+/// three elements that are not pop-ups: the menu advert's holder, the loading screen, and a top layer. The ad manager
+/// gathers all children but the last three as its pop-ups.
+/// </summary>
+public static class PopupCanvas
+{
+    public const string CanvasName = "PopupCanvas";
+    public const int SortOrder = 50;
+
+    /// <summary>Factories of further pop-ups, each building its panel under the canvas it is given (hidden when it wakes).</summary>
+    public static readonly List<Func<Transform, GameObject>> Popups = new() { RatePopUpLayout.Build };
+
+    public sealed record Parts(GameObject Canvas, LoadingPage Loading);
+
+    public static Parts Build()
+    {
+        var canvas = new GameObject(CanvasName);
+        canvas.AddComponent<UiCanvas>().SortOrder = SortOrder;
+        canvas.AddComponent<loadd>();
+        foreach (var make in Popups) make(canvas.Transform);
+
+        var advert = new GameObject("MenuAdvert");
+        advert.Transform.SetParent(canvas.Transform, false);
+        advert.AddComponent<UiRect>().Size = UiLayout.CanvasSize;
+        var loading = LoadingLayout.Build(canvas.Transform);
+        var top = new GameObject("TopLayer");
+        top.Transform.SetParent(canvas.Transform, false);
+        top.AddComponent<UiRect>().Size = UiLayout.CanvasSize;
+        return new Parts(canvas, loading);
+    }
+}
+
+/// <summary>The loading screen: the title, a turning pin, and the bar with its percentage.</summary>
+public static class LoadingLayout
+{
+    public const string Name = "Loading";
+
+    public static LoadingPage Build(Transform parent)
+    {
+        var go = UiBuild.Element(Name, parent, Vector2.Zero, UiLayout.CanvasSize);
+        var page = go.AddComponent<LoadingPage>();
+        var t = go.Transform;
+        UiBuild.Backdrop("Backdrop", t, new Rgba(40, 27, 22));
+        UiBuild.Image("Glow", t, new Vector2(0, 120), new Vector2(900, 900), new Rgba(255, 170, 80, 28), "circle").RaycastTarget = false;
+        UiBuild.Text("Title", t, new Vector2(0, 420), new Vector2(1000, 200), "Bramblefall", 140, MainMenuLayout.Gold, bold: true);
+        UiBuild.Image("Hero", t, new Vector2(0, 60), new Vector2(300, 300), Rgba.White, "hero").RaycastTarget = false;
+
+        UiBuild.Image("BarBack", t, new Vector2(0, -420), new Vector2(820, 74), new Rgba(20, 14, 12), "panel");
+        var fill = UiBuild.Image("BarFill", t, new Vector2(0, -420), new Vector2(796, 50), MainMenuLayout.Gold, "panel");
+        fill.Type = UiImageType.Filled;
+        fill.FillMethod = UiFillMethod.Horizontal;
+        fill.FillAmount = 0;
+        page.ProgressBarSlider = fill;
+        page.Loadingnumbertext = UiBuild.Text("Percent", t, new Vector2(0, -520), new Vector2(800, 80), "Loading 0 %", 54, new Rgba(255, 240, 220));
+        UiBuild.Text("Tip", t, new Vector2(0, -760), new Vector2(940, 140), "Tip: the order of the pins is the puzzle.", 44, new Rgba(255, 230, 200, 190));
+        return page;
+    }
+}
+
+/// <summary>The rate pop-up: a dimmed backdrop, a panel that slides in, five stars and the two answers.</summary>
+public static class RatePopUpLayout
+{
+    public const string Name = "RatePopUp";
+
+    public static GameObject Build(Transform parent)
+    {
+        var go = UiBuild.Element(Name, parent, Vector2.Zero, UiLayout.CanvasSize);
+        var handler = go.AddComponent<RatePopHandler>();
+        UiBuild.Backdrop("Shade", go.Transform, new Rgba(0, 0, 0, 150));
+        var panel = UiBuild.Image("PopUp", go.Transform, Vector2.Zero, new Vector2(940, 860), new Rgba(250, 236, 214), "panel");
+        handler.PopUp = panel.GameObject;
+        var t = panel.Transform;
+        UiBuild.Image("Header", t, new Vector2(0, 340), new Vector2(940, 180), new Rgba(214, 120, 62), "panel").RaycastTarget = false;
+        UiBuild.Text("Title", t, new Vector2(0, 340), new Vector2(900, 120), "Enjoying Bramblefall?", 70, Rgba.White, bold: true);
+        handler.Desc = UiBuild.Text("Desc", t, new Vector2(0, 150), new Vector2(820, 160), "Tap a star to tell us how you like it.", 50, new Rgba(80, 52, 38));
+
+        var filled = new GameObject?[5];
+        for (int i = 0; i < 5; i++)
+        {
+            int stars = i + 1;
+            var slot = UiBuild.Button("Star" + stars, t, new Vector2(-340 + i * 170, -40), new Vector2(150, 150), Rgba.White, "star");
+            slot.GetComponent<UiImage>()!.Variant = "empty";
+            slot.AddListener(() => handler.StarClick(stars));
+            var full = UiBuild.Image("Filled", slot.Transform, Vector2.Zero, new Vector2(150, 150), Rgba.White, "star");
+            full.RaycastTarget = false;
+            filled[i] = full.GameObject;
+        }
+        handler.FillStars = filled;
+
+        var rate = UiBuild.Button("RateBtn", t, new Vector2(0, -270), new Vector2(560, 160), MainMenuLayout.PlayGreen, "button", "Rate us", 64);
+        rate.AddListener(handler.RateClick);
+        handler.RateBtn = rate.GameObject;
+        var thanks = UiBuild.Button("ThankYouBtn", t, new Vector2(0, -270), new Vector2(560, 160), new Rgba(214, 120, 62), "button", "Thank you", 64);
+        thanks.AddListener(handler.ThankYouClick);
+        handler.ThankYouBtn = thanks.GameObject;
+        return go;
+    }
+}
