@@ -40,7 +40,7 @@ internal sealed class JNode
         JKind.Object => "an object",
         JKind.Array => $"an array of {Items.Count}",
         JKind.String => $"the string \"{Shorten(Text!)}\"",
-        JKind.Number => $"the number {Text}",
+        JKind.Number => $"the number {Shorten(Text!)}",
         JKind.True => "true",
         JKind.False => "false",
         _ => "null",

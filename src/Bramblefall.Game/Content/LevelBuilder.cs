@@ -10,10 +10,11 @@ namespace Bramblefall.Game.Content;
 internal sealed class LevelBuilder
 {
     private readonly PrefabLibrary _prefabs;
-    private readonly List<(Component Target, FieldSetting Setting, IdScope Scope, SourceRef? UsedAt)> _pending = new();
+    private readonly List<(Component Target, FieldSetting Setting, IdScope Scope, SourceRef? UsedAt, string[] Chain)> _pending = new();
     /// <summary>Where the prefab being built was used in the level file, while one is being built.</summary>
     private SourceRef? _usedAt;
     private readonly List<string> _prefabStack = new();
+    private int _objects;
 
     /// <summary>Where each component was last written, for messages about the finished tree.</summary>
     public Dictionary<Component, SourceRef> Sources { get; } = new(ReferenceEqualityComparer.Instance);
@@ -27,13 +28,18 @@ internal sealed class LevelBuilder
     {
         for (int i = 0; i < _pending.Count; i++)
         {
-            var (target, setting, scope, usedAt) = _pending[i];
+            var (target, setting, scope, usedAt, chain) = _pending[i];
             object? value;
+            // A template in a field is built inside the prefabs the field was written in, so a prefab whose field
+            // holds the prefab itself is a circle like any other, not a build without end.
+            _prefabStack.Clear();
+            _prefabStack.AddRange(chain);
             try { value = setting.Value(this, scope); }
             catch (LevelFileError e) when (usedAt is { } use && e.File != use.File)
             {
                 throw new LevelFileError(e.Location, $"{e.Problem} (prefab used at {use})", e);
             }
+            finally { _prefabStack.Clear(); }
             try { setting.Field.SetValue(target, value); }
             catch (ArgumentException e)
             {
@@ -53,7 +59,11 @@ internal sealed class LevelBuilder
         GameObject go;
         IdScope? inner = null;
         if (def.Prefab != null) (go, inner) = Instantiate(def.Prefab, scope, def.Source);
-        else go = new GameObject(def.Name ?? def.Id ?? "GameObject");
+        else
+        {
+            CountObjects(1, def.Source);
+            go = new GameObject(def.Name ?? def.Id ?? "GameObject");
+        }
         Apply(go, def, scope, inner);
         return go;
     }
@@ -62,7 +72,10 @@ internal sealed class LevelBuilder
     {
         if (_prefabStack.Contains(prefab.Name))
             throw new LevelFileError(prefab.Source,
-                $"prefab '{prefab.Name}' contains itself ({string.Join(" > ", _prefabStack.Append(prefab.Name))}); expected prefabs that do not nest in a circle");
+                $"prefab '{prefab.Name}' contains itself ({Chain(prefab.Name)}); expected prefabs that do not nest in a circle");
+        if (_prefabStack.Count >= LevelLimits.MaxNesting)
+            throw new LevelFileError(prefab.Source,
+                $"prefabs nest more than {LevelLimits.MaxNesting} deep ({Chain(prefab.Name)}); expected fewer prefabs inside one another");
         _prefabStack.Add(prefab.Name);
         try
         {
@@ -79,12 +92,30 @@ internal sealed class LevelBuilder
                 }
                 if (go == null || go.Scene != null)
                     throw new LevelFileError(prefab.Source, $"the code template '{prefab.Name}' did not return a new object outside any scene");
+                CountObjects(go.SelfAndDescendants().Count(), prefab.Source);
             }
-            foreach (var o in go.SelfAndDescendants())
-                foreach (var c in o.Components) Sources[c] = instanceAt;
+            // Messages about a prefab's insides point at where the level used it; a template made by code has no such place.
+            if (instanceAt.Line > 0)
+                foreach (var o in go.SelfAndDescendants())
+                    foreach (var c in o.Components) Sources[c] = instanceAt;
             return (go, inner);
         }
         finally { _prefabStack.RemoveAt(_prefabStack.Count - 1); }
+    }
+
+    private string Chain(string next)
+    {
+        var names = _prefabStack.Append(next).ToList();
+        // A long chain is shown by its ends: where it started and where it came back.
+        if (names.Count > 8) names = names.Take(3).Append("...").Concat(names.Skip(names.Count - 4)).ToList();
+        return string.Join(" > ", names);
+    }
+
+    private void CountObjects(int more, SourceRef at)
+    {
+        _objects += more;
+        if (_objects > LevelLimits.MaxObjects)
+            throw new LevelFileError(at, $"this makes more than {LevelLimits.MaxObjects} objects, prefab insides and templates included; expected a smaller level");
     }
 
     /// <summary>A mistake inside a prefab file also says where the prefab was used (by the outermost use only).</summary>
@@ -186,6 +217,7 @@ internal sealed class LevelBuilder
     {
         if (cs.Enabled is { } enabled && c is Behaviour b) b.Enabled = enabled;
         Sources[c] = cs.Source;
-        foreach (var setting in cs.Settings) _pending.Add((c, setting, scope, _usedAt));
+        var chain = _prefabStack.ToArray();
+        foreach (var setting in cs.Settings) _pending.Add((c, setting, scope, _usedAt, chain));
     }
 }

@@ -20,8 +20,10 @@ public static class LevelChecker
         {
             if (prefabs == null)
             {
-                var prefabFolder = Path.Combine(folder, "prefabs");
-                prefabs = Directory.Exists(prefabFolder) ? new PrefabLibrary().LoadFolder(prefabFolder) : new PrefabLibrary();
+                // The very library the game builds its levels with.
+                var problems = new List<LevelFileError>();
+                prefabs = PrefabLibrary.ForLevels(folder, problems);
+                if (problems.Count > 0) throw problems[0];
             }
             foreach (var name in prefabs.Names.Where(prefabs.IsFromFile).OrderBy(n => n, StringComparer.Ordinal))
             {

@@ -19,8 +19,9 @@ public sealed class LevelFileError : Exception
     public string Problem { get; }
 
     public LevelFileError(SourceRef at, string problem, Exception? inner = null)
-        : base($"{at.File}, line {at.Line}, {at.JsonPath}: {problem}", inner)
+        : base($"{at.File}, line {at.Line}, {at.JsonPath}: {Capped(problem)}", inner)
     {
+        problem = Capped(problem);
         File = at.File;
         JsonPath = at.JsonPath;
         Line = at.Line;
@@ -28,4 +29,8 @@ public sealed class LevelFileError : Exception
     }
 
     public SourceRef Location => new(File, JsonPath, Line);
+
+    /// <summary>A message stays one readable line however long the values it quotes.</summary>
+    private static string Capped(string problem) =>
+        problem.Length <= LevelLimits.MaxMessageLength ? problem : problem[..(LevelLimits.MaxMessageLength - 3)] + "...";
 }

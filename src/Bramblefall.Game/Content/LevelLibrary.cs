@@ -27,20 +27,11 @@ public sealed class LevelLibrary
         Count = Existing.Count == 0 ? 0 : Existing[^1];
     }
 
-    private LevelLoader Loader => _loader ??= new LevelLoader(PrefabsWithHeroes());
+    private LevelLoader Loader => _loader ??= new LevelLoader(PrefabLibrary.ForLevels(Folder, _prefabProblems));
 
-    private PrefabLibrary PrefabsWithHeroes()
-    {
-        var prefabs = new PrefabLibrary();
-        var prefabFolder = Path.Combine(Folder, "prefabs");
-        if (Directory.Exists(prefabFolder)) prefabs.LoadFolder(prefabFolder);
-        for (int i = 1; i <= HeroTemplates.Count; i++)
-        {
-            int character = i;
-            prefabs.Register(HeroTemplates.PrefabPrefix + character, () => HeroTemplates.Create(character));
-        }
-        return prefabs;
-    }
+    /// <summary>Mistakes in the prefabs folder that no single level owns (a prefab file named like a hero).</summary>
+    private readonly List<LevelFileError> _prefabProblems = new();
+    private bool _prefabProblemsLogged;
 
     /// <summary>The parsed file of level <paramref name="number"/>, or null with the reason.</summary>
     public LevelDocument? Document(int number, out string? error)
@@ -56,9 +47,9 @@ public sealed class LevelLibrary
             _documents[number] = doc;
             return doc;
         }
-        catch (Exception e) when (e is LevelFileError or IOException or InvalidOperationException or ArgumentException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
-            error = e.Message;
+            error = Reason(e, path);
             _errors[number] = error;
             return null;
         }
@@ -68,12 +59,17 @@ public sealed class LevelLibrary
     public GameObject BuildRoot(int number, Scene scene)
     {
         var doc = Document(number, out var error);
+        if (!_prefabProblemsLogged)
+        {
+            _prefabProblemsLogged = true;
+            foreach (var p in _prefabProblems) scene.Host.Log.Error($"Prefab ignored: {p.Message}");
+        }
         if (doc != null)
         {
             try { return Loader.Build(doc, scene); }
-            catch (Exception e) when (e is LevelFileError or InvalidOperationException or ArgumentException)
+            catch (Exception e) when (e is not OutOfMemoryException)
             {
-                error = e.Message;
+                error = Reason(e, doc.FilePath);
                 _errors[number] = error;
                 _documents.Remove(number);
             }
@@ -81,6 +77,13 @@ public sealed class LevelLibrary
         scene.Host.Log.Error($"Level {number} cannot be played: {error}");
         return ErrorLevel(number, error ?? "unknown error", scene, Folder);
     }
+
+    /// <summary>
+    /// A mistake in the file says where it is; anything else (a behaviour failing as the level is built) still names
+    /// the file, and stops only this level.
+    /// </summary>
+    private static string Reason(Exception e, string file) =>
+        e is LevelFileError ? e.Message : $"{file}: {e.GetType().Name}: {e.Message}";
 
     /// <summary>A level that only shows why it cannot be played.</summary>
     internal static GameObject ErrorLevel(int number, string message, Scene scene, string? folder = null)

@@ -29,12 +29,20 @@ public sealed partial class LevelLoader
     public LevelDocument Parse(string path)
     {
         byte[] bytes;
-        try { bytes = File.ReadAllBytes(path); }
+        try { bytes = ReadBounded(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             throw new LevelFileError(new SourceRef(path, "$", 1), $"cannot read the level file: {e.Message}", e);
         }
         return Parse(path, bytes);
+    }
+
+    /// <summary>A level or prefab file's bytes, refusing one past <see cref="LevelLimits.MaxFileBytes"/> before reading it.</summary>
+    internal static byte[] ReadBounded(string path)
+    {
+        var length = new FileInfo(path).Length;
+        if (length > LevelLimits.MaxFileBytes) throw new LevelFileError(new SourceRef(path, "$", 1), JsonTreeReader.TooLarge(length));
+        return File.ReadAllBytes(path);
     }
 
     /// <summary>Parses level text; <paramref name="file"/> is the name messages use (its digits give the level number).</summary>
@@ -104,6 +112,7 @@ public sealed partial class LevelLoader
         var root = builder.BuildDetached(doc.Root, new IdScope(null, "the level"));
         root.SetActive(false);
         builder.ResolveFields();
+        CopyBudget.Check(root, builder.Sources, doc.ObjectsSource);
         if (RequireLevelContent) RequiredContent.Check(doc, root, builder.Sources);
         sources = builder.Sources;
         return root;

@@ -6,11 +6,14 @@ internal static class NameSuggester
     /// <summary>The closest candidate, or null when none is close enough to be a plausible typo.</summary>
     public static string? Closest(string wrong, IEnumerable<string> candidates)
     {
+        // Nobody mistypes a name of this length, and the distance table grows with the product of the lengths.
+        if (wrong.Length > MaxComparedLength) return null;
         string? best = null;
         int bestDistance = int.MaxValue;
         foreach (var c in candidates)
         {
             if (string.Equals(c, wrong, StringComparison.OrdinalIgnoreCase)) return c;
+            if (c.Length > MaxComparedLength) continue;
             var d = Distance(wrong.ToLowerInvariant(), c.ToLowerInvariant());
             if (d < bestDistance) { bestDistance = d; best = c; }
         }
@@ -24,10 +27,23 @@ internal static class NameSuggester
     {
         var near = Closest(wrong, candidates);
         var on = owner != null ? $" on {owner}" : "";
-        var hint = near != null ? $" (did you mean '{near}'?)" : "";
-        var list = candidates.Count == 0 ? "none" : string.Join(", ", candidates);
-        return $"unknown {what} '{wrong}'{on}{hint}; expected one of: {list}";
+        var hint = near != null ? $" (did you mean '{Shorten(near)}'?)" : "";
+        return $"unknown {what} '{Shorten(wrong)}'{on}{hint}; expected one of: {Listing(candidates)}";
     }
+
+    private const int MaxComparedLength = 64;
+
+    /// <summary>The names joined with commas, at most <see cref="LevelLimits.MaxSuggestions"/> of them, each shortened.</summary>
+    public static string Listing(IReadOnlyCollection<string> names)
+    {
+        if (names.Count == 0) return "none";
+        var shown = string.Join(", ", names.Take(LevelLimits.MaxSuggestions).Select(n => Shorten(n)));
+        return names.Count > LevelLimits.MaxSuggestions ? $"{shown} and {names.Count - LevelLimits.MaxSuggestions} more" : shown;
+    }
+
+    /// <summary>A name cut to <paramref name="max"/> characters, so one wrong value cannot make a message of megabytes.</summary>
+    public static string Shorten(string name, int max = 40) =>
+        name.Length <= max ? name : name[..(max - 3)] + "...";
 
     /// <summary>Optimal string alignment distance: insertions, deletions, substitutions and swaps of neighbours.</summary>
     internal static int Distance(string a, string b)

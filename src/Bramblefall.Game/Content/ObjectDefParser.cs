@@ -189,7 +189,7 @@ internal sealed class ObjectDefParser
     private static Vector3? ParseScale(JNode? n)
     {
         if (n == null) return null;
-        if (n.Kind == JKind.Number) { var s = (float)n.AsDouble(); return new Vector3(s, s, 1); }
+        if (n.Kind == JKind.Number) { var s = (float)ValueBinder.ConvertSimple(typeof(float), n, "scale")!; return new Vector3(s, s, 1); }
         if (n.Kind == JKind.Array && n.Items.Count == 2)
         {
             var v = (Vector2)ValueBinder.ConvertSimple(typeof(Vector2), n, "scale")!;

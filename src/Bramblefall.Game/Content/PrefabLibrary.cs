@@ -15,6 +15,8 @@ public sealed class PrefabLibrary
         public byte[]? Json;
         public ObjectDef? Def;
         public Func<GameObject>? Build;
+        /// <summary>Why the file could not be read; reported where the prefab is used, so other levels still load.</summary>
+        public LevelFileError? Error;
     }
 
     private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
@@ -41,13 +43,14 @@ public sealed class PrefabLibrary
     {
         foreach (var file in Directory.GetFiles(folder, "*.json").OrderBy(f => f, StringComparer.Ordinal))
         {
-            byte[] bytes;
-            try { bytes = System.IO.File.ReadAllBytes(file); }
+            var entry = new Entry { File = file };
+            try { entry.Json = LevelLoader.ReadBounded(file); }
+            catch (LevelFileError e) { entry.Error = e; }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                throw new LevelFileError(new SourceRef(file, "$", 1), $"cannot read the prefab file: {e.Message}", e);
+                entry.Error = new LevelFileError(new SourceRef(file, "$", 1), $"cannot read the prefab file: {e.Message}", e);
             }
-            AddEntry(Path.GetFileNameWithoutExtension(file), new Entry { File = file, Json = bytes });
+            AddEntry(Path.GetFileNameWithoutExtension(file), entry);
         }
         return this;
     }
@@ -67,6 +70,30 @@ public sealed class PrefabLibrary
         _entries[name] = new Entry { Build = build };
     }
 
+    /// <summary>
+    /// The prefabs every level of a folder sees: its prefabs folder and the fifteen hero templates. A prefab file that
+    /// takes a hero's name is reported in <paramref name="problems"/> and the hero keeps the name, as the game plays it.
+    /// </summary>
+    public static PrefabLibrary ForLevels(string levelsFolder, List<LevelFileError> problems, ComponentTypes? types = null)
+    {
+        var lib = new PrefabLibrary(types);
+        var prefabFolder = Path.Combine(levelsFolder, "prefabs");
+        if (Directory.Exists(prefabFolder)) lib.LoadFolder(prefabFolder);
+        for (int i = 1; i <= HeroTemplates.Count; i++)
+        {
+            int character = i;
+            var name = HeroTemplates.PrefabPrefix + character;
+            if (lib._entries.TryGetValue(name, out var taken) && taken.File != null)
+            {
+                problems.Add(new LevelFileError(new SourceRef(taken.File, "$", 1),
+                    $"the name '{name}' belongs to the game's character template; expected another name for this prefab file"));
+                lib._entries.Remove(name);
+            }
+            lib.Register(name, () => HeroTemplates.Create(character));
+        }
+        return lib;
+    }
+
     private void AddEntry(string name, Entry entry)
     {
         if (_entries.TryGetValue(name, out var old))
@@ -79,6 +106,7 @@ public sealed class PrefabLibrary
     {
         var e = _entries[name];
         if (e.Build != null) return (null, e.Build);
+        if (e.Error != null) throw e.Error;
         if (e.Def == null)
         {
             var tree = JsonTreeReader.Parse(e.File!, e.Json!);
@@ -100,6 +128,7 @@ public sealed class PrefabLibrary
         var def = new ObjectDef { Source = new SourceRef("(code)", "$", 0), Prefab = new PrefabRef(name, new SourceRef("(code)", "$", 0)) };
         var go = builder.BuildDetached(def, new IdScope(null, $"prefab '{name}'"));
         builder.ResolveFields();
+        CopyBudget.Check(go, builder.Sources, _entries[name].File is { } file ? new SourceRef(file, "$", 1) : def.Source);
         return go;
     }
 }

@@ -12,6 +12,8 @@ internal static class ReplayParser
     {
         if (n == null) return Array.Empty<ReplayScript>();
         ObjectDefParser.RequireKind(n, JKind.Array, "an array of replays [{\"name\", \"expect\", \"actions\"}]");
+        if (n.Items.Count > LevelLimits.MaxReplays)
+            throw n.Error($"{n.Items.Count} replays; expected at most {LevelLimits.MaxReplays} (a solution and a few wrong sequences)");
         var scripts = new List<ReplayScript>();
         foreach (var s in n.Items)
         {
@@ -32,8 +34,10 @@ internal static class ReplayParser
         var expect = Keyword<ReplayOutcome>(expectNode, "expect");
         var actionsNode = s.Get("actions") ?? throw s.Error("replay without \"actions\"; expected an array of actions");
         ObjectDefParser.RequireKind(actionsNode, JKind.Array, "an array of actions");
+        if (actionsNode.Items.Count > LevelLimits.MaxReplayActions)
+            throw actionsNode.Error($"{actionsNode.Items.Count} actions; expected at most {LevelLimits.MaxReplayActions} in one replay");
         var actions = actionsNode.Items.Select(ParseAction).OrderBy(a => a.At).ToArray(); // stable: equal times keep file order
-        float? timeout = s.Get("timeout") is { } t ? NonNegative(t, "timeout") : null;
+        float? timeout = s.Get("timeout") is { } t ? Seconds(t, "timeout", LevelLimits.MaxReplayTimeout) : null;
         return new ReplayScript(name, expect, actions, timeout, s.Line) { JsonPath = s.Path };
     }
 
@@ -42,7 +46,7 @@ internal static class ReplayParser
         ObjectDefParser.RequireKind(a, JKind.Object, "an action {\"at\", \"action\", \"target\", ...}");
         CheckKeys(a, ActionKeys, "action");
         var atNode = a.Get("at") ?? throw a.Error("action without \"at\"; expected the seconds after the level starts");
-        var at = NonNegative(atNode, "at");
+        var at = Seconds(atNode, "at", LevelLimits.MaxReplayAt);
         var kindNode = a.Get("action") ?? throw a.Error("action without \"action\"; expected \"swipe\", \"tap\" or \"drag\"");
         var kind = Keyword<ReplayActionKind>(kindNode, "action");
         var target = ObjectDefParser.OptionalString(a, "target") ?? throw a.Error("action without \"target\"; expected the name of the object acted on");
@@ -52,7 +56,7 @@ internal static class ReplayParser
             direction = Keyword<SwipeDirection>(d, "direction");
         Vector2? to = a.Get("to") is { } toNode ? (Vector2)ValueBinder.ConvertSimple(typeof(Vector2), toNode, "to")! : null;
         float? angle = a.Get("angle") is { } angleNode ? (float)ValueBinder.ConvertSimple(typeof(float), angleNode, "angle")! : null;
-        float? duration = a.Get("duration") is { } durNode ? NonNegative(durNode, "duration") : null;
+        float? duration = a.Get("duration") is { } durNode ? Seconds(durNode, "duration", LevelLimits.MaxReplayDuration) : null;
 
         switch (kind)
         {
@@ -76,10 +80,12 @@ internal static class ReplayParser
         if (a.Get(key) is { } n) throw n.Error($"\"{key}\" has no meaning for {what}; expected it only on {(key == "direction" ? "a swipe" : "a drag")}");
     }
 
-    private static float NonNegative(JNode n, string what)
+    /// <summary>Seconds from 0 to <paramref name="max"/>: a replay that waits longer never ends a run of every level.</summary>
+    private static float Seconds(JNode n, string what, float max)
     {
         var v = (float)ValueBinder.ConvertSimple(typeof(float), n, what)!;
-        if (v < 0) throw n.Error($"{what}: expected seconds (0 or more), found {n.Text}");
+        if (v < 0 || v > max)
+            throw n.Error($"{what}: expected seconds from 0 to {max.ToString(System.Globalization.CultureInfo.InvariantCulture)}, found {NameSuggester.Shorten(n.Text!)}");
         return v;
     }
 

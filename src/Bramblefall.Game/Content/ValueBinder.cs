@@ -211,6 +211,8 @@ internal sealed class ValueBinder
             var item = v.Items[i];
             if (item.Kind != JKind.Number) throw item.Error(fail() + $" (item {i} is {item.Describe()})");
             xs[i] = (float)item.AsDouble();
+            // A float overflows to infinity silently, and one infinite coordinate poisons every body it touches.
+            if (!float.IsFinite(xs[i])) throw item.Error($"{fail()}: item {i}, {NameSuggester.Shorten(item.Text!)}, is too large for a number here");
         }
         return xs;
     }
