@@ -67,37 +67,37 @@ internal sealed class CopyBudget
         _stack.Add((template, how));
         long droplets = 0, particles = 0;
         foreach (var o in template.SelfAndDescendants())
-        foreach (var c in o.Components)
-        {
-            if (c is ParticleSystem2D ps)
+            foreach (var c in o.Components)
             {
-                CheckSystem(ps);
-                var own = Math.Max(0, ps.MaxParticles);
-                particles += own;
-                contributions?.Add((c, new Weight(0, own)));
-                continue;
-            }
-            long madeDroplets = 0, madeParticles = 0;
-            foreach (var copy in CopiesOf(c))
-            {
-                if (copy.Template == null || copy.Count <= 0) continue;
-                var step = $"{c.GetType().Name}.{copy.Field} of '{o.Name}' copies '{copy.Template.Name}'";
-                int open = _stack.FindIndex(s => ReferenceEquals(s.Template, copy.Template));
-                if (open >= 0)
+                if (c is ParticleSystem2D ps)
                 {
-                    var chain = _stack.Skip(open + 1).Select(s => s.How).Append(step);
-                    throw new LevelFileError(At(c),
-                        $"this copies itself without end ({string.Join(", then ", chain)}); expected a template that does not hold what copies it");
+                    CheckSystem(ps);
+                    var own = Math.Max(0, ps.MaxParticles);
+                    particles += own;
+                    contributions?.Add((c, new Weight(0, own)));
+                    continue;
                 }
-                var inner = Weigh(copy.Template, step);
-                madeDroplets = Add(madeDroplets, Times(copy.Count, (copy.IsDroplet ? 1 : 0) + inner.Droplets));
-                madeParticles = Add(madeParticles, Times(copy.Count, inner.Particles));
+                long madeDroplets = 0, madeParticles = 0;
+                foreach (var copy in CopiesOf(c))
+                {
+                    if (copy.Template == null || copy.Count <= 0) continue;
+                    var step = $"{c.GetType().Name}.{copy.Field} of '{o.Name}' copies '{copy.Template.Name}'";
+                    int open = _stack.FindIndex(s => ReferenceEquals(s.Template, copy.Template));
+                    if (open >= 0)
+                    {
+                        var chain = _stack.Skip(open + 1).Select(s => s.How).Append(step);
+                        throw new LevelFileError(At(c),
+                            $"this copies itself without end ({string.Join(", then ", chain)}); expected a template that does not hold what copies it");
+                    }
+                    var inner = Weigh(copy.Template, step);
+                    madeDroplets = Add(madeDroplets, Times(copy.Count, (copy.IsDroplet ? 1 : 0) + inner.Droplets));
+                    madeParticles = Add(madeParticles, Times(copy.Count, inner.Particles));
+                }
+                if (madeDroplets == 0 && madeParticles == 0) continue;
+                droplets = Add(droplets, madeDroplets);
+                particles = Add(particles, madeParticles);
+                contributions?.Add((c, new Weight(madeDroplets, madeParticles)));
             }
-            if (madeDroplets == 0 && madeParticles == 0) continue;
-            droplets = Add(droplets, madeDroplets);
-            particles = Add(particles, madeParticles);
-            contributions?.Add((c, new Weight(madeDroplets, madeParticles)));
-        }
         _stack.RemoveAt(_stack.Count - 1);
         var weight = new Weight(droplets, particles);
         _weights[template] = weight;
