@@ -15,8 +15,7 @@ public class WindowTests
 
     private static void SkipWithoutDisplay()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-            Assert.Skip("No display: run the tests under xvfb-run -a to include the window tests");
+        if (DisplayCheck.Problem() is { } reason) Assert.Skip(reason + " The window tests need one: run them under xvfb-run -a.");
     }
 
     private static GameHost SmallScene()

@@ -49,10 +49,9 @@ public sealed class DesktopWindow
     public int Run(Func<Action<GameHost>, GameHost> createHost, Action<Image>? onCapture = null)
     {
         // raylib crashes inside InitWindow when GLFW finds no display, so ask first.
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        if (DisplayCheck.Problem() is { } noDisplay)
         {
-            Console.Error.WriteLine("Could not open a window: there is no display (DISPLAY is not set). Run it on a desktop, under xvfb-run -a, or with --headless.");
+            Console.Error.WriteLine(noDisplay);
             return 1;
         }
         // Synthesis runs beside the window's opening instead of before the first frame.
