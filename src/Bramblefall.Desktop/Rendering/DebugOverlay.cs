@@ -53,7 +53,7 @@ public sealed class DebugOverlay
             var centre = view.ToWindow(o.Centre);
             float r = o.Radius * view.PixelsPerUnit;
             Raylib.DrawRing(centre, MathF.Max(0, r - 0.75f), r + 0.75f, 0, 360, 0, colour);
-            var turn = o.Collider.Transform.Rotation * MathF.PI / 180f;
+            var turn = o.Collider.Transform.Rotation * GameMath.Deg2Rad;
             Quads.Line(centre, centre + new Vector2(MathF.Cos(turn), -MathF.Sin(turn)) * r, 1.5f, colour);
             return;
         }

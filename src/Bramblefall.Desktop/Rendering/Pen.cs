@@ -1,4 +1,5 @@
 using System.Numerics;
+using Bramblefall.Engine;
 using Raylib_cs;
 
 namespace Bramblefall.Desktop.Rendering;
@@ -36,7 +37,7 @@ public sealed class Pen
         // The shadow falls the same way on screen whatever the object's turn: undo the rotation on the offset.
         float shadowPx = MathF.Max(2f, _unit * 0.06f);
         var world = new Vector2(shadowPx * 0.7f, shadowPx);
-        float r = degrees * MathF.PI / 180f;
+        float r = degrees * GameMath.Deg2Rad;
         _shadowPx = new Vector2(world.X * MathF.Cos(r) - world.Y * MathF.Sin(r), world.X * MathF.Sin(r) + world.Y * MathF.Cos(r));
     }
 

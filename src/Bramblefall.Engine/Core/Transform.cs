@@ -38,8 +38,8 @@ public sealed class Transform : Component
 
     public Vector2 Position2 { get { var p = Position; return new Vector2(p.X, p.Y); } }
 
-    public Vector3 Right { get { float r = Rotation * MathF.PI / 180f; return new Vector3(MathF.Cos(r), MathF.Sin(r), 0); } }
-    public Vector3 Up { get { float r = Rotation * MathF.PI / 180f; return new Vector3(-MathF.Sin(r), MathF.Cos(r), 0); } }
+    public Vector3 Right { get { float r = Rotation * GameMath.Deg2Rad; return new Vector3(MathF.Cos(r), MathF.Sin(r), 0); } }
+    public Vector3 Up { get { float r = Rotation * GameMath.Deg2Rad; return new Vector3(-MathF.Sin(r), MathF.Cos(r), 0); } }
     public Vector3 Forward => new(0, 0, 1);
 
     public void SetLocal(Vector3 position, float rotation) { LocalPosition = position; LocalRotation = rotation; Version++; }
@@ -67,7 +67,7 @@ public sealed class Transform : Component
     public static Vector2 Rotate(Vector2 v, float degrees)
     {
         if (degrees == 0) return v;
-        float r = degrees * MathF.PI / 180f, c = MathF.Cos(r), s = MathF.Sin(r);
+        float r = degrees * GameMath.Deg2Rad, c = MathF.Cos(r), s = MathF.Sin(r);
         return new Vector2(v.X * c - v.Y * s, v.X * s + v.Y * c);
     }
 

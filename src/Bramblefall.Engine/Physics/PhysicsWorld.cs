@@ -187,7 +187,7 @@ public sealed partial class PhysicsWorld
             {
                 r.RotatedByTarget = true;
                 r.AngularVelocityBeforeMove = body.AngularVelocity;
-                var delta = Mod360(angle - body.Rotation * AetherMath.RadToDeg);
+                var delta = GameMath.DeltaAngle(0f, angle - body.Rotation * AetherMath.RadToDeg);
                 body.AngularVelocity = delta * AetherMath.DegToRad / dt;
                 body.Awake = true;
                 rb.RotationTarget = null;
@@ -195,14 +195,6 @@ public sealed partial class PhysicsWorld
             if (body.BodyType == AetherBodyType.Dynamic && r.AppliedGravityScale != 1f && r.AppliedGravityScale != 0f && body.Awake)
                 body.ApplyForce(new nkast.Aether.Physics2D.Common.Vector2(g.X, g.Y) * (body.Mass * r.AppliedGravityScale));
         }
-    }
-
-    private static float Mod360(float degrees)
-    {
-        degrees %= 360f;
-        if (degrees > 180f) degrees -= 360f;
-        if (degrees < -180f) degrees += 360f;
-        return degrees;
     }
 
     private void ApplySettings(BodyRecord r, Rigidbody2D rb)

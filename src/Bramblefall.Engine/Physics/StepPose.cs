@@ -35,7 +35,7 @@ internal sealed class StepPose
     /// <summary>Game code inside the step moved the thing to <paramref name="position"/>: far is a jump, near is motion.</summary>
     public void MovedByCode(Vector2 position, float rotation)
     {
-        if (Vector2.Distance(position, PreviousPosition) > JumpPerStep || MathF.Abs(DeltaDegrees(PreviousRotation, rotation)) > JumpDegreesPerStep)
+        if (Vector2.Distance(position, PreviousPosition) > JumpPerStep || MathF.Abs(GameMath.DeltaAngle(PreviousRotation, rotation)) > JumpDegreesPerStep)
         {
             PreviousPosition = position;
             PreviousRotation = rotation;
@@ -60,15 +60,7 @@ internal sealed class StepPose
         var turn = Transform.Rotation;
         if (now != Position || turn != Rotation) return (now, turn);
         alpha = Math.Clamp(alpha, 0f, 1f);
-        return (Vector2.Lerp(PreviousPosition, Position, alpha), PreviousRotation + DeltaDegrees(PreviousRotation, Rotation) * alpha);
+        return (Vector2.Lerp(PreviousPosition, Position, alpha), PreviousRotation + GameMath.DeltaAngle(PreviousRotation, Rotation) * alpha);
     }
 
-    /// <summary>The shortest turn from <paramref name="from"/> to <paramref name="to"/>, in -180..180 degrees.</summary>
-    public static float DeltaDegrees(float from, float to)
-    {
-        var d = (to - from) % 360f;
-        if (d > 180f) d -= 360f;
-        if (d < -180f) d += 360f;
-        return d;
-    }
 }

@@ -25,8 +25,6 @@ public sealed partial class Tween
         return go.Host?.Tweens ?? throw new InvalidOperationException($"Cannot tween '{go.Name}': it is not in a running scene");
     }
 
-    private static Vector3 Lerp(Vector3 a, Vector3 b, float p) => a + (b - a) * p;
-    private static float Lerp(float a, float b, float p) => a + (b - a) * p;
 
     private static Vector3 ReadPosition(GameObject go, TweenSpace space) => space == TweenSpace.Local ? go.Transform.LocalPosition : go.Transform.Position;
 
@@ -54,7 +52,7 @@ public sealed partial class Tween
         var manager = ManagerOf(go);
         Tween tw = null!;
         Vector3 from = default;
-        tw = new Tween("move", go, seconds, () => from = ReadPosition(go, tw.Space), p => WritePosition(go, tw.Space, Lerp(from, target, p)));
+        tw = new Tween("move", go, seconds, () => from = ReadPosition(go, tw.Space), p => WritePosition(go, tw.Space, GameMath.LerpUnclamped(from, target, p)));
         return manager.Add(tw);
     }
 
@@ -64,7 +62,7 @@ public sealed partial class Tween
         var manager = ManagerOf(go);
         Tween tw = null!;
         Vector3 to = default;
-        tw = new Tween("move-from", go, seconds, null, p => WritePosition(go, tw.Space, Lerp(from, to, p)));
+        tw = new Tween("move-from", go, seconds, null, p => WritePosition(go, tw.Space, GameMath.LerpUnclamped(from, to, p)));
         tw._prepare = () => { to = ReadPosition(go, tw.Space); WritePosition(go, tw.Space, from); };
         return manager.Add(tw);
     }
@@ -76,7 +74,7 @@ public sealed partial class Tween
         Tween tw = null!;
         float from = 0;
         tw = new Tween("move", go, seconds, () => from = AxisOf(ReadPosition(go, tw.Space), axis),
-            p => WritePosition(go, tw.Space, WithAxis(ReadPosition(go, tw.Space), axis, Lerp(from, target, p))));
+            p => WritePosition(go, tw.Space, WithAxis(ReadPosition(go, tw.Space), axis, GameMath.LerpUnclamped(from, target, p))));
         return manager.Add(tw);
     }
 
@@ -87,7 +85,7 @@ public sealed partial class Tween
         Tween tw = null!;
         float to = 0;
         tw = new Tween("move-from", go, seconds, null,
-            p => WritePosition(go, tw.Space, WithAxis(ReadPosition(go, tw.Space), axis, Lerp(from, to, p))));
+            p => WritePosition(go, tw.Space, WithAxis(ReadPosition(go, tw.Space), axis, GameMath.LerpUnclamped(from, to, p))));
         tw._prepare = () =>
         {
             var now = ReadPosition(go, tw.Space);
@@ -127,7 +125,7 @@ public sealed partial class Tween
             if (d > lengths[i] && i < path.Length - 1) continue;
             var seg = lengths[i] - lengths[i - 1];
             var f = seg <= 0 ? 1 : (d - lengths[i - 1]) / seg;
-            return Lerp(path[i - 1], path[i], Math.Clamp(f, 0, 1));
+            return GameMath.LerpUnclamped(path[i - 1], path[i], Math.Clamp(f, 0, 1));
         }
         return path[^1];
     }
@@ -142,7 +140,7 @@ public sealed partial class Tween
             () => from = tw.Space == TweenSpace.Local ? go.Transform.LocalRotation : go.Transform.Rotation,
             p =>
             {
-                var r = Lerp(from, degrees, p);
+                var r = GameMath.LerpUnclamped(from, degrees, p);
                 if (tw.Space == TweenSpace.Local) go.Transform.LocalRotation = r; else go.Transform.Rotation = r;
                 go.Transform.MarkMoved();
             });
@@ -155,7 +153,7 @@ public sealed partial class Tween
     {
         var manager = ManagerOf(go);
         Vector3 from = default;
-        return manager.Add(new Tween("scale", go, seconds, () => from = go.Transform.LocalScale, p => go.Transform.LocalScale = Lerp(from, target, p)));
+        return manager.Add(new Tween("scale", go, seconds, () => from = go.Transform.LocalScale, p => go.Transform.LocalScale = GameMath.LerpUnclamped(from, target, p)));
     }
 
     /// <summary>Jumps to the scale <paramref name="from"/> at once and grows (or shrinks) back to the scale it had.</summary>
@@ -163,7 +161,7 @@ public sealed partial class Tween
     {
         var manager = ManagerOf(go);
         Vector3 to = default;
-        var tw = new Tween("scale-from", go, seconds, null, p => go.Transform.LocalScale = Lerp(from, to, p));
+        var tw = new Tween("scale-from", go, seconds, null, p => go.Transform.LocalScale = GameMath.LerpUnclamped(from, to, p));
         tw._prepare = () => { to = go.Transform.LocalScale; go.Transform.LocalScale = from; };
         return manager.Add(tw);
     }
@@ -207,7 +205,7 @@ public sealed partial class Tween
             () => from = look != null ? look.Alpha : graphic!.Color.Alpha,
             p =>
             {
-                var a = Math.Clamp(Lerp(from, alpha, p), 0, 1);
+                var a = Math.Clamp(GameMath.LerpUnclamped(from, alpha, p), 0, 1);
                 if (look != null) look.Alpha = a;
                 if (graphic != null) graphic.Color = graphic.Color.WithAlpha(a);
             }));
@@ -219,13 +217,13 @@ public sealed partial class Tween
     public static Tween Value(GameObject owner, float from, float to, float seconds, Action<float> onValue)
     {
         ArgumentNullException.ThrowIfNull(onValue);
-        return ManagerOf(owner).Add(new Tween("value", owner, seconds, null, p => onValue(Lerp(from, to, p))));
+        return ManagerOf(owner).Add(new Tween("value", owner, seconds, null, p => onValue(GameMath.LerpUnclamped(from, to, p))));
     }
 
     public static Tween Value(GameObject owner, Vector3 from, Vector3 to, float seconds, Action<Vector3> onValue)
     {
         ArgumentNullException.ThrowIfNull(onValue);
-        return ManagerOf(owner).Add(new Tween("value", owner, seconds, null, p => onValue(Lerp(from, to, p))));
+        return ManagerOf(owner).Add(new Tween("value", owner, seconds, null, p => onValue(GameMath.LerpUnclamped(from, to, p))));
     }
 
     // ---------------- stopping ----------------

@@ -80,8 +80,8 @@ public class Camfollow : Behaviour
     {
         var hero = Player!.Position;
         Targetpos = new Vector3(hero.X, hero.Y, hero.Z - Zoffsetvalue);
-        Xvalue = Lerp(Xvalue, Xoffsetvalue, dt);
-        valuenew = Lerp(valuenew, Cameraorthographicsizevalue, 2 * dt);
+        Xvalue = GameMath.Lerp(Xvalue, Xoffsetvalue, dt);
+        valuenew = GameMath.Lerp(valuenew, Cameraorthographicsizevalue, 2 * dt);
         if (Thiscamera != null) Thiscamera.OrthographicSize = valuenew;
         if (Watercamera != null) Watercamera.OrthographicSize = valuenew;
         // The liquid surface is drawn over the camera's whole view; it only needs scaling when it is an object of its own.
@@ -91,7 +91,7 @@ public class Camfollow : Behaviour
         float t;
         if (Playerref!.Assignspeedvalue > 0)
         {
-            speed = Lerp(speed, 5 * Playerref.Assignspeedvalue, 0.1f * dt);
+            speed = GameMath.Lerp(speed, 5 * Playerref.Assignspeedvalue, 0.1f * dt);
             t = speed * dt;
         }
         else t = 2 * dt;
@@ -99,9 +99,8 @@ public class Camfollow : Behaviour
 
         var cam = Transform.Position;
         var goal = new Vector3(Targetpos.X + Xvalue, Targetpos.Y + Yvalue, Targetpos.Z);
-        Transform.Position = new Vector3(Lerp(cam.X, goal.X, t), Lerp(cam.Y, goal.Y, t), Lerp(cam.Z, goal.Z, t));
+        Transform.Position = new Vector3(GameMath.Lerp(cam.X, goal.X, t), GameMath.Lerp(cam.Y, goal.Y, t), GameMath.Lerp(cam.Z, goal.Z, t));
     }
 
     /// <summary>a + (b - a)·t with t limited to 0..1.</summary>
-    internal static float Lerp(float a, float b, float t) => a + (b - a) * Math.Clamp(t, 0, 1);
 }

@@ -16,6 +16,8 @@ public class Playercontroller : Behaviour
     public const float TutorialAcceleration = 1.5f;
     public const float StartWalkDelay = 0.5f;
     public const float CameraRefollowDelay = 1f;
+    /// <summary>Seconds from the first gas particle to the hero's death.</summary>
+    public const float GasDeathDelay = 0.2f;
 
     public Animator? Playeranim;
     /// <summary>Top speed of the current walk; 0 once it ends.</summary>
@@ -167,7 +169,7 @@ public class Playercontroller : Behaviour
             Speedvalue = ClampLikeEngine(Speedvalue + TutorialAcceleration * dt, 0, Assignspeedvalue);
         }
 
-        pos = MoveTowards(pos, Path[Pathindexvalue], Speedvalue * dt);
+        pos = GameMath.MoveTowards(pos, Path[Pathindexvalue], Speedvalue * dt);
         Transform.Position = pos;
         var body = GetComponent<Rigidbody2D>();
         if (body != null) body.Velocity = Vector2.Zero;
@@ -186,14 +188,6 @@ public class Playercontroller : Behaviour
 
     /// <summary>Clamp that tolerates min above max (a checkpoint speed below 0): the upper bound wins, as authors expect.</summary>
     private static float ClampLikeEngine(float v, float min, float max) => v < min ? min : v > max ? max : v;
-
-    internal static Vector3 MoveTowards(Vector3 from, Vector3 to, float maxStep)
-    {
-        var d = to - from;
-        var len = d.Length();
-        if (len <= maxStep || len == 0) return to;
-        return from + d / len * maxStep;
-    }
 
     // ---------------- contacts ----------------
 
@@ -261,14 +255,12 @@ public class Playercontroller : Behaviour
         if (pinCollider != null) pinCollider.Enabled = true;
     }
 
-    /// <summary>"Die", the level-fail page in 2 s, then the dead flag; <paramref name="beforeDead"/> runs just before the flag.</summary>
-    private void DeathSequence(Action? beforeDead = null)
+    /// <summary>The hero's own deaths (contacts, gas); <paramref name="alsoShow"/> adds to the "Die" animation.</summary>
+    private void DeathSequence(Action? alsoShow = null) => HeroDeath.Run(this, Host, hero =>
     {
-        SetPlayerAnim("Die");
-        LevelSeams.ScheduleLevelFailPage(Host);
-        beforeDead?.Invoke();
-        Isdead = true;
-    }
+        hero.SetPlayerAnim(AnimationNames.Die);
+        alsoShow?.Invoke();
+    });
 
     private void Win()
     {
@@ -281,28 +273,22 @@ public class Playercontroller : Behaviour
     {
         if (Isdead) return;
         Host?.Log.Info("Show level fail...");
-        HeroFeedback.PlayVoice(Host, m => m.Shock, 1f);
-        ShockEffect?.SetActive(true);
-        Playeranim?.SetTrigger(AnimationNames.Scare);
-        LevelSeams.ScheduleLevelFailPage(Host);
-        Isdead = true;
+        HeroDeath.Run(this, Host, hero =>
+        {
+            HeroFeedback.PlayVoice(Host, m => m.Shock, 1f);
+            ShockEffect?.SetActive(true);
+            Playeranim?.SetTrigger(AnimationNames.Scare);
+        });
     }
 
     protected override void OnParticleCollision(GameObject other)
     {
-        if (burnStarted) return;
-        gasObj = other;
-        hits++;
-        if (hits > 0)
-        {
-            Invoke(nameof(DestroySelf), 0.2f);
-            burnStarted = true;
-        }
+        if (GasExposure.Hit(ref hits, ref gasObj, ref burnStarted, other)) Invoke(nameof(DestroySelf), GasDeathDelay);
     }
 
     private void DestroySelf()
     {
-        LevelSeams.DissolveGas(gasObj);
+        GasExposure.EndGas(gasObj);
         if (!Isdead) DeathSequence();
     }
 

@@ -231,8 +231,8 @@ public sealed class ReplayRunner
                     var pressWorld = camera.ScreenToWorld(pressAt);
                     var offset = new Vector2(pressWorld.X - centre.X, pressWorld.Y - centre.Y);
                     float radius = Math.Max(offset.Length(), AngleDragRadius);
-                    float from = offset.Length() > 1e-3f ? MathF.Atan2(offset.Y, offset.X) : angle * MathF.PI / 180f;
-                    float toRad = angle * MathF.PI / 180f;
+                    float from = offset.Length() > 1e-3f ? MathF.Atan2(offset.Y, offset.X) : angle * GameMath.Deg2Rad;
+                    float toRad = angle * GameMath.Deg2Rad;
                     float sweep = MathF.IEEERemainder(toRad - from, 2 * MathF.PI); // the short way round
                     Glide(pressAt, action.Duration ?? DragSeconds, t =>
                     {

@@ -25,7 +25,7 @@ public class AngryFishControler : Interactableobj
     public string LaserSound = "";
     public string ChoppedSound = "";
     public int hits;
-    public GameObject gasObj;
+    public GameObject? gasObj;
     public bool burnStarted;
 
     private const float Reached = 0.1f;
@@ -41,7 +41,7 @@ public class AngryFishControler : Interactableobj
         if (Isdead || Pathindexvalue >= Path.Count || !Startactionnow) return;
         if (Vector3.Distance(Transform.Position, Path[Pathindexvalue]) < Reached) Pathindexvalue++;
         if (Pathindexvalue < Path.Count)
-            Transform.Position = CreatureRoute.MoveTowards(Transform.Position, Path[Pathindexvalue], Speedvalue * Time.DeltaTime);
+            Transform.Position = GameMath.MoveTowards(Transform.Position, Path[Pathindexvalue], Speedvalue * Time.DeltaTime);
         if (Pathindexvalue == Path.Count - 1 && Vector3.Distance(Transform.Position, Path[Pathindexvalue]) < Reached)
         {
             Startactionnow = false;
@@ -109,27 +109,20 @@ public class AngryFishControler : Interactableobj
         }
         else if (tag == Tags.Player)
         {
-            HeroHarm.Kill(go, Host);
+            HeroDeath.Kill(go, Host);
             Isdead = true;
         }
     }
 
     protected override void OnParticleCollision(GameObject other)
     {
-        if (burnStarted) return;
-        hits++;
-        gasObj = other;
-        if (hits > 0)
-        {
-            Invoke(nameof(DestroySelf), 0f);
-            burnStarted = true;
-        }
+        if (GasExposure.Hit(ref hits, ref gasObj, ref burnStarted, other)) Invoke(nameof(DestroySelf), 0f);
     }
 
     /// <summary>The gas death: the gas that hit it dissolves (a laser's particles do not), then the fish dies.</summary>
     public void DestroySelf()
     {
-        if (GameObject.Alive(gasObj) && !gasObj.CompareTag(Tags.Laser)) GasDissolve.Start(gasObj);
+        GasExposure.EndGas(gasObj, sparesLaser: true);
         if (Isdead) return;
         Isdead = true;
         HazardColliders.SetActive(Effect, true);

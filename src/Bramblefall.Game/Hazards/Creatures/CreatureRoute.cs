@@ -22,14 +22,4 @@ internal static class CreatureRoute
         return true;
     }
 
-    /// <summary>Straight towards <paramref name="target"/> by at most <paramref name="maxStep"/>, never past it.</summary>
-    public static Vector3 MoveTowards(Vector3 from, Vector3 target, float maxStep)
-    {
-        var delta = target - from;
-        var distance = delta.Length();
-        if (distance <= maxStep || distance < 1e-6f) return target;
-        return from + delta / distance * maxStep;
-    }
-
-    public static Vector3 Lerp(Vector3 from, Vector3 to, float t) => from + (to - from) * Math.Clamp(t, 0f, 1f);
 }

@@ -17,7 +17,7 @@ public class CrocodileControler : Interactableobj
     public string FireEffect = "";
     public string LavaFall = "";
     public int hits;
-    public GameObject gasObj;
+    public GameObject? gasObj;
     public bool burnStarted;
 
     private const float GasDelay = 0.2f;
@@ -56,7 +56,7 @@ public class CrocodileControler : Interactableobj
         }
         else if (tag == Tags.Player)
         {
-            HeroHarm.Kill(go, Host);
+            HeroDeath.Kill(go, Host);
             Isdead = true;
         }
     }
@@ -83,20 +83,13 @@ public class CrocodileControler : Interactableobj
 
     protected override void OnParticleCollision(GameObject other)
     {
-        if (burnStarted) return;
-        hits++;
-        gasObj = other;
-        if (hits > 0)
-        {
-            Invoke(nameof(DestroySelf), GasDelay);
-            burnStarted = true;
-        }
+        if (GasExposure.Hit(ref hits, ref gasObj, ref burnStarted, other)) Invoke(nameof(DestroySelf), GasDelay);
     }
 
     /// <summary>The gas death, a moment after the first gas particle.</summary>
     public void DestroySelf()
     {
-        GasDissolve.Start(gasObj);
+        GasExposure.EndGas(gasObj);
         if (Isdead) return;
         Isdead = true;
         Anim?.SetTrigger(AnimationNames.Die);

@@ -33,7 +33,7 @@ public class SharkControler : Interactableobj
     public bool IsMoveloop;
     public bool isReach;
     public int hits;
-    public GameObject gasObj;
+    public GameObject? gasObj;
     public bool burnStarted;
 
     private const float Reached = 0.1f;
@@ -58,7 +58,7 @@ public class SharkControler : Interactableobj
             if (IsMoveloop && isReach) Pathindexvalue = Math.Max(0, Pathindexvalue - 1);
             else Pathindexvalue = Math.Min(Path.Count - 1, Pathindexvalue + 1);
         }
-        Transform.Position = CreatureRoute.MoveTowards(position, Path[Pathindexvalue], Speedvalue * Time.DeltaTime);
+        Transform.Position = GameMath.MoveTowards(position, Path[Pathindexvalue], Speedvalue * Time.DeltaTime);
 
         if (!IsMoveloop && Pathindexvalue == Path.Count - 1 && Vector3.Distance(Transform.Position, Path[Pathindexvalue]) < Reached)
         {
@@ -109,7 +109,7 @@ public class SharkControler : Interactableobj
         else if (tag == Tags.Player)
         {
             if (Playercontroller.Isdead) return;
-            HeroHarm.Kill(go, Host);
+            HeroDeath.Kill(go, Host);
             HazardAudio.Own(audiosource, SharkTeethBite);
             Isdead = true;
         }
@@ -133,20 +133,13 @@ public class SharkControler : Interactableobj
 
     protected override void OnParticleCollision(GameObject other)
     {
-        if (burnStarted) return;
-        hits++;
-        gasObj = other;
-        if (hits > 0)
-        {
-            Invoke(nameof(DestroySelf), 0f);
-            burnStarted = true;
-        }
+        if (GasExposure.Hit(ref hits, ref gasObj, ref burnStarted, other)) Invoke(nameof(DestroySelf), 0f);
     }
 
     /// <summary>The gas death: the gas that hit it dissolves (a laser's particles do not), then the shark dies.</summary>
     public void DestroySelf()
     {
-        if (GameObject.Alive(gasObj) && !gasObj.CompareTag(Tags.Laser)) GasDissolve.Start(gasObj);
+        GasExposure.EndGas(gasObj, sparesLaser: true);
         HazardAudio.Shared(AccidSpray);
         KillShark("");
     }

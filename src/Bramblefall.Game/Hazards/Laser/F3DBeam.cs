@@ -149,7 +149,7 @@ public class F3DBeam : Behaviour
         }
         else if (target.CompareTag(Tags.Player))
         {
-            HeroHarm.HeroOf(target)?.LaserHit();
+            HeroDeath.HeroOf(target)?.LaserHit();
         }
     }
 
@@ -194,7 +194,7 @@ public class F3DBeam : Behaviour
         var target = hit.GameObject;
         if (target.CompareTag(Tags.Player))
         {
-            HeroHarm.HeroOf(target)?.LaserHit();
+            HeroDeath.HeroOf(target)?.LaserHit();
         }
         else if (target.CompareTag(Tags.Shark))
         {

@@ -1,4 +1,5 @@
 using Bramblefall.Engine;
+using Bramblefall.Game.Core;
 
 namespace Bramblefall.Game.Hazards.Liquids;
 
@@ -15,14 +16,7 @@ public sealed class DestroyPosionGas : Behaviour
     protected override void OnParticleCollision(GameObject other)
     {
         Host?.Log.Info($"Gas hit on {Name} from {other.Name}");
-        if (burnStarted) return;
-        hits++;
-        gasObj = other;
-        if (hits >= HitsToBurn)
-        {
-            Invoke(nameof(DestroySelf), BurnDelay);
-            burnStarted = true;
-        }
+        if (GasExposure.Hit(ref hits, ref gasObj, ref burnStarted, other, HitsToBurn)) Invoke(nameof(DestroySelf), BurnDelay);
     }
 
     public void DestroySelf()

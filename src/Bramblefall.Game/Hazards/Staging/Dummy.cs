@@ -23,8 +23,6 @@ public class Dummy : Behaviour
     public int Moveindexvalue = -1;
     public bool Issucess;
 
-    private const float DegreesPerRadian = 57.29578f;
-
     protected override void Update()
     {
         if (Input.GetMouseButtonDown(0))
@@ -49,7 +47,7 @@ public class Dummy : Behaviour
             }
         }
         var d = Dragpos - Initipos;
-        angle = Normalize360(MathF.Atan2(d.Y, d.X) * DegreesPerRadian);
+        angle = Normalize360(MathF.Atan2(d.Y, d.X) * GameMath.Rad2Deg);
     }
 
     /// <summary>Turns <see cref="obj2"/> with the finger, keeping the offset it had when the press began.</summary>
@@ -64,10 +62,10 @@ public class Dummy : Behaviour
             var s = cam.WorldToScreen(obj2.Transform.Position);
             screenPos = new Vector3(s.X, s.Y, 0);
             var right = obj2.Transform.Right;
-            angleOffset = (MathF.Atan2(right.Y, right.X) - PointerAngle(pointer)) * DegreesPerRadian;
+            angleOffset = (MathF.Atan2(right.Y, right.X) - PointerAngle(pointer)) * GameMath.Rad2Deg;
         }
         if (Input.GetMouseButton(0))
-            obj2.Transform.Rotation = PointerAngle(pointer) * DegreesPerRadian + angleOffset;
+            obj2.Transform.Rotation = PointerAngle(pointer) * GameMath.Rad2Deg + angleOffset;
     }
 
     private float PointerAngle(Vector2 pointer) => MathF.Atan2(pointer.Y - screenPos.Y, pointer.X - screenPos.X);

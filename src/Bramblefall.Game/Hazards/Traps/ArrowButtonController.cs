@@ -32,7 +32,7 @@ public class ArrowButtonController : Behaviour
             var arrow = Arrow[i];
             if (!GameObject.Alive(arrow)) continue;
             if (i >= EndPoint.Length || EndPoint[i] == null) continue;
-            arrow.Transform.Position = CreatureRoute.Lerp(arrow.Transform.Position, EndPoint[i].Position, t);
+            arrow.Transform.Position = GameMath.Lerp(arrow.Transform.Position, EndPoint[i].Position, t);
         }
     }
 }

@@ -32,7 +32,7 @@ public class BomControler : Behaviour, IBombEffect
     protected override void Update()
     {
         if (!ismove || MoveObject == null || moveposi == null) return;
-        MoveObject.Position = CreatureRoute.Lerp(MoveObject.Position, moveposi.Position, Time.DeltaTime * SlideRate);
+        MoveObject.Position = GameMath.Lerp(MoveObject.Position, moveposi.Position, Time.DeltaTime * SlideRate);
     }
 
     protected override void OnTriggerEnter2D(Collider2D other)

@@ -49,7 +49,7 @@ public class Rotatebladeobj : Interactableobj
             HazardAudio.Own(audiosource, FanSound);
         }
         if (Moveposition && GameObject.Alive(Positionobj))
-            Transform.Position = CreatureRoute.MoveTowards(Transform.Position, Positionobj.Transform.Position, Speed * Time.DeltaTime);
+            Transform.Position = GameMath.MoveTowards(Transform.Position, Positionobj.Transform.Position, Speed * Time.DeltaTime);
         HazardColliders.SetActive(Effects, true);
     }
 

@@ -29,7 +29,7 @@ public class Rotateitem : Behaviour
             return;
         }
         _angle = (_angle + step) % 360f;
-        var c = MathF.Cos(_angle * MathF.PI / 180f);
+        var c = MathF.Cos(_angle * GameMath.Deg2Rad);
         var s = Transform.LocalScale;
         Transform.LocalScale = Currentdirection == Direction.Xdir
             ? new Vector3(s.X, _restScale.Y * c, s.Z)

@@ -1,4 +1,5 @@
 using Bramblefall.Engine;
+using Bramblefall.Game.Core;
 
 namespace Bramblefall.Game.Hazards;
 
@@ -27,7 +28,7 @@ public class TreeController : Interactableobj
         else if (go.CompareTag(Tags.Player))
         {
             // The plant only frightens the hero to death on screen; a deadly plant also carries a hazard tag the hero reacts to.
-            HeroHarm.HeroOf(go)?.SetPlayerAnim("Die");
+            HeroDeath.HeroOf(go)?.SetPlayerAnim(AnimationNames.Die);
         }
     }
 

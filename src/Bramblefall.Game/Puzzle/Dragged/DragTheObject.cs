@@ -137,7 +137,7 @@ public class DragTheObject : Behaviour
     {
         var d = Direction2(Transform.Position, world);
         if (d == Vector2.Zero) return;
-        Transform.Rotation = MathF.Atan2(d.Y, d.X) * 180f / MathF.PI - 90f;
+        Transform.Rotation = MathF.Atan2(d.Y, d.X) * GameMath.Rad2Deg - 90f;
     }
 
     private static Vector2 Direction2(Vector3 from, Vector3 to)

@@ -1,0 +1,27 @@
+using Bramblefall.Engine;
+
+namespace Bramblefall.Game.Core;
+
+/// <summary>
+/// The hero's one way to die, whatever killed it: how the death looks (by default the "Die" animation with its scream),
+/// the level-fail page two seconds on, and the dead flag that stops the pins, the hazards and the hero.
+/// </summary>
+public static class HeroDeath
+{
+    /// <summary>The hero behind a contact: the touching object's own controller, else the level's hero.</summary>
+    public static Playercontroller? HeroOf(GameObject? touching) =>
+        touching?.GetComponentInParent<Playercontroller>() ?? Playercontroller.Obj;
+
+    /// <summary>A hazard reached the hero through <paramref name="touching"/>.</summary>
+    public static void Kill(GameObject? touching, GameHost? host) => Run(HeroOf(touching), host);
+
+    /// <param name="show">How this death looks; it runs first, while the hero still takes animations.</param>
+    public static void Run(Playercontroller? hero, GameHost? host, Action<Playercontroller>? show = null)
+    {
+        if (hero != null) (show ?? PlayDie)(hero);
+        LevelSeams.ScheduleLevelFailPage(host);
+        Playercontroller.Isdead = true;
+    }
+
+    private static void PlayDie(Playercontroller hero) => hero.SetPlayerAnim(AnimationNames.Die);
+}
