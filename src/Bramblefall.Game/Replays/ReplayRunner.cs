@@ -122,6 +122,7 @@ public sealed class ReplayRunner
         private readonly double _start;
         private ReplayOutcome? _outcome;
         private double _outcomeAt;
+        private Vector3 _heroAt;
 
         private readonly Action<GameHost, Action>? _frameHook;
 
@@ -155,7 +156,7 @@ public sealed class ReplayRunner
                     string.Create(CultureInfo.InvariantCulture, $"neither won nor lost within {limit:0.0} s"));
             if (_outcome != _script.Expect)
                 return Fail(_level, _script, _outcomeAt,
-                    string.Create(CultureInfo.InvariantCulture, $"{(_outcome == ReplayOutcome.Win ? "won" : "lost")} at {_outcomeAt:0.0} s"));
+                    string.Create(CultureInfo.InvariantCulture, $"{(_outcome == ReplayOutcome.Win ? "won" : "lost")} at {_outcomeAt:0.0} s, the hero at ({_heroAt.X:0.0}, {_heroAt.Y:0.0})"));
             return new ReplayResult(_level, _script.Name, _script.Expect, true, _outcomeAt, "");
         }
 
@@ -185,6 +186,8 @@ public sealed class ReplayRunner
                 _outcome = won ? ReplayOutcome.Win : ReplayOutcome.Lose;
                 _outcomeAt = Now;
             }
+            // Where the outcome came tells an author which hazard struck.
+            if (_outcome != null && ours) _heroAt = hero!.Transform.Position;
         }
 
         /// <summary>Runs one action; returns why it could not be done, or null.</summary>
