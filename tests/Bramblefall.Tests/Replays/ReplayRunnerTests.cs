@@ -73,7 +73,7 @@ public sealed class ReplayRunnerTests : IDisposable
               { "name": "does nothing", "expect": "lose", "timeout": 2, "actions": [] } ]
             """);
         Assert.All(results, r => Assert.False(r.Passed));
-        Assert.Matches("""^level 1 "claims a win" win: FAILED: lost at \d+\.\d s$""", lines[0]);
+        Assert.Matches("""^level 1 "claims a win" win: FAILED: lost at \d+\.\d s, the hero at \(-?\d+\.\d, -?\d+\.\d\)$""", lines[0]);
         Assert.Equal("""level 1 "does nothing" lose: FAILED: neither won nor lost within 2.0 s""", lines[1]);
         Assert.Equal("0 passed, 2 failed", lines[2]);
     }
