@@ -1,0 +1,173 @@
+using Bramblefall.Engine;
+using Bramblefall.Game;
+using Bramblefall.Game.Ads;
+using Bramblefall.Game.Content;
+using Bramblefall.Game.Core;
+using Bramblefall.Game.Menus;
+
+namespace Bramblefall.Tests.Ads;
+
+/// <summary>From the splash film to the opened menu, with no network, a configuration that arrives late, and twice in a row.</summary>
+public sealed class StartupTimelineTests : IDisposable
+{
+    private readonly StartupFixture _f = new();
+
+    public void Dispose() => _f.Dispose();
+
+    [Fact]
+    public void The_first_run_opens_the_menu_under_the_loading_screen_at_two_seconds_and_drops_the_screen_at_four()
+    {
+        var host = _f.Start();
+        Assert.Equal(new[] { AdManager.SplashFilm }, _f.Services.Movie.Played);
+        Assert.True(_f.Services.Device.KeepScreenAwake);
+
+        _f.Until(0.5);
+        Assert.True(_f.Loading.ActiveInHierarchy);
+        Assert.False(_f.MainMenu.ActiveInHierarchy);
+        var bar = _f.Loading.GetComponent<LoadingPage>()!;
+        Assert.InRange(bar.ProgressBarSlider!.FillAmount, 0.1f, 0.15f); // an eighth of the way to the screen's four seconds
+
+        _f.Until(1.9);
+        Assert.False(_f.MainMenu.ActiveInHierarchy);
+        _f.Until(2.1);
+        Assert.True(_f.MainMenu.ActiveInHierarchy);
+        Assert.True(_f.Loading.ActiveInHierarchy, "the first run keeps the loading screen until four seconds");
+
+        _f.Until(3.95);
+        Assert.True(_f.Loading.ActiveInHierarchy);
+        _f.Until(4.05);
+        Assert.False(_f.Loading.ActiveInHierarchy);
+        Assert.True(_f.MainMenu.ActiveInHierarchy);
+
+        var store = GameStore.Current;
+        Assert.Equal(1, store.GetInt("SessionCount"));
+        Assert.Equal(1, store.GetInt("ShowMenu"));
+        Assert.Equal(40000, store.GetInt(StoreManager.KEY_COINS));
+        Assert.Equal(71, store.GetInt(StoreManager.LEVELS_UNLOCK));
+        Assert.Equal("Level 71", _f.Manager.LevelNum!.Text);
+        Assert.Equal("AdManager", _f.Manager.GameObject.Name);
+        Assert.False(_f.Manager.isWifi_OR_Data_Availble());
+    }
+
+    [Fact]
+    public void From_the_second_run_the_loading_screen_leaves_with_the_menu_and_the_play_button_springs_in()
+    {
+        _f.Start();
+        _f.Seconds(4.5f);
+        GameStore.Current.SetInt(StoreManager.KEY_COINS, 12);
+
+        _f.Start();
+        _f.Until(1.9);
+        Assert.Equal(2, GameStore.Current.GetInt("SessionCount"));
+        Assert.Equal(2, _f.Manager.SessionCount);
+        Assert.Equal(40000, GameStore.Current.GetInt(StoreManager.KEY_COINS)); // every start writes it
+        Assert.True(_f.Loading.ActiveInHierarchy);
+        _f.Until(2.05);
+        Assert.False(_f.Loading.ActiveInHierarchy);
+        Assert.True(_f.MainMenu.ActiveInHierarchy);
+        var play = _f.Manager.Playbtn!;
+        _f.Until(2.3);
+        Assert.Equal(0, play.Transform.LocalScale.X, 3); // the spring waits 0.4 s from nothing
+        _f.Until(2.6);
+        Assert.InRange(play.Transform.LocalScale.X, 0.05f, 1.3f);
+        _f.Until(3.0);
+        Assert.Equal(1, play.Transform.LocalScale.X, 3);
+    }
+
+    [Theory]
+    [InlineData(0.4)] // before the start-up's own check
+    [InlineData(2.5)] // after the menu opened
+    [InlineData(3.5)] // late, with the loading screen still up on a first run
+    public void A_configuration_arriving_at_any_time_opens_the_menu_once_and_the_loading_screen_is_gone_by_four(double arrives)
+    {
+        _f.Start();
+        GameStore.Current.SetString("IsGotWelcomeGift", "true");
+        var opened = CountMenuOpenings();
+
+        _f.Until(arrives);
+        _f.Manager.SetInitialAdIndex(true); // what the configuration loader calls once the schedule is applied
+        _f.Until(4.05);
+
+        Assert.Equal(1, opened());
+        Assert.True(_f.MainMenu.ActiveInHierarchy);
+        Assert.False(_f.Loading.ActiveInHierarchy);
+        Assert.True(_f.Manager.IsMenuLoaded);
+    }
+
+    [Fact]
+    public void With_the_start_up_advert_check_armed_the_menu_still_opens_on_time_from_session_two()
+    {
+        _f.Start();
+        _f.Seconds(4.5f);
+        _f.Start();
+        _f.Manager.IsShowAdAtStarting = true;
+        _f.Manager.AdInPages = new[] { 1, 0, 0, 4, 0, 6, 7 };
+        _f.Until(2.1);
+        Assert.True(_f.MainMenu.ActiveInHierarchy);
+        Assert.False(_f.Manager.IsShowInGameAdCheck, "the check is used up for the run");
+        // Session 2 with the start-up slot on: the menu opening shows an interstitial (the 60 s hold is for session 1 only).
+        Assert.Equal(1, _f.Manager.InterstitialsShown);
+    }
+
+    [Fact]
+    public void Two_headless_starts_with_the_same_data_folder_leave_the_session_count_at_two()
+    {
+        _f.Start();
+        _f.Seconds(0.1f);
+        _f.Start();
+        _f.Seconds(0.1f);
+        GameStatics.Reset();
+        var store = SqliteSettingsStore.OpenIn(_f.DataDir, new Log());
+        using var close = store as IDisposable;
+        Assert.Equal(2, store.GetInt("SessionCount"));
+    }
+
+    [Fact]
+    public void Play_goes_through_level_select_and_the_loading_page_into_the_current_level_and_escape_comes_back()
+    {
+        var host = _f.Start();
+        _f.Seconds(4.5f);
+        Levelshandler.Levelnumber = 2;
+        host.Find(MenuSceneBuilder.PlayButtonName)!.GetComponent<UiButton>()!.Click();
+        host.RunFrame(1f / 60f);
+        Assert.True(_f.Loading.ActiveInHierarchy);
+        Assert.False(_f.MainMenu.ActiveInHierarchy);
+        var page = LoadingPage.Instance!;
+        var fills = new List<float>();
+        for (int i = 0; i < 30 && host.ActiveScene!.Name != "Game"; i++)
+        {
+            host.RunFrame(1f / 60f);
+            fills.Add(page.ProgressBarSlider!.FillAmount);
+        }
+        Assert.Equal("Game", host.ActiveScene!.Name);
+        Assert.True(fills.Count >= 3, "the scene is built over several frames");
+        Assert.Equal(fills.OrderBy(x => x), fills);
+        Assert.False(_f.Loading.ActiveInHierarchy);
+        Assert.False(DontDestroyCanvas.Current(host)!.Menu!.ActiveSelf, "the menu stays out of the level");
+        Assert.Equal(2, Levelshandler.Levelnumber);
+        Assert.True(DontDestroyCanvas.Current(host)!.LevelNumSelected == 2);
+        Assert.Single(Levelshandler.Obj!.Alllevels, l => l != null); // only the chosen level was built
+
+        host.Input.SetKey("Escape", true);
+        host.RunFrame(1f / 60f);
+        host.Input.SetKey("Escape", false);
+        host.Run(2);
+        Assert.Equal("Menu", host.ActiveScene!.Name);
+        Assert.True(_f.MainMenu.ActiveInHierarchy);
+        Assert.Single(host.FindAll<AdManager>(includeInactive: true));
+        Assert.Single(host.FindAll<DontDestroyCanvas>(includeInactive: true));
+        Assert.Equal(1, GameStore.Current.GetInt("SessionCount")); // coming home is no new session
+    }
+
+    private Func<int> CountMenuOpenings()
+    {
+        var probe = _f.MainMenu.AddComponent<EnableCounter>();
+        return () => probe.Enables;
+    }
+
+    private sealed class EnableCounter : Behaviour
+    {
+        public int Enables;
+        protected internal override void OnEnable() => Enables++;
+    }
+}
