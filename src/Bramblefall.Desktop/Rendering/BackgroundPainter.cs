@@ -40,21 +40,35 @@ public sealed class BackgroundPainter : IDisposable
         _made = true;
     }
 
-    public void Draw(in WorldView view, Rgba background)
+    public void Draw(in WorldView view, Rgba background) =>
+        Draw(view, background, view.ViewportX, view.ViewportY, view.ViewportWidth, view.ViewportHeight);
+
+    /// <summary>
+    /// Fills the window rectangle (<paramref name="x"/>, <paramref name="y"/>, <paramref name="w"/>, <paramref name="h"/>)
+    /// with the backdrop of <paramref name="view"/>: the gradient runs from the viewport's top to its bottom (carried on
+    /// past them when the rectangle is larger, as a layer with a margin is), the blocks lie where the world puts them.
+    /// </summary>
+    public void Draw(in WorldView view, Rgba background, float x, float y, float w, float h)
     {
         var bg = Palette.From(background);
-        int x = (int)view.ViewportX, y = (int)view.ViewportY, w = (int)MathF.Ceiling(view.ViewportWidth), h = (int)MathF.Ceiling(view.ViewportHeight);
-        Raylib.DrawRectangleGradientV(x, y, w, h, Palette.Lighten(bg, 0.10f), Palette.Shade(bg, 0.78f));
+        Color top = Palette.Lighten(bg, 0.10f), bottom = Palette.Shade(bg, 0.78f);
+        float t0 = (y - view.ViewportY) / view.ViewportHeight, t1 = (y + h - view.ViewportY) / view.ViewportHeight;
+        Raylib.DrawRectangleGradientV((int)x, (int)y, (int)MathF.Ceiling(w), (int)MathF.Ceiling(h), Along(top, bottom, t0), Along(top, bottom, t1));
         if (BlockH * view.PixelsPerUnit < 12) return;
         if (!_made) return;
 
-        // The source rectangle is the visible world in tile pixels; the tile repeats to fill it.
+        // The source rectangle is the filled world in tile pixels; the tile repeats to fill it.
         float scale = TilePixelsPerUnit / view.PixelsPerUnit;
-        var half = view.HalfExtent;
-        var source = new Rectangle((view.CameraPosition.X - half.X) * TilePixelsPerUnit, -(view.CameraPosition.Y + half.Y) * TilePixelsPerUnit,
-                                   view.ViewportWidth * scale, view.ViewportHeight * scale);
+        var corner = view.ToWorld(new Vector2(x, y));
+        var source = new Rectangle(corner.X * TilePixelsPerUnit, -corner.Y * TilePixelsPerUnit, w * scale, h * scale);
         var tint = Palette.Alpha(Palette.Lighten(bg, 0.12f), 0.5f);
-        Raylib.DrawTexturePro(_tile.Texture, source, new Rectangle(view.ViewportX, view.ViewportY, view.ViewportWidth, view.ViewportHeight), Vector2.Zero, 0, tint);
+        Raylib.DrawTexturePro(_tile.Texture, source, new Rectangle(x, y, w, h), Vector2.Zero, 0, tint);
+    }
+
+    private static Color Along(Color a, Color b, float t)
+    {
+        static int C(byte p, byte q, float t) => Math.Clamp((int)MathF.Round(p + (q - p) * t), 0, 255);
+        return new Color(C(a.R, b.R, t), C(a.G, b.G, t), C(a.B, b.B, t), C(a.A, b.A, t));
     }
 
     public void Dispose()

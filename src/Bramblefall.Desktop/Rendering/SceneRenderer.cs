@@ -31,6 +31,8 @@ public sealed class SceneRenderer : IDisposable
         public readonly List<Item> Items = new();
         public readonly StaticLayer Layer = new();
         public StaticKey Key = new(), PreviousKey = new();
+        public WorldView LastView;
+        public bool HasLastView;
         /// <summary>Items (after the background) the still layer already holds; -1 when the layer is not used this frame.</summary>
         public int FromLayer = -1;
         /// <summary>The next camera's layer holds this camera's whole picture, so this one draws nothing.</summary>
@@ -77,6 +79,9 @@ public sealed class SceneRenderer : IDisposable
     }
 
     public IReadOnlyList<Camera> Cameras => _cameras;
+    /// <summary>Camera passes whose still layer was drawn anew, and passes that drew their terrain shape by shape.</summary>
+    public long LayerRedraws { get; private set; }
+    public long TerrainDrawnStraight { get; private set; }
     /// <summary>What the last <see cref="Prepare"/> found in the scenes, the interface canvases among it.</summary>
     public SceneContents Contents => _contents;
 
@@ -109,7 +114,7 @@ public sealed class SceneRenderer : IDisposable
             Profiler.Lap(Section(i, "liquid blobs"));
             CollectItems(cam, view, _surfaces[i], _passes[i].Items);
             Profiler.Lap(Section(i, "find items"), drawing: false);
-            PrepareStillLayer(cam, view, box, _passes[i], i > 0 ? _passes[i - 1] : null, (float)host.Clock.Time);
+            PrepareStillLayer(cam, view, box, _passes[i], i > 0 ? _passes[i - 1] : null, i > 0 ? _cameras[i - 1] : null, (float)host.Clock.Time);
             Profiler.Lap(Section(i, "still layer"));
         }
         for (int i = _cameras.Count; i < _passes.Count; i++) _passes[i].Layer.Invalidate();
@@ -145,7 +150,7 @@ public sealed class SceneRenderer : IDisposable
             if (pass.Absorbed) first = pass.Items.Count;
             else if (pass.FromLayer >= 0)
             {
-                pass.Layer.Draw(MathF.Floor(vx), MathF.Floor(vy), MathF.Ceiling(vw), MathF.Ceiling(vh));
+                pass.Layer.Draw(view, MathF.Floor(vx), MathF.Floor(vy), MathF.Ceiling(vw), MathF.Ceiling(vh));
                 first = pass.FromLayer;
             }
             else if (cam.ClearBackground) _background.Draw(view, cam.Background);
@@ -175,28 +180,30 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Keeps the camera's background and its leading still terrain in its layer. A picture is kept once it held for two
-    /// frames in a row, so terrain that moves every frame (a falling crate) is drawn straight instead of redrawn twice.
+    /// Keeps the camera's background and its leading still terrain in its layer. A picture is drawn once the terrain held
+    /// still for two frames in a row, so terrain that moves every frame (a falling crate) is drawn straight instead of
+    /// redrawn twice. The layer is anchored to the world: while the camera moves within its margin the picture is laid
+    /// shifted and scaled; once the camera rests it is drawn again for exactly the camera's view.
     /// </summary>
-    private void PrepareStillLayer(Camera cam, in WorldView view, Letterbox box, CameraPass pass, CameraPass? below, float time)
+    private void PrepareStillLayer(Camera cam, in WorldView view, Letterbox box, CameraPass pass, CameraPass? below, Camera? belowCamera, float time)
     {
         pass.FromLayer = -1;
         pass.Absorbed = false;
         // A camera drawn over a wholly still one (the water camera with no water in view) takes that picture into its
         // own layer: one full-window quad instead of two.
-        bool absorb = !cam.ClearBackground && below != null && below.FromLayer >= 0 && below.FromLayer == below.Items.Count;
+        bool absorb = !cam.ClearBackground && below != null && belowCamera != null && below.FromLayer >= 0 && below.FromLayer == below.Items.Count;
         if (!UseStillLayers) { pass.Layer.Invalidate(); return; }
         int still = 0;
         var key = pass.Key;
         key.Clear();
         key.Add(box.WindowWidth); key.Add(box.WindowHeight);
-        // Places are compared in window pixels: a picture off by a fiftieth of a pixel is the same picture.
-        float ppu = view.PixelsPerUnit;
-        const float Pixel = 0.02f;
-        key.Add(view.CameraPosition * ppu, Pixel); key.Add(view.OrthographicSize);
-        key.Add(new Vector2(view.ViewportX, view.ViewportY)); key.Add(new Vector2(view.ViewportWidth, view.ViewportHeight));
+        key.Add(new Vector2(view.ViewportWidth, view.ViewportHeight));
         key.Add(cam.ClearBackground ? 1 : 0); AddColour(key, cam.Background); key.Add(Debug ? 1 : 0);
-        key.Add(absorb ? below!.Layer.Version : -1);
+        key.Add(absorb ? 1 : 0);
+        if (absorb) key.Append(below!.PreviousKey);
+        // Places are compared in world units, to a fiftieth of a pixel at this zoom.
+        float ppu = view.PixelsPerUnit;
+        float pixel = 0.02f / ppu;
         foreach (var item in pass.Items)
         {
             if (item.Kind != ItemKind.Look) break;
@@ -207,22 +214,45 @@ public sealed class SceneRenderer : IDisposable
             var (at, rotation) = DrawPose(look.Transform);
             var scale = look.Transform.LossyScale;
             key.Add(look); key.Add(look.Kind); key.Add(look.Variant);
-            key.Add(at * ppu, Pixel); key.Add(rotation, 1e-3f); key.Add(new Vector2(scale.X, scale.Y), 1e-5f);
-            key.Add(look.Size * ppu, Pixel); AddColour(key, look.Color); key.Add(look.Alpha); key.Add(look.FlipX ? 1 : 0);
+            key.Add(at, pixel); key.Add(rotation, 1e-3f); key.Add(new Vector2(scale.X, scale.Y), 1e-5f);
+            key.Add(look.Size, pixel); AddColour(key, look.Color); key.Add(look.Alpha); key.Add(look.FlipX ? 1 : 0);
             key.Add(look.TextureOffset, 1e-5f); key.Add(look.SortingOrder); key.Add(SeedOf(look));
             still++;
         }
+        // How the camera moved since the last frame: at rest, creeping to rest (an ease's last stretch moves a few
+        // hundredths of a pixel a frame for seconds), or zooming faster than a layer could keep up with.
+        var last = pass.HasLastView ? pass.LastView : view;
+        bool sameFrame = pass.HasLastView && last.PixelsPerUnit == view.PixelsPerUnit && last.ViewportX == view.ViewportX && last.ViewportY == view.ViewportY;
+        float moved = Vector2.Distance(last.CameraPosition, view.CameraPosition) * view.PixelsPerUnit;
+        bool atRest = sameFrame && moved < 1e-3f, creeping = sameFrame && moved < 0.05f;
+        bool zooming = pass.HasLastView && MathF.Abs(view.PixelsPerUnit / last.PixelsPerUnit - 1) > StaticLayer.ZoomDrift / 2;
+        pass.LastView = view;
+        pass.HasLastView = true;
         if (still == 0 && !cam.ClearBackground && !absorb) { pass.Layer.Invalidate(); SwapKeys(pass); return; }
-        if (!pass.Layer.Matches(key))
+        // A moving camera lays the picture shifted; a camera at rest gets it drawn for its exact view, and one creeping
+        // to rest waits for that until the picture is half a pixel off.
+        bool reuse = pass.Layer.Matches(key) && pass.Layer.Covers(view)
+                     && (pass.Layer.DrawnFor(view) || !creeping || (!atRest && pass.Layer.OffsetPixels(view) < 0.5f));
+        if (!reuse)
         {
             bool heldStill = pass.PreviousKey.SameAs(key);
             SwapKeys(pass);
-            if (!heldStill) return;
-            bool opaque = (cam.ClearBackground && cam.Background.A == 255) || (absorb && below!.Layer.Opaque);
-            pass.Layer.Begin(pass.PreviousKey, (int)box.WindowWidth, (int)box.WindowHeight, opaque);
-            if (absorb) pass.Layer.Lay(below!.Layer);
-            if (cam.ClearBackground) _background.Draw(view, cam.Background);
-            for (int k = 0; k < still; k++) DrawLook((Look)pass.Items[k].Source, view, time);
+            // A zoom this fast would leave a new picture behind within a frame or two: draw the shapes themselves.
+            if (!heldStill || zooming) { TerrainDrawnStraight++; return; }
+            LayerRedraws++;
+            bool opaque = (cam.ClearBackground && cam.Background.A == 255) || (absorb && belowCamera!.ClearBackground && belowCamera.Background.A == 255);
+            var layerView = pass.Layer.Begin(pass.PreviousKey, view, (int)box.WindowWidth, (int)box.WindowHeight, opaque);
+            var (mx, my) = StaticLayer.MarginFor(box.WindowWidth, box.WindowHeight);
+            float fillW = box.WindowWidth + 2 * mx, fillH = box.WindowHeight + 2 * my;
+            if (absorb)
+            {
+                // The camera underneath is all still: draw its picture here, through its own framing.
+                var underView = ViewOf(belowCamera!, box).Shifted(mx, my);
+                if (belowCamera!.ClearBackground) _background.Draw(underView, belowCamera.Background, 0, 0, fillW, fillH);
+                foreach (var item in below!.Items) DrawLook((Look)item.Source, underView, time);
+            }
+            if (cam.ClearBackground) _background.Draw(layerView, cam.Background, 0, 0, fillW, fillH);
+            for (int k = 0; k < still; k++) DrawLook((Look)pass.Items[k].Source, layerView, time);
             pass.Layer.End();
         }
         else SwapKeys(pass);
@@ -291,12 +321,15 @@ public sealed class SceneRenderer : IDisposable
     {
         items.Clear();
         int seq = 0;
+        float margin = StaticLayer.Margin * MathF.Max(view.ViewportWidth, view.ViewportHeight) / view.PixelsPerUnit;
         foreach (var look in _contents.Looks)
         {
             seq++;
             if (look.Kind is "droplet" or "marker" || !Sees(cam, look.GameObject)) continue;
             var s = look.Size * new Vector2(MathF.Abs(look.Transform.LossyScale.X), MathF.Abs(look.Transform.LossyScale.Y));
-            if (!view.MayShow(DrawPose(look.Transform).Position, s.Length() * 0.9f + 0.5f)) continue;
+            // Still terrain is gathered out to the still layer's margin, so the layer holds what a pan brings in.
+            float reach = s.Length() * 0.9f + 0.5f + (StillKinds.Contains(look.Kind) ? margin : 0);
+            if (!view.MayShow(DrawPose(look.Transform).Position, reach)) continue;
             items.Add(new Item(ItemKind.Look, look.SortingOrder, seq, look));
         }
         foreach (var line in _contents.Lines)

@@ -4,18 +4,29 @@ using Raylib_cs;
 namespace Bramblefall.Desktop.Rendering;
 
 /// <summary>
-/// The part of a camera's picture that did not change since the last frame (its background and the still terrain drawn
-/// first: walls, ground, ledges), kept in a window-sized texture and laid back as one quad. Stone walls are hundreds of
-/// small rounded bricks and software GL pays for every one of them, so a still level costs one textured quad instead.
+/// The part of a camera's picture that did not change (its background and the still terrain drawn first: walls, ground,
+/// ledges), kept in a texture and laid back as one quad. Stone walls are hundreds of small rounded bricks and software
+/// GL pays for every one of them, so a still level costs one textured quad instead.
+///
+/// The texture is anchored to the world: it holds a margin around the view it was drawn for, so while the camera pans
+/// or zooms a little (the level's opening ease, the follow camera) the same picture is laid shifted and scaled instead
+/// of drawn anew. A camera at rest gets a picture drawn for exactly its view, laid pixel for pixel.
 /// The texture holds premultiplied colour, so laying it over what earlier cameras drew gives the same picture as
 /// drawing its shapes there.
 /// </summary>
 public sealed class StaticLayer : IDisposable
 {
+    /// <summary>The margin on each side, as a share of the window.</summary>
+    public const float Margin = 0.2f;
+    /// <summary>How far the zoom may drift from the drawn picture's before it is drawn anew (scaled texels blur).</summary>
+    public const float ZoomDrift = 0.04f;
+
     private RenderTexture2D _target;
     private int _width, _height;
     private readonly StaticKey _cached = new();
     private bool _opaque;
+    private WorldView _drawn;
+    private Vector2 _drawnAt;
 
     /// <summary>Counts the times the picture was drawn anew, so a layer laid over this one can tell it changed.</summary>
     public int Version { get; private set; }
@@ -23,25 +34,55 @@ public sealed class StaticLayer : IDisposable
 
     public bool Matches(StaticKey key) => _width > 0 && _cached.SameAs(key);
 
-    /// <summary>Starts drawing the layer anew for <paramref name="key"/>; call outside BeginDrawing.</summary>
-    public void Begin(StaticKey key, int windowWidth, int windowHeight, bool opaque)
+    /// <summary>The margin in pixels for a window of this size.</summary>
+    public static (float X, float Y) MarginFor(float windowWidth, float windowHeight) =>
+        (MathF.Ceiling(windowWidth * Margin), MathF.Ceiling(windowHeight * Margin));
+
+    /// <summary>True when the picture covers all of <paramref name="view"/>'s viewport at close to its zoom.</summary>
+    public bool Covers(in WorldView view)
+    {
+        if (_width == 0) return false;
+        float ratio = view.PixelsPerUnit / _drawn.PixelsPerUnit;
+        if (MathF.Abs(ratio - 1) > ZoomDrift) return false;
+        var (x, y, w, h) = SourceOf(view, view.ViewportX, view.ViewportY, view.ViewportWidth, view.ViewportHeight);
+        return x >= -0.01f && y >= -0.01f && x + w <= _width + 0.01f && y + h <= _height + 0.01f;
+    }
+
+    /// <summary>True when <paramref name="view"/> is the view the picture was drawn for (to a fiftieth of a pixel).</summary>
+    public bool DrawnFor(in WorldView view) =>
+        _width > 0 && view.PixelsPerUnit == _drawn.PixelsPerUnit
+        && Vector2.Distance(new Vector2(view.ViewportX, view.ViewportY), _drawnAt) < 1e-3f
+        && Vector2.Distance(view.CameraPosition, _drawn.CameraPosition) * view.PixelsPerUnit < 0.02f;
+
+    /// <summary>How far, in window pixels, <paramref name="view"/>'s camera is from the one the picture was drawn for.</summary>
+    public float OffsetPixels(in WorldView view) =>
+        _width == 0 ? float.MaxValue : Vector2.Distance(view.CameraPosition, _drawn.CameraPosition) * view.PixelsPerUnit;
+
+    /// <summary>
+    /// Starts drawing the layer anew for <paramref name="key"/> and <paramref name="view"/>; call outside BeginDrawing.
+    /// Returns the view to draw the layer's shapes through (the same camera, framed in the texture with its margin).
+    /// </summary>
+    public WorldView Begin(StaticKey key, in WorldView view, int windowWidth, int windowHeight, bool opaque)
     {
         _opaque = opaque;
-        if (windowWidth != _width || windowHeight != _height || !Raylib.IsRenderTextureValid(_target))
+        var (mx, my) = MarginFor(windowWidth, windowHeight);
+        int w = windowWidth + 2 * (int)mx, h = windowHeight + 2 * (int)my;
+        if (w != _width || h != _height || !Raylib.IsRenderTextureValid(_target))
         {
             if (_width > 0) Raylib.UnloadRenderTexture(_target);
-            _target = Raylib.LoadRenderTexture(windowWidth, windowHeight);
-            // Laid back pixel for pixel: no filtering to pay for.
-            Raylib.SetTextureFilter(_target.Texture, TextureFilter.Point);
-            _width = windowWidth; _height = windowHeight;
+            _target = Raylib.LoadRenderTexture(w, h);
+            _width = w; _height = h;
         }
         _cached.CopyFrom(key);
+        _drawn = view.Shifted(mx, my);
+        _drawnAt = new Vector2(view.ViewportX, view.ViewportY);
         Version++;
         Raylib.BeginTextureMode(_target);
         Raylib.ClearBackground(new Color(0, 0, 0, 0));
         // Colour blends as usual; coverage adds up as "over" does, so the texture ends premultiplied.
         Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        return _drawn;
     }
 
     public void End()
@@ -50,14 +91,13 @@ public sealed class StaticLayer : IDisposable
         Raylib.EndTextureMode();
     }
 
-    /// <summary>Copies <paramref name="under"/> in as the start of this picture (between Begin and End).</summary>
+    /// <summary>Copies <paramref name="under"/> in as the start of this picture (between Begin and End), matched by world place.</summary>
     public void Lay(StaticLayer under)
     {
         // Premultiplied over a clear texture copies it as it is.
         Raylib.EndBlendMode();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        Raylib.DrawTexturePro(under._target.Texture, new Rectangle(0, 0, under._width, -under._height),
-            new Rectangle(0, 0, _width, _height), Vector2.Zero, 0, Color.White);
+        under.Blit(_drawn, 0, 0, _width, _height);
         Raylib.EndBlendMode();
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
     }
@@ -65,23 +105,42 @@ public sealed class StaticLayer : IDisposable
     /// <summary>Forgets the picture (the next frame draws it anew).</summary>
     public void Invalidate() => _cached.Clear();
 
-    /// <summary>Lays the layer's part of the window inside <paramref name="x"/>..: only the viewport, as the camera clips.</summary>
-    public void Draw(float x, float y, float w, float h)
+    /// <summary>Lays the layer's picture of <paramref name="view"/> inside <paramref name="x"/>..: only the viewport, as the camera clips.</summary>
+    public void Draw(in WorldView view, float x, float y, float w, float h)
     {
-        var source = new Rectangle(x, _height - y - h, w, -h);
         if (_opaque)
         {
             // An opaque layer replaces what is under it; blending it would only cost time.
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableColorBlend();
-            Raylib.DrawTexturePro(_target.Texture, source, new Rectangle(x, y, w, h), Vector2.Zero, 0, Color.White);
+            Blit(view, x, y, w, h);
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableColorBlend();
             return;
         }
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        Raylib.DrawTexturePro(_target.Texture, source, new Rectangle(x, y, w, h), Vector2.Zero, 0, Color.White);
+        Blit(view, x, y, w, h);
         Raylib.EndBlendMode();
+    }
+
+    // Window pixels (x, y, w, h) of a view map to texels of the drawn picture through the world they both show.
+    private (float X, float Y, float W, float H) SourceOf(in WorldView view, float x, float y, float w, float h)
+    {
+        var a = _drawn.ToWindow(view.ToWorld(new Vector2(x, y)));
+        var b = _drawn.ToWindow(view.ToWorld(new Vector2(x + w, y + h)));
+        return (a.X, a.Y, b.X - a.X, b.Y - a.Y);
+    }
+
+    private void Blit(in WorldView view, float x, float y, float w, float h)
+    {
+        var (sx, sy, sw, sh) = SourceOf(view, x, y, w, h);
+        // Pixel for pixel when the texels line up with the window's; filtered while the camera moves between them.
+        bool exact = MathF.Abs(sw - w) < 1e-3f && MathF.Abs(sh - h) < 1e-3f
+                     && MathF.Abs(sx - MathF.Round(sx)) < 1e-3f && MathF.Abs(sy - MathF.Round(sy)) < 1e-3f;
+        Raylib.SetTextureFilter(_target.Texture, exact ? TextureFilter.Point : TextureFilter.Bilinear);
+        // Render textures are stored upside down: count rows from the bottom and flip with a negative height.
+        var source = new Rectangle(sx, _height - sy - sh, sw, -sh);
+        Raylib.DrawTexturePro(_target.Texture, source, new Rectangle(x, y, w, h), Vector2.Zero, 0, Color.White);
     }
 
     public void Dispose()
@@ -113,8 +172,16 @@ public sealed class StaticKey
         return true;
     }
 
-    // Interpolated poses of things at rest wobble in the last bits, and an easing camera creeps by far less than a pixel.
+    // Interpolated poses of things at rest wobble in the last bits.
     private static bool Close(float a, float b, float tolerance) => a == b || MathF.Abs(a - b) <= tolerance + 1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b));
+
+    /// <summary>Adds everything <paramref name="other"/> holds (a picture that includes another's).</summary>
+    public void Append(StaticKey other)
+    {
+        _numbers.AddRange(other._numbers);
+        _tolerances.AddRange(other._tolerances);
+        _refs.AddRange(other._refs);
+    }
 
     public void CopyFrom(StaticKey other)
     {

@@ -25,6 +25,18 @@ public readonly struct WorldView
         PixelsPerUnit = h / (2 * OrthographicSize);
     }
 
+    /// <summary>The same camera framed in a viewport given in pixels (a layer texture's frame).</summary>
+    public WorldView(Vector2 cameraPosition, float orthographicSize, float x, float y, float width, float height)
+    {
+        CameraPosition = cameraPosition;
+        OrthographicSize = MathF.Max(1e-4f, orthographicSize);
+        ViewportX = x; ViewportY = y; ViewportWidth = width; ViewportHeight = height;
+        PixelsPerUnit = height / (2 * OrthographicSize);
+    }
+
+    /// <summary>This view moved by whole pixels: the same picture drawn further right and down.</summary>
+    public WorldView Shifted(float dx, float dy) => new(CameraPosition, OrthographicSize, ViewportX + dx, ViewportY + dy, ViewportWidth, ViewportHeight);
+
     public static WorldView Of(Camera camera, Letterbox box, Vector2 shake = default) =>
         new(camera.Transform.Position2, camera.OrthographicSize, box, shake);
 

@@ -30,14 +30,14 @@ public sealed class DesktopWindow
 
     // One machine-readable line for the bench: the level's opening frames and its settled frames apart, the managed
     // allocation of a settled frame on the window's thread, and the time to the first frame.
-    private void PrintBudgetLine(long frames)
+    private void PrintBudgetLine(long frames, SceneRenderer renderer)
     {
         var intro = Stats.IntervalSummary(31, SettledFrom);
         var settled = Stats.IntervalSummary(SettledFrom, (int)frames);
         double alloc = _settledAllocationStart < 0 || frames <= SettledFrom ? -1
             : (GC.GetAllocatedBytesForCurrentThread() - _settledAllocationStart) / (double)(frames - SettledFrom);
         Console.Out.WriteLine(FormattableString.Invariant(
-            $"budget intro_mean_ms={intro.Mean:0.000} intro_p99_ms={intro.P99:0.000} settled_mean_ms={settled.Mean:0.000} settled_p99_ms={settled.P99:0.000} settled_alloc_bytes={alloc:0} first_frame_ms={FirstFrameMilliseconds:0}"));
+            $"budget intro_mean_ms={intro.Mean:0.000} intro_p99_ms={intro.P99:0.000} settled_mean_ms={settled.Mean:0.000} settled_p99_ms={settled.P99:0.000} settled_alloc_bytes={alloc:0} first_frame_ms={FirstFrameMilliseconds:0} layer_redraws={renderer.LayerRedraws} terrain_drawn_straight={renderer.TerrainDrawnStraight}"));
     }
 
     /// <summary>From the process's start to the end of the first drawn frame.</summary>
@@ -153,7 +153,7 @@ public sealed class DesktopWindow
                 var (mean, p99, count) = Stats.IntervalSummary(skip: 30);
                 var (work, workP99, _) = Stats.Summary(skip: 30);
                 Console.Out.WriteLine($"Start-up: first frame drawn {FirstFrameMilliseconds:0} ms after the process started");
-                PrintBudgetLine(frame);
+                PrintBudgetLine(frame, renderer);
                 Console.Out.WriteLine($"Frames: {count} after warm-up in a {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} window: " +
                                       $"frame {mean:0.00} ms mean / {p99:0.00} ms p99; game and drawing before the swap {work:0.00} / {workP99:0.00} ms");
             }
