@@ -25,10 +25,9 @@ public static class DesktopRun
             if (options.Headless) return RunHeadless(CreateHost(options, configure: null), options);
             return new DesktopWindow(options).Run(configure => CreateHost(options, configure));
         }
-        catch (ArgumentOutOfRangeException e) when (e.ParamName == "options")
+        catch (LevelNotFoundException e)
         {
-            // GameSetup names the level and where the level files were looked for.
-            Console.Error.WriteLine(e.Message.Split(" (Parameter")[0]);
+            Console.Error.WriteLine(e.Message);
             return BadArguments;
         }
     }

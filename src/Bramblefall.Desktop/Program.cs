@@ -6,7 +6,6 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        LevelToolCommands.Register();
-        return DesktopCommandLine.Invoke(args, DesktopRun.Run);
+        return DesktopCommandLine.Invoke(args, DesktopRun.Run, LevelToolCommands.All);
     }
 }

@@ -36,10 +36,7 @@ public static class GameSetup
         if (options.StartLevel is int level)
         {
             if (level < 1 || level > levels.Count)
-                throw new ArgumentOutOfRangeException(nameof(options), level,
-                    levels.Count == 0
-                        ? $"level {level}: there are no level files in {levels.Folder}"
-                        : $"level {level}: expected a level from 1 to {levels.Count} (level files in {levels.Folder})");
+                throw new LevelNotFoundException(level, levels.Folder, levels.Count);
             Levelshandler.Levelnumber = level;
             host.LoadScene(GameScene);
         }

@@ -93,14 +93,10 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void Sub_commands_plug_in_through_the_list()
+    public void Sub_commands_plug_in_where_the_command_line_is_built()
     {
-        DesktopCommandLine.SubCommands.Add(() => new System.CommandLine.Command("probe", "test command"));
-        try
-        {
-            var root = DesktopCommandLine.Build(_ => 0);
-            Assert.Contains(root.Subcommands, c => c.Name == "probe");
-        }
-        finally { DesktopCommandLine.SubCommands.RemoveAt(DesktopCommandLine.SubCommands.Count - 1); }
+        var root = DesktopCommandLine.Build(_ => 0, subCommands: new[] { () => new System.CommandLine.Command("probe", "test command") });
+        Assert.Contains(root.Subcommands, c => c.Name == "probe");
+        Assert.Empty(DesktopCommandLine.Build(_ => 0).Subcommands);
     }
 }

@@ -8,11 +8,10 @@ public class LevelToolCommandTests
 {
     private static (int Exit, string Out) Run(params string[] args)
     {
-        LevelToolCommands.Register();
         var before = Console.Out;
         var captured = new StringWriter();
         Console.SetOut(captured);
-        try { return (DesktopCommandLine.Build(_ => 0).Parse(args).Invoke(), captured.ToString()); }
+        try { return (DesktopCommandLine.Build(_ => 0, subCommands: LevelToolCommands.All).Parse(args).Invoke(), captured.ToString()); }
         finally { Console.SetOut(before); }
     }
 

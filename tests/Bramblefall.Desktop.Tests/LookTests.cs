@@ -82,9 +82,11 @@ public class LookTests
     [MemberData(nameof(PipeMouths))]
     public void A_pipe_opens_at_the_end_its_water_or_beam_leaves_from(float w, float h, bool aimed, float mx, float my)
     {
+        var host = new GameHost();
         var go = new GameObject("Pipe");
         var look = go.AddComponent<Look>();
         if (aimed) go.AddComponent<DragTheObject>();
+        host.CreateScene("Pipes").Add(go); // the drag behaviour tells the look when it wakes
         Assert.Equal(aimed, PipeLook.IsAimed(look));
         Assert.Equal(new Vector2(mx, my), PipeLook.MouthDirection(new Vector2(w, h), PipeLook.IsAimed(look)));
     }

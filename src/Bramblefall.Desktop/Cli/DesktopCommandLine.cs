@@ -6,17 +6,15 @@ namespace Bramblefall.Desktop.Cli;
 
 /// <summary>
 /// The command line: options that run the game (window, level, data folder, screenshots, headless) on the root command,
-/// and sub-commands added through <see cref="SubCommands"/> (each a factory, so tools such as replays or benchmarks plug in
-/// with one line).
+/// and the sub-commands the caller passes in (each a factory, so tools such as replays or benchmarks plug in with one
+/// line where the program starts; see <see cref="LevelToolCommands.All"/>).
 /// </summary>
 public static class DesktopCommandLine
 {
-    /// <summary>Factories of the sub-commands; add one here to add a command.</summary>
-    public static readonly List<Func<Command>> SubCommands = new();
-
     /// <param name="levelsFolder">Where the level files are (the game's own folder when null): the level range of
     /// --level is the files that exist there.</param>
-    public static RootCommand Build(Func<DesktopOptions, int> run, string? levelsFolder = null)
+    /// <param name="subCommands">Factories of the sub-commands to offer beside the game's own options.</param>
+    public static RootCommand Build(Func<DesktopOptions, int> run, string? levelsFolder = null, IEnumerable<Func<Command>>? subCommands = null)
     {
         var levels = LevelFiles.Numbers(levelsFolder ?? LevelLoader.DefaultLevelsFolder);
         int last = levels.Count == 0 ? 0 : levels[^1];
@@ -76,12 +74,13 @@ public static class DesktopCommandLine
             };
             return run(options);
         });
-        foreach (var make in SubCommands) root.Subcommands.Add(make());
+        foreach (var make in subCommands ?? Array.Empty<Func<Command>>()) root.Subcommands.Add(make());
         return root;
     }
 
     /// <summary>Parses <paramref name="args"/> and runs; a malformed value ends in one line and exit 2.</summary>
-    public static int Invoke(string[] args, Func<DesktopOptions, int> run) => CheckedOptions.Invoke(Build(run), args);
+    public static int Invoke(string[] args, Func<DesktopOptions, int> run, IEnumerable<Func<Command>>? subCommands = null) =>
+        CheckedOptions.Invoke(Build(run, subCommands: subCommands), args);
 
     private static string? ScreenshotProblem(string file)
     {

@@ -7,12 +7,8 @@ namespace Bramblefall.Desktop.Cli;
 /// <summary>The level tools: <c>replay</c> proves every level can be won and lost; <c>check-levels</c> validates the files.</summary>
 public static class LevelToolCommands
 {
-    public static void Register()
-    {
-        if (DesktopCommandLine.SubCommands.Count > 0) return;
-        DesktopCommandLine.SubCommands.Add(Replay);
-        DesktopCommandLine.SubCommands.Add(CheckLevels);
-    }
+    /// <summary>The level tools' factories, for <see cref="DesktopCommandLine.Build"/>.</summary>
+    public static IReadOnlyList<Func<Command>> All { get; } = new Func<Command>[] { Replay, CheckLevels };
 
     private static Option<string?> FolderOption() =>
         CheckedOptions.Path("--levels", "Folder of the level files (default: the Levels folder next to the game)", "DIR", "the folder of the level files");

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Bramblefall.Desktop.Rendering;
 using Bramblefall.Engine;
-using Bramblefall.Game.Puzzle;
+using Bramblefall.Game;
 using Raylib_cs;
 
 namespace Bramblefall.Desktop.Looks;
@@ -21,7 +21,7 @@ public static class PipeLook
         aimed ? Vector2.UnitY : size.Y > size.X ? -Vector2.UnitY : Vector2.UnitX;
 
     /// <summary>Whether the pipe is a nozzle the player aims by dragging.</summary>
-    public static bool IsAimed(Look look) => look.GameObject?.GetComponent<DragTheObject>() != null;
+    public static bool IsAimed(Look look) => look.Variant == LookVariants.AimedPipe;
 
     public static void Draw(Pen pen, Look look, in LookContext ctx)
     {

@@ -43,3 +43,10 @@ public static class LookKinds
 
     public static NameTable Table { get; } = new(typeof(LookKinds));
 }
+
+/// <summary>Variants of a look the game sets for the drawing to read.</summary>
+public static class LookVariants
+{
+    /// <summary>A pipe the player turns by dragging: its mouth points along the axis it aims.</summary>
+    public const string AimedPipe = "aimed";
+}

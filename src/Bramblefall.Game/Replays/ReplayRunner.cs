@@ -103,7 +103,7 @@ public sealed class ReplayRunner
         {
             host = GameSetup.CreateHost(new GameOptions { Headless = true, Levels = _levels, StartLevel = level, Seed = Seed });
         }
-        catch (ArgumentException e)
+        catch (Exception e) when (e is LevelNotFoundException or ArgumentException)
         {
             return Fail(level, script, null, e.Message);
         }

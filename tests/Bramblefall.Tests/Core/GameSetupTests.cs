@@ -136,7 +136,8 @@ public sealed class GameSetupTests : IDisposable
     [InlineData(4)]
     public void A_start_level_outside_the_level_files_is_refused_with_the_range(int level)
     {
-        var e = Assert.Throws<ArgumentOutOfRangeException>(() => Host(level));
-        Assert.Contains("1 to 3", e.Message);
+        var e = Assert.Throws<LevelNotFoundException>(() => Host(level));
+        Assert.Equal((level, _folder), (e.Level, e.Folder));
+        Assert.Equal($"level {level}: expected a level from 1 to 3 (level files in {_folder})", e.Message);
     }
 }

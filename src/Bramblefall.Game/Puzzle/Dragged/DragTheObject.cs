@@ -31,6 +31,12 @@ public class DragTheObject : Behaviour
     /// <summary>|cos| at or below which a release swings back to the start.</summary>
     public const float SnapToStart = 0.2f;
 
+    // The drawing cannot know what turns an object; this tells it, unless the level chose a variant itself.
+    protected override void Awake()
+    {
+        if (GetComponent<Look>() is { Variant: "" } look) look.Variant = LookVariants.AimedPipe;
+    }
+
     protected override void Update()
     {
         if (Issucess) return;
