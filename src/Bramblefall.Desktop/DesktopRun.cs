@@ -56,11 +56,18 @@ public static class DesktopRun
         });
     }
 
-    public static void ConnectLog(Log log) => log.Sink = (level, text) =>
+    /// <summary>Sends the log to the console, starting with what was written before (the store opens before this runs).</summary>
+    public static void ConnectLog(Log log)
     {
-        if (level == LogLevel.Info) Console.Out.WriteLine(text);
-        else Console.Error.WriteLine($"{level}: {text}");
-    };
+        static void Print(LogLevel level, string text)
+        {
+            if (level == LogLevel.Info) Console.Out.WriteLine(text);
+            else Console.Error.WriteLine($"{level}: {text}");
+        }
+        if (log.Sink == null)
+            foreach (var (level, text) in log.Recent) Print(level, text);
+        log.Sink = Print;
+    }
 
     /// <summary>Frames of 1/60 s without a window: as fast as possible for --frames N, else paced to the wall clock until Ctrl+C.</summary>
     private static int RunHeadless(GameHost host, DesktopOptions options)

@@ -20,7 +20,7 @@ public static class GameSetup
         var host = new GameHost(options.Seed);
         host.Services.Set(options);
         if (options.Headless) HeadlessServices.InstallAll(host);
-        GameStore.Current = OpenStore(options, host.Log);
+        GameStore.Current = OpenStore(options, host.Log, out var storeNotice);
 
         var levels = options.Levels ?? new LevelLibrary(options.LevelsFolder ?? LevelLoader.DefaultLevelsFolder);
         host.Services.Set(levels);
@@ -32,6 +32,8 @@ public static class GameSetup
         host.BuildList.Add(new SceneDefinition(SceneNames.PushController, SideSceneBuilder.For("News", "Nothing new for now. Come back soon!")));
 
         options.ConfigureServices?.Invoke(host);
+        // Lost or unsaveable progress is said to the player, not only to the log.
+        if (storeNotice != null) host.Services.TryGet<IHostApplication>()?.ShowToast(storeNotice);
 
         if (options.StartLevel is int level)
         {
@@ -45,8 +47,11 @@ public static class GameSetup
     }
 
     /// <summary>The player's settings database; a headless run without a data folder keeps its settings in memory.</summary>
-    private static ISettingsStore OpenStore(GameOptions options, Log log) =>
-        options.Headless && options.DataFolder == null
+    private static ISettingsStore OpenStore(GameOptions options, Log log, out string? notice)
+    {
+        notice = null;
+        return options.Headless && options.DataFolder == null
             ? new MemorySettingsStore()
-            : SqliteSettingsStore.OpenIn(DataFolder.Resolve(options.DataFolder), log);
+            : SqliteSettingsStore.OpenIn(DataFolder.Resolve(options.DataFolder), log, out notice);
+    }
 }

@@ -5,7 +5,8 @@ namespace Bramblefall.Engine;
 /// <summary>
 /// The settings store on one SQLite file. Every write is its own committed transaction with full sync, so a value is on
 /// disk when the call returns. All values are read into memory when the file is opened (that read is also what proves the
-/// file sound), and reads are served from there; a write that cannot reach the disk is kept in memory for the run and logged.
+/// file sound), and reads are served from there. Another game on the same folder is waited for; a write that still
+/// cannot reach the disk is kept and written again with the next write and at close, so a busy moment loses nothing.
 /// </summary>
 public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
 {
@@ -20,6 +21,14 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     private readonly Dictionary<string, SettingValue> _values;
     private readonly Log? _log;
     private bool _saveFailing;
+    /// <summary>Values written while the file was busy or unwritable, oldest first, waiting for the next chance.</summary>
+    private readonly Dictionary<string, (string Kind, object Raw)> _unsaved = new(StringComparer.Ordinal);
+
+    /// <summary>Seconds a write waits for another game on the same file; one at close waits longer, since nothing follows it.</summary>
+    public const int BusyWaitSeconds = 2, CloseWaitSeconds = 10;
+
+    /// <summary>Values not on disk yet (the file was busy or could not be written).</summary>
+    public int UnsavedCount => _unsaved.Count;
 
     public string FilePath { get; }
 
@@ -43,8 +52,26 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     /// settings database is moved aside and a fresh one started; when no file can be used at all the run keeps its settings
     /// in memory. Either way one log line says what happened and names the paths.
     /// </summary>
-    public static ISettingsStore OpenIn(string folder, Log? log = null)
+    public static ISettingsStore OpenIn(string folder, Log? log = null) => OpenIn(folder, log, out _);
+
+    /// <summary>
+    /// As <see cref="OpenIn(string, Log?)"/>; <paramref name="playerNotice"/> is what the player should be told when the
+    /// saved progress was moved aside or cannot be saved this run (null when all is well).
+    /// </summary>
+    public static ISettingsStore OpenIn(string folder, Log? log, out string? playerNotice)
     {
+        var store = Open(folder, log, out playerNotice);
+        if (store is SqliteSettingsStore { ReadOnly: true } sqlite)
+        {
+            log?.Error($"Settings database {sqlite.FilePath} is read-only: this run's changes are kept in memory only");
+            playerNotice ??= $"Progress cannot be saved this time:\n{sqlite.FilePath} is read-only.";
+        }
+        return store;
+    }
+
+    private static ISettingsStore Open(string folder, Log? log, out string? playerNotice)
+    {
+        playerNotice = null;
         string path;
         try
         {
@@ -53,30 +80,40 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            return InMemoryOnly(folder, e.Message, log);
+            return InMemoryOnly(folder, e.Message, log, out playerNotice);
         }
 
         var first = TryOpen(path, log);
         if (first.Store != null) return first.Store;
-        if (first.Unreadable == null) return InMemoryOnly(path, first.Problem!, log);
+        if (first.Unreadable == null) return InMemoryOnly(path, first.Problem!, log, out playerNotice);
 
         string aside;
         try { aside = MoveAside(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return InMemoryOnly(path, $"it could not be read ({first.Unreadable}) nor moved aside ({e.Message})", log);
+            return InMemoryOnly(path, $"it could not be read ({first.Unreadable}) nor moved aside ({e.Message})", log, out playerNotice);
         }
         log?.Warning($"Settings database {path} could not be read ({first.Unreadable}); moved it to {aside} and started with fresh settings");
+        playerNotice = $"Your saved progress could not be read.\nIt was kept as {Path.GetFileName(aside)}\nin {Path.GetDirectoryName(aside)}\nand the game starts afresh.";
 
         var fresh = TryOpen(path, log);
-        return fresh.Store ?? (ISettingsStore)InMemoryOnly(path, fresh.Unreadable ?? fresh.Problem!, log);
+        return fresh.Store ?? (ISettingsStore)InMemoryOnly(path, fresh.Unreadable ?? fresh.Problem!, log, out playerNotice);
     }
 
-    private static MemorySettingsStore InMemoryOnly(string where, string why, Log? log)
+    private static MemorySettingsStore InMemoryOnly(string where, string why, Log? log, out string playerNotice)
     {
         log?.Error($"Settings cannot be saved at {where}: {why}. This run keeps its settings in memory only");
+        playerNotice = IsBusy(why)
+            ? $"Progress cannot be saved this time:\n{where} is in use by another program."
+            : $"Progress cannot be saved this time:\n{where}: {why}";
         return new MemorySettingsStore();
     }
+
+    private static bool IsBusy(string why) =>
+        why.Contains("database is locked", StringComparison.OrdinalIgnoreCase) || why.Contains("busy", StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>True when SQLite could open the file for reading only (the file or its folder is not writable).</summary>
+    public bool ReadOnly => SQLitePCL.raw.sqlite3_db_readonly(_connection.Handle, "main") == 1;
 
     private readonly record struct OpenResult(SqliteSettingsStore? Store, string? Unreadable, string? Problem);
 
@@ -88,7 +125,8 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
             Mode = SqliteOpenMode.ReadWriteCreate,
             // The file must be closed for real on dispose, or it could not be moved aside.
             Pooling = false,
-            DefaultTimeout = 2,
+            // Another game writing the same file is waited for (SQLite retries a busy file until this runs out).
+            DefaultTimeout = BusyWaitSeconds,
         }.ToString());
         try
         {
@@ -213,23 +251,45 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     private void Write(string key, SettingValue value, string kind, object raw)
     {
         _values[key] = value;
+        _unsaved.Remove(key);
+        _unsaved[key] = (kind, raw);
+        SaveUnsaved();
+    }
+
+    /// <summary>Writes every value still waiting, in one transaction; on failure they all wait for the next chance.</summary>
+    private bool SaveUnsaved()
+    {
+        if (_unsaved.Count == 0) return true;
         try
         {
-            _upsert.Parameters["$key"].Value = key;
-            _upsert.Parameters["$kind"].Value = kind;
-            var p = _upsert.Parameters["$value"];
-            p.SqliteType = raw is long ? SqliteType.Integer : SqliteType.Text;
-            p.Value = raw;
-            _upsert.ExecuteNonQuery();
+            using (var tx = _connection.BeginTransaction())
+            {
+                _upsert.Transaction = tx;
+                foreach (var (key, (kind, raw)) in _unsaved)
+                {
+                    _upsert.Parameters["$key"].Value = key;
+                    _upsert.Parameters["$kind"].Value = kind;
+                    var p = _upsert.Parameters["$value"];
+                    p.SqliteType = raw is long ? SqliteType.Integer : SqliteType.Text;
+                    p.Value = raw;
+                    _upsert.ExecuteNonQuery();
+                }
+                tx.Commit();
+            }
+            if (_saveFailing) _log?.Info($"Settings are saved to {FilePath} again");
+            _unsaved.Clear();
             _saveFailing = false;
+            return true;
         }
         catch (Exception e) when (e is SqliteException or IOException or InvalidOperationException)
         {
             // Said once per run of failures, not once per write: a full disk would otherwise flood the log.
             if (!_saveFailing)
-                _log?.Error($"Could not save setting '{key}' to {FilePath}: {e.Message}. It is kept until the game closes");
+                _log?.Error($"Could not save settings to {FilePath}: {e.Message}. They are kept and written again with the next change and at close");
             _saveFailing = true;
+            return false;
         }
+        finally { _upsert.Transaction = null; }
     }
 
     /// <summary>Moves the file and any journal beside it to the first free "settings.unreadable-N.db".</summary>
@@ -271,6 +331,12 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
 
     public void Dispose()
     {
+        if (_unsaved.Count > 0)
+        {
+            _upsert.CommandTimeout = CloseWaitSeconds;
+            if (!SaveUnsaved())
+                _log?.Error($"{_unsaved.Count} setting(s) could not be saved to {FilePath} before closing: {string.Join(", ", _unsaved.Keys.Take(10))}");
+        }
         _upsert.Dispose();
         _connection.Dispose();
     }
