@@ -25,7 +25,7 @@ internal static class ReplayParser
         return scripts;
     }
 
-    private static ReplayScript ParseScript(JNode s)
+    internal static ReplayScript ParseScript(JNode s)
     {
         ObjectDefParser.RequireKind(s, JKind.Object, "a replay {\"name\", \"expect\", \"actions\"}");
         CheckKeys(s, ScriptKeys, "replay");

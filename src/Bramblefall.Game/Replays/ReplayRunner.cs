@@ -9,12 +9,17 @@ namespace Bramblefall.Game.Replays;
 /// <summary>What one replay did: passed or not, when the outcome came and, for a failure, why.</summary>
 public sealed record ReplayResult(int Level, string Name, ReplayOutcome Expected, bool Passed, double? At, string Detail)
 {
+    /// <summary>The session file a session's result comes from (null for a level's replay).</summary>
+    public string? Session { get; init; }
+
     public string Line
     {
         get
         {
             var expect = Expected == ReplayOutcome.Win ? "win" : "lose";
-            var head = string.Create(CultureInfo.InvariantCulture, $"level {Level} \"{Name}\" {expect}: ");
+            var head = Session != null
+                ? $"session {Path.GetFileName(Session)} \"{Name}\": "
+                : string.Create(CultureInfo.InvariantCulture, $"level {Level} \"{Name}\" {expect}: ");
             return Passed
                 ? head + string.Create(CultureInfo.InvariantCulture, $"passed at {At:0.0} s")
                 : head + "FAILED: " + Detail;
@@ -113,8 +118,8 @@ public sealed class ReplayRunner
     private static ReplayResult Fail(int level, ReplayScript script, double? at, string why) =>
         new(level, script.Name, script.Expect, false, at, why);
 
-    /// <summary>One replay being played, frame by frame.</summary>
-    private sealed class Playthrough
+    /// <summary>One replay being played, frame by frame (a session plays its levels through it too).</summary>
+    internal sealed class Playthrough
     {
         private readonly GameHost _host;
         private readonly int _level;
@@ -127,12 +132,16 @@ public sealed class ReplayRunner
         private readonly Action<GameHost, Action>? _frameHook;
 
         public Playthrough(GameHost host, int level, ReplayScript script, Action<GameHost, Action>? frameHook)
+            : this(host, level, script, frameHook, host.Clock.Time) { }
+
+        /// <param name="start">Game time the level started at: the actions' times count from it.</param>
+        public Playthrough(GameHost host, int level, ReplayScript script, Action<GameHost, Action>? frameHook, double start)
         {
             _frameHook = frameHook;
             _host = host;
             _level = level;
             _script = script;
-            _start = host.Clock.Time;
+            _start = start;
         }
 
         private double Now => _host.Clock.Time - _start;

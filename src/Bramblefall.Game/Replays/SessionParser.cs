@@ -1,0 +1,113 @@
+using System.Globalization;
+using Bramblefall.Game.Content;
+
+namespace Bramblefall.Game.Replays;
+
+/// <summary>Reads a session file; a bad file fails with its name, the JSON path and line, and what was expected.</summary>
+public static class SessionParser
+{
+    public const int MaxBytes = 256 * 1024;
+    public const int MaxSteps = 500;
+    /// <summary>The check key that reads the current level number rather than the store.</summary>
+    public const string LevelKey = "level";
+
+    private static readonly string[] TopKeys = { "session", "store", "steps", "expect", "timeout" };
+    private static readonly string[] StepWords = { "press", "play", "wait", "await", "await_level" };
+
+    public static SessionScript Load(string path)
+    {
+        var info = new FileInfo(path);
+        if (!info.Exists) throw new LevelFileError(new SourceRef(path, "$", 0), "no such session file");
+        if (info.Length > MaxBytes) throw new LevelFileError(new SourceRef(path, "$", 0), $"the file is {info.Length} bytes; expected a session of at most {MaxBytes} bytes");
+        return Parse(path, File.ReadAllBytes(path));
+    }
+
+    public static SessionScript Parse(string file, byte[] bytes)
+    {
+        var root = JsonTreeReader.Parse(file, bytes);
+        ObjectDefParser.RequireKind(root, JKind.Object, "a session {\"session\", \"steps\", \"expect\"}");
+        foreach (var p in root.Properties)
+            if (Array.IndexOf(TopKeys, p.Name) < 0)
+                throw new LevelFileError(new SourceRef(file, p.Value.Path, p.NameLine), NameSuggester.UnknownName("key", p.Name, TopKeys, "a session"));
+        var name = ObjectDefParser.OptionalString(root, "session") ?? throw root.Error("session without \"session\"; expected its name, such as \"win level 1, then next\"");
+        float? timeout = root.Get("timeout") is { } t ? Seconds(t, "timeout") : null;
+
+        var store = new Dictionary<string, object>(StringComparer.Ordinal);
+        if (root.Get("store") is { } storeNode)
+        {
+            ObjectDefParser.RequireKind(storeNode, JKind.Object, "an object of store keys and their values");
+            foreach (var p in storeNode.Properties) store[p.Name] = StoreValue(p.Value);
+        }
+
+        var stepsNode = root.Get("steps") ?? throw root.Error("session without \"steps\"; expected an array of steps");
+        ObjectDefParser.RequireKind(stepsNode, JKind.Array, "an array of steps");
+        if (stepsNode.Items.Count > MaxSteps) throw stepsNode.Error($"{stepsNode.Items.Count} steps; expected at most {MaxSteps}");
+        var steps = stepsNode.Items.Select(ParseStep).ToArray();
+
+        var expectNode = root.Get("expect") ?? throw root.Error("session without \"expect\"; expected the store values it must end with, such as {\"STORECOINS\": 45500}");
+        ObjectDefParser.RequireKind(expectNode, JKind.Object, "an object of store keys (or \"level\") and the values they must hold");
+        var checks = new List<SessionCheck>();
+        foreach (var p in expectNode.Properties)
+        {
+            var v = StoreValue(p.Value);
+            if (p.Name == LevelKey && v is not int) throw p.Value.Error("\"level\": expected the level number the session ends on");
+            checks.Add(new SessionCheck(p.Name, v as int?, v as string, p.NameLine));
+        }
+        if (checks.Count == 0) throw expectNode.Error("no checks; expected at least one store value (coins, keys, unlocked level) to check");
+        return new SessionScript(file, name, steps, checks, store, timeout);
+    }
+
+    private static SessionStep ParseStep(JNode n)
+    {
+        ObjectDefParser.RequireKind(n, JKind.Object, "a step such as {\"press\": \"NextButton\"}");
+        var words = n.Properties.Where(p => Array.IndexOf(StepWords, p.Name) >= 0).ToArray();
+        if (words.Length != 1)
+            throw n.Error(words.Length == 0
+                ? $"a step needs one of {string.Join(", ", StepWords.Select(w => $"\"{w}\""))}"
+                : $"a step does one thing; found {string.Join(" and ", words.Select(w => $"\"{w.Name}\""))}");
+        foreach (var p in n.Properties)
+            if (p.Name != "timeout" && Array.IndexOf(StepWords, p.Name) < 0)
+                throw new LevelFileError(new SourceRef(n.File, p.Value.Path, p.NameLine), NameSuggester.UnknownName("key", p.Name, StepWords.Append("timeout").ToArray(), "a step"));
+        float? timeout = n.Get("timeout") is { } t ? Seconds(t, "timeout") : null;
+        var word = words[0];
+        var v = word.Value;
+        var step = word.Name switch
+        {
+            "press" => new SessionStep(SessionStepKind.Press, n.Line, n.Path) { Name = Text(v, "press", "the object name of a button") },
+            "play" when v.Kind == JKind.Object => new SessionStep(SessionStepKind.Play, n.Line, n.Path) { Inline = ReplayParser.ParseScript(v) },
+            "play" => new SessionStep(SessionStepKind.Play, n.Line, n.Path) { Name = Text(v, "play", "the name of a replay of the current level, or a replay written in place") },
+            "wait" => new SessionStep(SessionStepKind.Wait, n.Line, n.Path) { Seconds = Seconds(v, "wait") },
+            "await" => new SessionStep(SessionStepKind.Await, n.Line, n.Path) { Name = Text(v, "await", "the name of an object that must show") },
+            _ => new SessionStep(SessionStepKind.AwaitLevel, n.Line, n.Path) { Level = Level(v) },
+        };
+        return step with { Timeout = timeout };
+    }
+
+    private static string Text(JNode v, string what, string expected)
+    {
+        if (v.Kind != JKind.String || string.IsNullOrWhiteSpace(v.Text)) throw v.Error($"{what}: expected {expected}, found {v.Describe()}");
+        return v.Text!;
+    }
+
+    private static float Seconds(JNode v, string what)
+    {
+        if (v.Kind != JKind.Number) throw v.Error($"{what}: expected seconds, found {v.Describe()}");
+        var s = v.AsDouble();
+        if (double.IsNaN(s) || s < 0 || s > 600) throw v.Error($"{what}: expected seconds from 0 to 600, found {v.Text}");
+        return (float)s;
+    }
+
+    private static int Level(JNode v)
+    {
+        if (v.Kind != JKind.Number || !int.TryParse(v.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n < 1 || n > 999)
+            throw v.Error($"await_level: expected a level number, found {v.Describe()}");
+        return n;
+    }
+
+    private static object StoreValue(JNode v)
+    {
+        if (v.Kind == JKind.String) return v.Text!;
+        if (v.Kind == JKind.Number && int.TryParse(v.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n)) return n;
+        throw v.Error($"expected a whole number or a string (the store holds 32-bit ints and strings), found {v.Describe()}");
+    }
+}

@@ -1,0 +1,229 @@
+using System.Globalization;
+using Bramblefall.Engine;
+using Bramblefall.Game.Content;
+using Bramblefall.Game.Core;
+
+namespace Bramblefall.Game.Replays;
+
+/// <summary>
+/// Plays whole sessions: a fresh game from the first scene (the whole start-up) with a fresh store in a temporary data
+/// folder, driven step by step through the real pointer path: buttons are pressed where they are drawn, levels are played
+/// with their replays, and the run goes on across scene loads. A session passes when every step is done within its time
+/// and the store ends with the values the file names.
+/// </summary>
+public sealed class SessionRunner
+{
+    public const float FrameTime = ReplayRunner.FrameTime;
+    /// <summary>Seconds a step may wait for its button, object or level unless the file says otherwise.</summary>
+    public const float DefaultStepTimeout = 20f;
+
+    private readonly TextWriter? _output;
+    private readonly LevelLibrary _levels;
+
+    public int Seed { get; init; } = 12345;
+    /// <summary>Wraps every frame (the window draws and paces frames through it when a session is watched).</summary>
+    public Action<GameHost, Action>? FrameHook { get; init; }
+    /// <summary>Installs a front end's services (the window's sound, browser, toasts) before the first scene loads.</summary>
+    public Action<GameHost>? ConfigureServices { get; init; }
+    /// <summary>The host of the session played last (the window takes its picture of the last frame from it).</summary>
+    public GameHost? LastHost { get; private set; }
+
+    public static string DefaultSessionsFolder => Path.Combine(AppContext.BaseDirectory, "Sessions");
+
+    public SessionRunner(LevelLibrary levels, TextWriter? output = null)
+    {
+        _levels = levels;
+        _output = output;
+    }
+
+    /// <summary>The session files of a folder, by name.</summary>
+    public static IReadOnlyList<string> FilesIn(string folder) =>
+        Directory.Exists(folder) ? Directory.GetFiles(folder, "*.json").OrderBy(f => f, StringComparer.Ordinal).ToArray() : Array.Empty<string>();
+
+    /// <summary>Every session of a folder, one line each (no closing count: the caller adds it to the levels').</summary>
+    public IReadOnlyList<ReplayResult> RunFolder(string folder)
+    {
+        var results = new List<ReplayResult>();
+        foreach (var file in FilesIn(folder))
+        {
+            var result = RunFile(file);
+            _output?.WriteLine(result.Line);
+            results.Add(result);
+        }
+        return results;
+    }
+
+    public ReplayResult RunFile(string file)
+    {
+        SessionScript script;
+        try { script = SessionParser.Load(file); }
+        catch (LevelFileError e) { return new ReplayResult(0, "(session file)", ReplayOutcome.Win, false, null, e.Message) { Session = file }; }
+        return Run(script);
+    }
+
+    public ReplayResult Run(SessionScript script)
+    {
+        var folder = Directory.CreateTempSubdirectory("bramblefall-session-").FullName;
+        GameStatics.Reset();
+        try
+        {
+            var host = GameSetup.CreateHost(new GameOptions
+            {
+                Headless = true,
+                DataFolder = folder,
+                Levels = _levels,
+                Seed = Seed,
+                ConfigureServices = ConfigureServices,
+            });
+            LastHost = host;
+            foreach (var (key, value) in script.Store)
+            {
+                if (value is int n) GameStore.Current.SetInt(key, n);
+                else GameStore.Current.SetString(key, (string)value);
+            }
+            return new Session(this, host, script).Play();
+        }
+        catch (ArgumentException e)
+        {
+            return new ReplayResult(0, script.Name, ReplayOutcome.Win, false, null, e.Message) { Session = script.File };
+        }
+        finally
+        {
+            // The store is a real file in the temporary folder: close it before the folder goes.
+            if (GameStore.Current is IDisposable store) store.Dispose();
+            GameStore.UseFreshMemoryStore();
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    private sealed class Session
+    {
+        private readonly SessionRunner _runner;
+        private readonly GameHost _host;
+        private readonly SessionScript _script;
+        private double _lastGameLoad = -1;
+        private double _playedLoad = -1;
+
+        public Session(SessionRunner runner, GameHost host, SessionScript script)
+        {
+            _runner = runner;
+            _host = host;
+            _script = script;
+            if (host.ActiveScene?.Name == GameSetup.GameScene) _lastGameLoad = host.Clock.Time;
+            host.SceneLoaded += scene => { if (scene.Name == GameSetup.GameScene) _lastGameLoad = host.Clock.Time; };
+        }
+
+        private double Now => _host.Clock.Time;
+
+        private ReplayResult Fail(SessionStep? step, string why)
+        {
+            var where = step == null ? "" : $"step {step.Describe()} (line {step.Line}): ";
+            return new ReplayResult(Levelshandler.Levelnumber, _script.Name, ReplayOutcome.Win, false, Now, where + why) { Session = _script.File };
+        }
+
+        public ReplayResult Play()
+        {
+            foreach (var step in _script.Steps)
+            {
+                var problem = Perform(step);
+                if (problem != null) return Fail(step, problem);
+            }
+            // Let the last press land (a scene load happens at the end of its frame).
+            Frame();
+            var wrong = new List<string>();
+            foreach (var check in _script.Expect)
+            {
+                if (check.Key == SessionParser.LevelKey)
+                {
+                    if (Levelshandler.Levelnumber != check.Int) wrong.Add($"level is {Levelshandler.Levelnumber}, expected {check.Int}");
+                    continue;
+                }
+                var store = GameStore.Current;
+                if (!store.HasKey(check.Key)) { wrong.Add($"\"{check.Key}\" is not in the store (line {check.Line})"); continue; }
+                if (check.Int is int n && store.GetInt(check.Key, 0) is var have && have != n)
+                    wrong.Add($"\"{check.Key}\" is {have}, expected {n}");
+                if (check.Text is string t && store.GetString(check.Key, "") is var text && text != t)
+                    wrong.Add($"\"{check.Key}\" is \"{text}\", expected \"{t}\"");
+            }
+            if (wrong.Count > 0) return Fail(null, "the store ends wrong: " + string.Join("; ", wrong));
+            return new ReplayResult(Levelshandler.Levelnumber, _script.Name, ReplayOutcome.Win, true, Now, "") { Session = _script.File };
+        }
+
+        private float Limit(SessionStep step) => step.Timeout ?? _script.Timeout ?? DefaultStepTimeout;
+
+        private void Frame()
+        {
+            if (_runner.FrameHook != null) _runner.FrameHook(_host, () => _host.RunFrame(FrameTime));
+            else _host.RunFrame(FrameTime);
+        }
+
+        /// <summary>Runs frames until <paramref name="done"/> holds; false when the time ran out first.</summary>
+        private bool WaitFor(Func<bool> done, float seconds)
+        {
+            var until = Now + seconds;
+            while (!done())
+            {
+                if (Now >= until) return false;
+                Frame();
+            }
+            return true;
+        }
+
+        private string? Perform(SessionStep step)
+        {
+            switch (step.Kind)
+            {
+                case SessionStepKind.Wait:
+                    WaitFor(() => false, step.Seconds);
+                    return null;
+                case SessionStepKind.Await:
+                    return WaitFor(() => _host.Find(step.Name) is { ActiveInHierarchy: true }, Limit(step))
+                        ? null : string.Create(CultureInfo.InvariantCulture, $"'{step.Name}' did not show within {Limit(step):0.#} s");
+                case SessionStepKind.AwaitLevel:
+                    return WaitFor(() => LevelPlaying() && Levelshandler.Levelnumber == step.Level, Limit(step))
+                        ? null : string.Create(CultureInfo.InvariantCulture, $"level {step.Level} was not being played within {Limit(step):0.#} s (level {Levelshandler.Levelnumber}, scene '{_host.ActiveScene?.Name}')");
+                case SessionStepKind.Press:
+                    return Press(step);
+                default:
+                    return PlayLevel(step);
+            }
+        }
+
+        private string? Press(SessionStep step)
+        {
+            string? why = null;
+            System.Numerics.Vector2 at = default;
+            if (!WaitFor(() => InterfacePress.Pressable(_host, step.Name, out at, out why), Limit(step)))
+                return string.Create(CultureInfo.InvariantCulture, $"could not press within {Limit(step):0.#} s: {why}");
+            _host.Input.SetPointer(at, true);
+            Frame();
+            _host.Input.SetPointer(at, false);
+            Frame();
+            return null;
+        }
+
+        /// <summary>A level scene loaded since the last level played, with its hero placed.</summary>
+        private bool LevelPlaying() =>
+            _lastGameLoad > _playedLoad && _host.ActiveScene?.Name == GameSetup.GameScene
+            && Playercontroller.Obj is { } hero && Component.Alive(hero) && hero.Host == _host;
+
+        private string? PlayLevel(SessionStep step)
+        {
+            if (!WaitFor(LevelPlaying, Limit(step)))
+                return string.Create(CultureInfo.InvariantCulture, $"no new level started within {Limit(step):0.#} s (scene '{_host.ActiveScene?.Name}')");
+            int level = Levelshandler.Levelnumber;
+            ReplayScript? script = step.Inline;
+            if (script == null)
+            {
+                var replays = _runner._levels.Document(level, out var error)?.Replays;
+                if (replays == null) return $"level {level} does not load: {error}";
+                script = replays.FirstOrDefault(r => r.Name == step.Name);
+                if (script == null)
+                    return $"level {level} has no replay named \"{step.Name}\" (it has {string.Join(", ", replays.Select(r => $"\"{r.Name}\""))})";
+            }
+            _playedLoad = _lastGameLoad;
+            var result = new ReplayRunner.Playthrough(_host, level, script, _runner.FrameHook, _lastGameLoad).Play();
+            return result.Passed ? null : $"level {level}: {result.Detail}";
+        }
+    }
+}

@@ -1,0 +1,35 @@
+using Bramblefall.Game.Content;
+
+namespace Bramblefall.Game.Replays;
+
+public enum SessionStepKind { Press, Play, Wait, Await, AwaitLevel }
+
+/// <summary>
+/// One step of a session: press an interface button by name, play the current level with a replay (by its name in the
+/// level file, or written in place), wait some seconds, wait for an object to show, or wait for a level to be playing.
+/// </summary>
+public sealed record SessionStep(SessionStepKind Kind, int Line, string JsonPath)
+{
+    public string Name { get; init; } = "";
+    public ReplayScript? Inline { get; init; }
+    public float Seconds { get; init; }
+    public int Level { get; init; }
+    /// <summary>Seconds a wait may last before the step fails (null: the runner's default).</summary>
+    public float? Timeout { get; init; }
+
+    public string Describe() => Kind switch
+    {
+        SessionStepKind.Press => $"press \"{Name}\"",
+        SessionStepKind.Play => Inline != null ? $"play \"{Inline.Name}\" (written in the session)" : $"play \"{Name}\"",
+        SessionStepKind.Wait => $"wait {Seconds:0.##} s",
+        SessionStepKind.Await => $"await \"{Name}\"",
+        _ => $"await level {Level}",
+    };
+}
+
+/// <summary>A value the store must hold when a session ends: an int, a string, or (key "level") the current level number.</summary>
+public sealed record SessionCheck(string Key, int? Int, string? Text, int Line);
+
+/// <summary>A whole session: from the first scene, with a fresh store, through steps, ending in checks of the store.</summary>
+public sealed record SessionScript(string File, string Name, IReadOnlyList<SessionStep> Steps, IReadOnlyList<SessionCheck> Expect,
+    IReadOnlyDictionary<string, object> Store, float? Timeout);
