@@ -18,14 +18,35 @@ public static class LevelToolCommands
         var all = new Option<bool>("--all") { Description = "Replay every level (the default)" };
         var level = CheckedOptions.WholeNumber("--level", "Replay only level N", "N", 1, LevelFiles.MaxNumber, $"a level number from 1 to {LevelFiles.MaxNumber}");
         var folder = FolderOption();
-        var command = new Command("replay", "Plays each level's solution and losing sequences headless; exits non-zero when any fails") { all, level, folder };
+        var session = CheckedOptions.Path("--session", "Play one session file: the whole game from the first scene with a fresh store", "FILE", "a session file");
+        var watch = new Option<bool>("--watch") { Description = "Play the replay or session in the window at normal speed" };
+        var screenshot = CheckedOptions.Path("--screenshot", "With --watch: write the last frame to FILE (PNG)", "FILE", "a picture file to write");
+        var command = new Command("replay", "Plays each level's solution and losing sequences, then the session files, headless; exits non-zero when any fails")
+        {
+            all, level, folder, session, watch, screenshot,
+        };
         command.Validators.Add(r =>
         {
-            if (r.GetValue(all) && r.GetValue(level) != null) r.AddError("replay: give --all or --level N, not both");
+            int chosen = (r.GetValue(all) ? 1 : 0) + (r.GetValue(level) != null ? 1 : 0) + (r.GetValue(session) != null ? 1 : 0);
+            if (chosen > 1) r.AddError("replay: give one of --all, --level N or --session FILE");
+            if (r.GetValue(watch) && r.GetValue(level) == null && r.GetValue(session) == null) r.AddError("replay --watch: give --level N or --session FILE to watch");
+            if (r.GetValue(screenshot) != null && !r.GetValue(watch)) r.AddError("replay --screenshot: only with --watch (the picture is of the window)");
         });
         command.SetAction(parse =>
         {
-            var runner = new ReplayRunner(parse.GetValue(folder) ?? LevelLoader.DefaultLevelsFolder, Console.Out);
+            var levelsFolder = parse.GetValue(folder) ?? LevelLoader.DefaultLevelsFolder;
+            if (parse.GetValue(watch))
+                return ReplayWatch.Run(levelsFolder, parse.GetValue(level), parse.GetValue(session), parse.GetValue(screenshot));
+            var runner = new ReplayRunner(levelsFolder, Console.Out);
+            if (parse.GetValue(session) is string file)
+            {
+                if (!File.Exists(file))
+                {
+                    Console.Error.WriteLine($"replay: there is no session file {file}");
+                    return 2;
+                }
+                return runner.RunSession(file).All(r => r.Passed) ? 0 : 1;
+            }
             if (parse.GetValue(level) is int n)
             {
                 if (!runner.Levels.Contains(n))

@@ -193,7 +193,7 @@ public sealed class DesktopWindow
         finally { Raylib.UnloadImage(image); }
     }
 
-    private static void DrawToast(DesktopDevice device, Fonts fonts, Letterbox box)
+    internal static void DrawToast(DesktopDevice device, Fonts fonts, Letterbox box)
     {
         if (device.VisibleToast() is not (string text, float alpha)) return;
         float px = 40 * box.Scale, pad = px * 0.6f;

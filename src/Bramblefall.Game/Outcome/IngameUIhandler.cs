@@ -60,7 +60,7 @@ public class IngameUIhandler : Behaviour, IInGameScreen
         else store.SetInt(StoreManager.KEYS, Keycount);
         Showkeys();
         if (OutcomeScreens.OnLastLevel && SkipButton != null) SkipButton.SetActive(false);
-        OutcomeLinks.Report(Host, "InGame", Levelshandler.Levelnumber);
+        OutcomeLinks.Report(Host, Ads.AdManager.PageType.InGame, Levelshandler.Levelnumber);
     }
 
     protected override void Update()
@@ -101,7 +101,7 @@ public class IngameUIhandler : Behaviour, IInGameScreen
         Time.TimeScale = 1;
         Isundomove = false;
         OutcomeLinks.LoadGame(Host);
-        OutcomeLinks.Report(Host, "LF", Levelshandler.Levelnumber);
+        OutcomeLinks.Report(Host, Ads.AdManager.PageType.LF, Levelshandler.Levelnumber);
     }
 
     public void PauseGame()

@@ -89,7 +89,7 @@ public class Levelcompletehandler : Behaviour
         RefreshCoins();
         if (SoundManager.Obj is { } sound) sound.PlayBgSound(sound.Lc, false);
         StartCoroutine(StarRoutine());
-        OutcomeLinks.Report(Host, "LCPage", Levelshandler.Levelnumber);
+        OutcomeLinks.Report(Host, Ads.AdManager.PageType.LCPage, Levelshandler.Levelnumber);
         if (OutcomeScreens.Keys == IngameUIhandler.MaxKeys) OutcomeScreens.Show(ChestBoxButton, true);
         else Invoke(nameof(RandomTween), AttentionDelay);
         Invoke(nameof(HideMiniVideo), MiniVideoSeconds);
@@ -133,7 +133,7 @@ public class Levelcompletehandler : Behaviour
         Levelshandler.Levelnumber++;
         OutcomeLinks.LoadGame(Host);
         Close();
-        OutcomeLinks.Report(Host, "LC", Levelshandler.Levelnumber);
+        OutcomeLinks.Report(Host, Ads.AdManager.PageType.LC, Levelshandler.Levelnumber);
     });
 
     public void Retrybuttonfunc() => OutcomeLinks.UpgradeCheck(Host, Levelshandler.Levelnumber, () =>
@@ -141,7 +141,7 @@ public class Levelcompletehandler : Behaviour
         Host?.Log.Info("retry btn");
         OutcomeLinks.LoadGame(Host);
         Close();
-        OutcomeLinks.Report(Host, "LC", Levelshandler.Levelnumber);
+        OutcomeLinks.Report(Host, Ads.AdManager.PageType.LC, Levelshandler.Levelnumber);
     });
 
     public void Bossfightbuttonfunc() => OutcomeLinks.UpgradeCheck(Host, Levelshandler.Levelnumber, () =>
@@ -162,7 +162,7 @@ public class Levelcompletehandler : Behaviour
         OutcomeLinks.LoadGame(Host);
         OutcomeScreens.Show(CongratulationsPage, false);
         Close();
-        OutcomeLinks.Report(Host, "LC", 1);
+        OutcomeLinks.Report(Host, Ads.AdManager.PageType.LC, 1);
     });
 
     public void OpenChestBox()

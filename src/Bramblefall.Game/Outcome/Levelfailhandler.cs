@@ -37,7 +37,7 @@ public class Levelfailhandler : Behaviour
     {
         GameObject.SetActive(true);
         if (SoundManager.Obj is { } sound) sound.PlayBgSound(sound.LF, false);
-        OutcomeLinks.Report(Host, "LFPage", Levelshandler.Levelnumber);
+        OutcomeLinks.Report(Host, Ads.AdManager.PageType.LFPage, Levelshandler.Levelnumber);
         Invoke(nameof(PickAttention), AttentionDelay);
         Invoke(nameof(HideMiniVideo), MiniVideoSeconds);
         if (OutcomeScreens.OnLastLevel && SkipButton != null) SkipButton.SetActive(false);
@@ -60,13 +60,16 @@ public class Levelfailhandler : Behaviour
         Time.TimeScale = 1;
         if (Levelshandler.Levelnumber < StoreManager.Totallevelsunlocked && DontDestroyCanvas.Current(Host) is { } canvas)
         {
+            // The reloaded scene takes its level from the level-page choice; "try again" must replay the level just lost,
+            // not the one first chosen before Next led on from it.
+            canvas.LevelNumSelected = Levelshandler.Levelnumber;
             canvas.LevelUlter = true;
             Host?.Log.Info("retry btnn");
         }
         OutcomeLinks.UpgradeCheck(Host, Levelshandler.Levelnumber, () =>
         {
             OutcomeLinks.LoadGame(Host);
-            OutcomeLinks.Report(Host, "LF", Levelshandler.Levelnumber);
+            OutcomeLinks.Report(Host, Ads.AdManager.PageType.LF, Levelshandler.Levelnumber);
         });
     }
 

@@ -1,11 +1,13 @@
 using Bramblefall.Engine;
+using Bramblefall.Game.Ads;
+using Bramblefall.Game.Menus;
 
 namespace Bramblefall.Game.Outcome;
 
 /// <summary>
-/// Where the result screens reach the rest of the game: reloading the level scene, going home, reporting a page to the
-/// advert books, the rate and upgrade checks that run a callback, and rewarded videos. One place, so the screens read as
-/// their rules and the plumbing can change under them.
+/// Where the result screens reach the rest of the game: reloading the level scene through the loading page, going home,
+/// reporting a page to the ad manager, the rate and upgrade checks that run a callback, and rewarded videos. Each call
+/// goes on without the ad manager when the run has none (a level started straight from the command line).
 /// </summary>
 public static class OutcomeLinks
 {
@@ -13,35 +15,57 @@ public static class OutcomeLinks
     public const string NoVideoToast = "No video is available right now";
 
     /// <summary>Reloads the level scene (the current <c>Levelshandler.Levelnumber</c> is the level it plays).</summary>
-    public static void LoadGame(GameHost? host) => host?.LoadScene(GameSetup.GameScene);
+    public static void LoadGame(GameHost? host)
+    {
+        if (host == null) return;
+        LoadingPage.Levelname = SceneNames.Game;
+        if (LoadingPage.Instance is { } page)
+        {
+            page.Open();
+            page.Gotolevel();
+        }
+        else host.LoadScene(SceneNames.Game);
+    }
 
-    /// <summary>Leaves to the first scene.</summary>
-    public static void LoadHome(GameHost? host) => host?.LoadScene(0);
+    /// <summary>Leaves to the first scene, the loading page showing meanwhile.</summary>
+    public static void LoadHome(GameHost? host)
+    {
+        if (host == null) return;
+        LoadingPage.Instance?.Open();
+        host.LoadScene(SceneNames.MenuIndex);
+    }
 
-    /// <summary>Reports a page to the advert books; nothing when no advert manager runs.</summary>
-    public static void Report(GameHost? host, string page, int level) =>
-        host?.Log.Info($"page {page} level {level}");
+    public static void Report(GameHost? host, AdManager.PageType page, int level) => AdManager.Instance?.RunActions(page, level, 0);
 
-    /// <summary>The rate pop-up check at the end of a level; runs <paramref name="then"/> at once when nothing is to be asked.</summary>
-    public static void RateCheck(GameHost? host, int level, Action then) => then();
+    /// <summary>The rate pop-up check at the end of a level; without an ad manager nothing is asked and the win goes on.</summary>
+    public static void RateCheck(GameHost? host, int level, Action then)
+    {
+        if (AdManager.Instance is { } ads) ads.ShowRatePopWithCallback(level, () => then());
+        else then();
+    }
 
     /// <summary>The upgrade pop-up check on leaving a result screen; it runs <paramref name="then"/> at once.</summary>
-    public static void UpgradeCheck(GameHost? host, int level, Action then) => then();
+    public static void UpgradeCheck(GameHost? host, int level, Action then)
+    {
+        if (AdManager.Instance is { } ads) ads.CheckUpgradeUnlockPopup(level, () => then());
+        else then();
+    }
 
     /// <summary>
-    /// Asks for a rewarded video whose end reports to <paramref name="rewarded"/>. No advertising network is attached, so no
-    /// video ever plays to its end: the player is told, and the reward stays ungranted.
+    /// Asks the ad manager for a rewarded video whose end reports to <paramref name="rewarded"/>. No advertising network is
+    /// attached, so no video ever ends and nothing the player sees would change: a toast says so.
     /// </summary>
     public static void RequestRewardVideo(GameHost? host, Action<bool> rewarded)
     {
         if (host == null) return;
-        host.Log.Info("rewarded video asked for; no network can play one");
+        AdManager.Instance?.ShowRewardVideoWithCallback(r => rewarded(r));
         Toast(host, NoVideoToast);
     }
 
     public static void Toast(GameHost? host, string message)
     {
-        if (host?.Services.TryGet<IHostApplication>() is { } app) app.ShowToast(message);
+        if (AdManager.Instance is { } ads) ads.ShowToast(message);
+        else if (host?.Services.TryGet<IHostApplication>() is { } app) app.ShowToast(message);
         else host?.Log.Info("toast: " + message);
     }
 }

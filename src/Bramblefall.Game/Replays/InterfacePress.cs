@@ -47,6 +47,10 @@ public static class InterfacePress
         return true;
     }
 
+    /// <summary>Two frames of an element that a finger could not tell apart (under a pixel, a hundredth of its size).</summary>
+    public static bool SameFrame(UiFrame a, UiFrame b) =>
+        Vector2.Distance(a.Center, b.Center) < 0.5f && Vector2.Distance(a.Scale, b.Scale) < 0.01f && MathF.Abs(a.Rotation - b.Rotation) < 0.5f;
+
     private static bool IsUnder(GameObject o, GameObject root)
     {
         for (var t = o.Transform; t != null; t = t.Parent) if (t.GameObject == root) return true;

@@ -51,18 +51,45 @@ public sealed class ReplayRunner
     public int Seed { get; init; } = 12345;
     /// <summary>Wraps every frame of a playthrough (the level benchmark times frames through it); null runs them plainly.</summary>
     public Action<GameHost, Action>? FrameHook { get; init; }
+    /// <summary>Installs a front end's services before the first scene loads (the window's, when a replay is watched).</summary>
+    public Action<GameHost>? ConfigureServices { get; init; }
+    /// <summary>The session files <see cref="RunAll"/> plays after the levels; by default those beside the game's own level files.</summary>
+    public string? SessionsFolder { get; init; }
+    /// <summary>The host of the replay played last (the window takes its last picture from it).</summary>
+    public GameHost? LastHost { get; private set; }
 
     public ReplayRunner(string? levelsFolder = null, TextWriter? output = null)
     {
         LevelsFolder = levelsFolder ?? LevelLoader.DefaultLevelsFolder;
         _levels = new LevelLibrary(LevelsFolder);
+        if (Path.GetFullPath(LevelsFolder) == Path.GetFullPath(LevelLoader.DefaultLevelsFolder)) SessionsFolder = SessionRunner.DefaultSessionsFolder;
         _output = output;
     }
 
     public IReadOnlyList<int> Levels => _levels.Existing;
 
     /// <summary>Every replay of every level file, one line each, then the closing count.</summary>
-    public IReadOnlyList<ReplayResult> RunAll() => Run(_levels.Existing);
+    public IReadOnlyList<ReplayResult> RunAll()
+    {
+        var results = new List<ReplayResult>();
+        foreach (var level in _levels.Existing) results.AddRange(RunReplaysOf(level));
+        if (SessionsFolder != null) results.AddRange(Sessions().RunFolder(SessionsFolder));
+        _output?.WriteLine(Summary(results));
+        return results;
+    }
+
+    /// <summary>One session file, its line, then the closing count.</summary>
+    public IReadOnlyList<ReplayResult> RunSession(string file)
+    {
+        var result = Sessions().RunFile(file);
+        _output?.WriteLine(result.Line);
+        var results = new[] { result };
+        _output?.WriteLine(Summary(results));
+        return results;
+    }
+
+    /// <summary>A session runner over the same level files, seed, frame hook and services.</summary>
+    public SessionRunner Sessions() => new(_levels, _output) { Seed = Seed, FrameHook = FrameHook, ConfigureServices = ConfigureServices };
 
     /// <summary>Every replay of one level, one line each, then the closing count.</summary>
     public IReadOnlyList<ReplayResult> RunLevel(int level) => Run(new[] { level });
@@ -106,7 +133,8 @@ public sealed class ReplayRunner
         GameHost host;
         try
         {
-            host = GameSetup.CreateHost(new GameOptions { Headless = true, Levels = _levels, StartLevel = level, Seed = Seed });
+            host = GameSetup.CreateHost(new GameOptions { Headless = true, Levels = _levels, StartLevel = level, Seed = Seed, ConfigureServices = ConfigureServices });
+            LastHost = host;
         }
         catch (Exception e) when (e is LevelNotFoundException or ArgumentException)
         {

@@ -103,6 +103,8 @@ public sealed class SessionRunner
         private readonly SessionScript _script;
         private double _lastGameLoad = -1;
         private double _playedLoad = -1;
+        private readonly Queue<string> _recentLog = new();
+        private const int RecentLogLines = 6;
 
         public Session(SessionRunner runner, GameHost host, SessionScript script)
         {
@@ -111,6 +113,14 @@ public sealed class SessionRunner
             _script = script;
             if (host.ActiveScene?.Name == GameSetup.GameScene) _lastGameLoad = host.Clock.Time;
             host.SceneLoaded += scene => { if (scene.Name == GameSetup.GameScene) _lastGameLoad = host.Clock.Time; };
+            // A failed step shows what the game said last, which is usually why.
+            var previous = host.Log.Sink;
+            host.Log.Sink = (level, text) =>
+            {
+                _recentLog.Enqueue(text);
+                if (_recentLog.Count > RecentLogLines) _recentLog.Dequeue();
+                previous?.Invoke(level, text);
+            };
         }
 
         private double Now => _host.Clock.Time;
@@ -118,7 +128,8 @@ public sealed class SessionRunner
         private ReplayResult Fail(SessionStep? step, string why)
         {
             var where = step == null ? "" : $"step {step.Describe()} (line {step.Line}): ";
-            return new ReplayResult(Levelshandler.Levelnumber, _script.Name, ReplayOutcome.Win, false, Now, where + why) { Session = _script.File };
+            var said = _recentLog.Count == 0 ? "" : " [the game said last: " + string.Join(" | ", _recentLog) + "]";
+            return new ReplayResult(Levelshandler.Levelnumber, _script.Name, ReplayOutcome.Win, false, Now, where + why + said) { Session = _script.File };
         }
 
         public ReplayResult Play()
@@ -193,7 +204,18 @@ public sealed class SessionRunner
         {
             string? why = null;
             System.Numerics.Vector2 at = default;
-            if (!WaitFor(() => InterfacePress.Pressable(_host, step.Name, out at, out why), Limit(step)))
+            UiFrame? before = null;
+            // A finger waits for a button that is still sliding or growing in: it presses one that stands still.
+            bool Ready()
+            {
+                if (!InterfacePress.Pressable(_host, step.Name, out at, out why)) { before = null; return false; }
+                var now = InterfacePress.FindButton(_host, step.Name)!.GetComponent<UiRect>()!.Frame;
+                bool still = before is { } b && InterfacePress.SameFrame(b, now);
+                before = now;
+                if (!still) why = $"'{step.Name}' is still moving";
+                return still;
+            }
+            if (!WaitFor(Ready, Limit(step)))
                 return string.Create(CultureInfo.InvariantCulture, $"could not press within {Limit(step):0.#} s: {why}");
             _host.Input.SetPointer(at, true);
             Frame();

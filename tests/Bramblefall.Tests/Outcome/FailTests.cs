@@ -79,4 +79,17 @@ public class FailTests
         Levelfailhandler.Instance!.GiveRewardOnLevelFailed();
         Assert.Equal(2500, game.Coins);
     }
+
+    [Fact]
+    public void Try_again_on_an_older_level_replays_that_level_not_the_one_first_chosen()
+    {
+        using var game = new OutcomeFixture(4, s => s.SetInt(StoreManager.LEVELS_UNLOCK, 71));
+        DontDestroyCanvas.Current(game.Host)!.LevelNumSelected = 1;
+        Die(game);
+        game.Seconds(2.1f);
+        game.Press("TryAgainButton");
+        game.Seconds(0.5f);
+        Assert.Equal(4, Levelshandler.Levelnumber);
+        Assert.False(DontDestroyCanvas.Current(game.Host)!.LevelUlter);
+    }
 }

@@ -1,0 +1,56 @@
+using Bramblefall.Desktop.Window;
+using Bramblefall.Game.Replays;
+
+namespace Bramblefall.Desktop.Cli;
+
+/// <summary><c>replay --watch</c>: a level's replays or a session played in the window at normal speed.</summary>
+public static class ReplayWatch
+{
+    public static int Run(string levelsFolder, int? level, string? session, string? screenshot)
+    {
+        if (session != null && !File.Exists(session))
+        {
+            Console.Error.WriteLine($"replay: there is no session file {session}");
+            return 2;
+        }
+        using var window = WatchWindow.Open(540, 960);
+        if (window == null) return 1;
+        var runner = new ReplayRunner(levelsFolder, Console.Out)
+        {
+            FrameHook = window.Frame,
+            ConfigureServices = window.Install,
+            SessionsFolder = null,
+        };
+        try
+        {
+            IReadOnlyList<ReplayResult> results;
+            Engine.GameHost? last;
+            if (session != null)
+            {
+                var sessions = runner.Sessions();
+                var result = sessions.RunFile(session);
+                Console.Out.WriteLine(result.Line);
+                results = new[] { result };
+                last = sessions.LastHost;
+            }
+            else
+            {
+                if (!runner.Levels.Contains(level!.Value))
+                {
+                    Console.Error.WriteLine($"replay: there is no level {level} (level files for: {string.Join(", ", runner.Levels)})");
+                    return 2;
+                }
+                results = runner.RunLevel(level.Value);
+                last = runner.LastHost;
+            }
+            Console.Out.WriteLine(ReplayRunner.Summary(results));
+            bool pictured = last == null || window.Draw(last, screenshot);
+            return results.All(r => r.Passed) && pictured ? 0 : 1;
+        }
+        catch (WatchWindow.ClosedException)
+        {
+            Console.Out.WriteLine("replay: the window was closed before the end");
+            return 1;
+        }
+    }
+}

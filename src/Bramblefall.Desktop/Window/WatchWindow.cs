@@ -1,0 +1,113 @@
+using Bramblefall.Desktop.Audio;
+using Bramblefall.Desktop.Looks;
+using Bramblefall.Desktop.Platform;
+using Bramblefall.Desktop.Rendering;
+using Bramblefall.Engine;
+using Raylib_cs;
+
+namespace Bramblefall.Desktop.Window;
+
+/// <summary>
+/// A window that shows frames someone else runs: a replay or a session drives the game's frames and input, and each frame
+/// is drawn and paced to 60 a second here. The player's mouse is not read; closing the window stops the run.
+/// </summary>
+public sealed class WatchWindow : IDisposable
+{
+    private readonly Fonts _fonts;
+    private readonly RaylibAudioOutput _audio;
+    private readonly SceneRenderer _renderer;
+    private readonly CanvasPainter _canvas;
+    private readonly string _dataFolder;
+    private DesktopServices? _services;
+
+    public sealed class ClosedException : Exception
+    {
+        public ClosedException() : base("the window was closed") { }
+    }
+
+    private WatchWindow(Fonts fonts, RaylibAudioOutput audio, string dataFolder)
+    {
+        _fonts = fonts;
+        _audio = audio;
+        _dataFolder = dataFolder;
+        _renderer = new SceneRenderer(fonts) { PoseOf = AnimatorPoses.Of };
+        _canvas = new CanvasPainter(fonts);
+    }
+
+    /// <summary>Opens the window, or says why it cannot and returns null.</summary>
+    public static WatchWindow? Open(int width, int height)
+    {
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Console.Error.WriteLine("replay --watch: there is no display (DISPLAY is not set). Run it on a desktop or under xvfb-run -a.");
+            return null;
+        }
+        var sounds = SoundLibrary.OnDemand();
+        _ = sounds.StartWarming();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(width, height, "Bramblefall (replay)");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("replay --watch: could not open a window");
+            return null;
+        }
+        Raylib.SetTargetFPS(60);
+        Rlgl.DisableBackfaceCulling();
+        var log = new Log();
+        DesktopRun.ConnectLog(log);
+        var folder = Directory.CreateTempSubdirectory("bramblefall-watch-").FullName;
+        return new WatchWindow(Fonts.Load(log), new RaylibAudioOutput(log, sounds), folder);
+    }
+
+    /// <summary>Gives a host the window's sound, browser and toasts (before its first scene loads).</summary>
+    public void Install(GameHost host) => _services = DesktopServices.Install(host, _dataFolder, _audio);
+
+    /// <summary>Runs one game frame and shows it.</summary>
+    public void Frame(GameHost host, Action runFrame)
+    {
+        if (Raylib.WindowShouldClose()) throw new ClosedException();
+        _services?.Device.Tick(1f / 60f);
+        runFrame();
+        _audio.Update();
+        Draw(host, screenshot: null);
+    }
+
+    /// <summary>Draws the host's current picture once more and, when asked, writes it to a PNG; false when it could not.</summary>
+    public bool Draw(GameHost host, string? screenshot)
+    {
+        var box = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        _renderer.Prepare(host, box);
+        Raylib.BeginDrawing();
+        if (!_renderer.PaintsWholeWindow(box)) Raylib.ClearBackground(DesktopWindow.BarColour);
+        _renderer.DrawWorld(host, box);
+        _canvas.Draw(host, box, _renderer.Contents);
+        if (_services != null) DesktopWindow.DrawToast(_services.Device, _fonts, box);
+        bool ok = true;
+        if (screenshot != null)
+        {
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib.LoadImageFromScreen();
+            var path = Path.GetFullPath(screenshot);
+            var folder = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            ok = Raylib.ExportImage(image, path);
+            Raylib.UnloadImage(image);
+            if (ok) Console.Out.WriteLine($"Screenshot written to {path}");
+            else Console.Error.WriteLine($"Could not write the screenshot to '{path}'");
+        }
+        Raylib.EndDrawing();
+        return ok;
+    }
+
+    public void Dispose()
+    {
+        _audio.Dispose();
+        _canvas.Dispose();
+        _renderer.Dispose();
+        _fonts.Dispose();
+        Raylib.CloseWindow();
+        try { Directory.Delete(_dataFolder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+}
