@@ -37,13 +37,15 @@ public static class TerrainLooks
         pen.RoundRect(0, s.Y * 0.32f, s.X * 0.94f, s.Y * 0.16f, s.Y * 0.08f, Palette.Rgb(255, 214, 90));
         int spots = Math.Clamp((int)(s.X * 2.2f), 1, 40);
         float h = MathF.Min(s.Y, 0.5f);
+        // A flowing river of lava (its texture offset moving, in world units) carries its flecks and bubbles along.
+        float flow = s.X > 0 ? look.TextureOffset.X / s.X : 0;
         for (int i = 0; i < spots; i++)
         {
-            float x = -s.X / 2 + s.X * (i + Noise.Range(ctx.Seed, i, 0.2f, 0.8f)) / spots;
+            float x = -s.X / 2 + s.X * Scroll((i + Noise.Range(ctx.Seed, i, 0.2f, 0.8f)) / spots + flow);
             pen.Ellipse(x, -s.Y * 0.22f, h * 0.16f, h * 0.07f, Palette.Rgb(150, 30, 10, 170));
             // A bubble swells on the surface and pops, each on its own beat.
             float phase = (ctx.Time * Noise.Range(ctx.Seed, i + 40, 0.5f, 0.9f) + Noise.Hash01(ctx.Seed, i + 80)) % 1f;
-            float bx = -s.X / 2 + s.X * (i + Noise.Range(ctx.Seed, i + 120, 0.3f, 0.7f)) / spots;
+            float bx = -s.X / 2 + s.X * Scroll((i + Noise.Range(ctx.Seed, i + 120, 0.3f, 0.7f)) / spots + flow);
             float br = h * 0.22f * phase;
             if (phase < 0.85f) pen.Circle(bx, s.Y * 0.3f + br * 0.4f, br, Palette.Rgb(255, 170, 50, 220));
             else pen.Ring(bx, s.Y * 0.3f + h * 0.1f, h * 0.18f, h * 0.24f, Palette.Rgb(255, 230, 140, 160));
