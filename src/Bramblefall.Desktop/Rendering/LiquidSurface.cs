@@ -23,6 +23,14 @@ public sealed class LiquidSurface : IDisposable
     private float _minX, _minY, _maxX, _maxY;
     public bool HasDroplets { get; private set; }
     public int SortingOrder { get; private set; }
+    /// <summary>Frames whose field was kept because every droplet lay where it lay when the field was drawn.</summary>
+    public long FieldsKept { get; private set; }
+
+    // The droplets as the field was last drawn (window pixels), and the framing they were drawn in.
+    private readonly List<Droplet> _drawn = new();
+    private Vector2 _drawnCamera;
+    private float _drawnPixelsPerUnit, _drawnViewportX, _drawnViewportY;
+    private bool _fieldValid;
 
     public LiquidSurface(LiquidResources resources) { _resources = resources; }
 
@@ -32,8 +40,10 @@ public sealed class LiquidSurface : IDisposable
     public void Render(in WorldView view, List<Droplet> droplets)
     {
         HasDroplets = droplets.Count > 0;
-        if (!HasDroplets) return;
+        if (!HasDroplets) { _fieldValid = false; return; }
         int w = Math.Max(1, (int)(view.ViewportWidth / 2)), h = Math.Max(1, (int)(view.ViewportHeight / 2));
+        // A pool at rest jitters by hundredths of a pixel: its field stays as drawn until something moves visibly.
+        if (_fieldValid && w == _width && h == _height && SameField(view, droplets)) { FieldsKept++; return; }
         if (w != _width || h != _height || !Raylib.IsRenderTextureValid(_target))
         {
             if (_width > 0) Raylib.UnloadRenderTexture(_target);
@@ -68,6 +78,30 @@ public sealed class LiquidSurface : IDisposable
         _maxX = MathF.Min(_width, MathF.Ceiling(_maxX) + 2); _maxY = MathF.Min(_height, MathF.Ceiling(_maxY) + 2);
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
+        _drawn.Clear();
+        _drawn.AddRange(droplets);
+        _drawnCamera = view.CameraPosition; _drawnPixelsPerUnit = view.PixelsPerUnit;
+        _drawnViewportX = view.ViewportX; _drawnViewportY = view.ViewportY;
+        _fieldValid = true;
+    }
+
+    /// <summary>A tenth of a window pixel, the most a droplet may have moved for its field to be kept.</summary>
+    private const float KeptWithin = 0.1f;
+
+    private bool SameField(in WorldView view, List<Droplet> droplets)
+    {
+        if (droplets.Count != _drawn.Count || view.PixelsPerUnit != _drawnPixelsPerUnit
+            || view.ViewportX != _drawnViewportX || view.ViewportY != _drawnViewportY
+            || Vector2.Distance(view.CameraPosition, _drawnCamera) * view.PixelsPerUnit > KeptWithin) return false;
+        float within = KeptWithin / view.PixelsPerUnit;
+        for (int i = 0; i < droplets.Count; i++)
+        {
+            var a = droplets[i];
+            var b = _drawn[i];
+            if (a.Channel != b.Channel || a.Radius != b.Radius || a.SortingOrder != b.SortingOrder
+                || MathF.Abs(a.World.X - b.World.X) > within || MathF.Abs(a.World.Y - b.World.Y) > within) return false;
+        }
+        return true;
     }
 
     /// <summary>Draws the surface over the camera's viewport (inside the frame).</summary>

@@ -82,6 +82,8 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Camera passes whose still layer was drawn anew, and passes that drew their terrain shape by shape.</summary>
     public long LayerRedraws { get; private set; }
     public long TerrainDrawnStraight { get; private set; }
+    /// <summary>Liquid fields kept from an earlier frame because their droplets rested.</summary>
+    public long LiquidFieldsKept => _surfaces.Sum(s => s.FieldsKept);
     /// <summary>What the last <see cref="Prepare"/> found in the scenes, the interface canvases among it.</summary>
     public SceneContents Contents => _contents;
 

@@ -37,7 +37,7 @@ public sealed class DesktopWindow
         double alloc = _settledAllocationStart < 0 || frames <= SettledFrom ? -1
             : (GC.GetAllocatedBytesForCurrentThread() - _settledAllocationStart) / (double)(frames - SettledFrom);
         Console.Out.WriteLine(FormattableString.Invariant(
-            $"budget intro_mean_ms={intro.Mean:0.000} intro_p99_ms={intro.P99:0.000} settled_mean_ms={settled.Mean:0.000} settled_p99_ms={settled.P99:0.000} settled_alloc_bytes={alloc:0} first_frame_ms={FirstFrameMilliseconds:0} layer_redraws={renderer.LayerRedraws} terrain_drawn_straight={renderer.TerrainDrawnStraight}"));
+            $"budget intro_mean_ms={intro.Mean:0.000} intro_p99_ms={intro.P99:0.000} settled_mean_ms={settled.Mean:0.000} settled_p99_ms={settled.P99:0.000} settled_alloc_bytes={alloc:0} first_frame_ms={FirstFrameMilliseconds:0} layer_redraws={renderer.LayerRedraws} terrain_drawn_straight={renderer.TerrainDrawnStraight} liquid_fields_kept={renderer.LiquidFieldsKept}"));
     }
 
     /// <summary>From the process's start to the end of the first drawn frame.</summary>
