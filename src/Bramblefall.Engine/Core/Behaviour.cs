@@ -73,6 +73,8 @@ public abstract class Behaviour : Component
 
     /// <summary>Runs the parameterless method <paramref name="methodName"/> after <paramref name="delay"/> seconds of game time.</summary>
     public void Invoke(string methodName, float delay) => Game.Scheduler.Invoke(this, methodName, delay);
+    /// <summary>Runs <paramref name="call"/> after <paramref name="delay"/> seconds of game time; a method of this behaviour cancels by its name.</summary>
+    public void Invoke(Action call, float delay) => Game.Scheduler.Invoke(this, call, delay);
     public void CancelInvoke(string methodName) => Host?.Scheduler.CancelInvoke(this, methodName);
     public void CancelInvoke() => Host?.Scheduler.CancelInvoke(this, null);
     public bool IsInvoking(string methodName) => Host?.Scheduler.IsInvoking(this, methodName) ?? false;

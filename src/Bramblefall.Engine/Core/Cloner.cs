@@ -4,14 +4,14 @@ using System.Reflection;
 namespace Bramblefall.Engine;
 
 /// <summary>
-/// Deep copy of an object tree. Every field of every component is copied; references to objects, transforms or
-/// components inside the copied tree point at their copies, references outside it are kept, and lists and arrays are
-/// copied so clones never share them. Fields marked <see cref="NotClonedAttribute"/> keep their default.
+/// Deep copy of an object tree. Each component's describing fields (<see cref="ComponentFields.Cloned"/>: the ones a
+/// level file may set, plus those marked <see cref="ClonedAttribute"/>) are copied; everything else, such as a running
+/// routine or a cache, starts fresh as in a new component. References to objects, transforms or components inside the
+/// copied tree point at their copies, references outside it are kept, and lists and arrays are copied so clones never
+/// share them.
 /// </summary>
 internal static class Cloner
 {
-    private static readonly Dictionary<Type, FieldInfo[]> FieldCache = new();
-
     public static GameObject Clone(GameObject source)
     {
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
@@ -46,7 +46,7 @@ internal static class Cloner
 
     private static void CopyFields(Component from, Component to, Dictionary<object, object> map)
     {
-        foreach (var f in Fields(from.GetType()))
+        foreach (var f in ComponentFields.Cloned(from.GetType()))
             f.SetValue(to, CopyValue(f.GetValue(from), map));
     }
 
@@ -72,23 +72,4 @@ internal static class Cloner
             default: return v;
         }
     }
-
-    private static FieldInfo[] Fields(Type type)
-    {
-        lock (FieldCache)
-        {
-            if (FieldCache.TryGetValue(type, out var fs)) return fs;
-            var list = new List<FieldInfo>();
-            for (var t = type; t != null && t != typeof(Behaviour) && t != typeof(Component) && t != typeof(object); t = t.BaseType)
-                foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-                    if (!f.IsInitOnly && f.GetCustomAttribute<NotClonedAttribute>() == null) list.Add(f);
-            fs = list.ToArray();
-            FieldCache[type] = fs;
-            return fs;
-        }
-    }
 }
-
-/// <summary>Run-time state that a clone must not inherit (physics handles, caches).</summary>
-[AttributeUsage(AttributeTargets.Field)]
-public sealed class NotClonedAttribute : Attribute { }

@@ -18,13 +18,15 @@ public sealed class Routine : IWait
 }
 
 /// <summary>
-/// Delayed calls by operation name and routines (C# iterators), both on game time.
+/// Delayed calls (by operation name, or as a delegate) and routines (C# iterators), both on game time. A delegate call
+/// to a method of its behaviour goes by that method's name, so <see cref="CancelInvoke"/> and <see cref="IsInvoking"/>
+/// treat <c>Invoke(DestroySelf, 1)</c> and <c>Invoke(nameof(DestroySelf), 1)</c> alike.
 /// Ticked once a frame after the Update pass. Routines may yield null (one frame), an <see cref="IWait"/>,
 /// or another IEnumerator (run to its end first).
 /// </summary>
 public sealed class Scheduler
 {
-    private sealed record Call(Behaviour Target, string Name, MethodInfo Method, double Due, long Seq);
+    private sealed record Call(Behaviour Target, string Name, MethodInfo? Method, Action? Action, double Due, long Seq);
 
     private readonly Clock _clock;
     private readonly List<Call> _calls = new();
@@ -41,7 +43,14 @@ public sealed class Scheduler
     {
         var method = FindMethod(target.GetType(), methodName)
             ?? throw new MissingMethodException($"{target.GetType().Name} has no parameterless method '{methodName}' to invoke");
-        _calls.Add(new Call(target, methodName, method, _clock.Time + Math.Max(0, delay), _seq++));
+        _calls.Add(new Call(target, methodName, method, null, _clock.Time + Math.Max(0, delay), _seq++));
+    }
+
+    /// <summary>Runs <paramref name="call"/> after <paramref name="delay"/> seconds, unless <paramref name="target"/> is gone by then.</summary>
+    public void Invoke(Behaviour target, Action call, float delay)
+    {
+        ArgumentNullException.ThrowIfNull(call);
+        _calls.Add(new Call(target, call.Method.Name, null, call, _clock.Time + Math.Max(0, delay), _seq++));
     }
 
     public void CancelInvoke(Behaviour target, string? methodName) =>
@@ -106,7 +115,8 @@ public sealed class Scheduler
             if (next == null) break;
             _calls.Remove(next);
             if (next.Target.IsDestroyed || next.Target.GameObject.IsDestroyed) continue;
-            next.Method.Invoke(next.Target, null);
+            if (next.Action != null) next.Action();
+            else next.Method!.Invoke(next.Target, null);
         }
 
         foreach (var r in _routines.ToArray())

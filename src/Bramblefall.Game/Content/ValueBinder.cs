@@ -18,18 +18,7 @@ internal sealed class ValueBinder
     public ValueBinder(ObjectDefParser parser) { _parser = parser; }
 
     /// <summary>The public instance fields a file may set, base class fields first.</summary>
-    public static IReadOnlyList<FieldInfo> SettableFields(Type type)
-    {
-        var chain = new List<Type>();
-        for (var t = type; t != null && t != typeof(object) && t != typeof(Component) && t != typeof(Behaviour); t = t.BaseType) chain.Add(t);
-        chain.Reverse();
-        var fields = new List<FieldInfo>();
-        foreach (var t in chain)
-            fields.AddRange(t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly)
-                .Where(f => !f.IsInitOnly && !f.IsLiteral)
-                .OrderBy(f => f.MetadataToken));
-        return fields;
-    }
+    public static IReadOnlyList<FieldInfo> SettableFields(Type type) => ComponentFields.Settable(type);
 
     public ValueFactory Bind(Type type, JNode v, string what)
     {

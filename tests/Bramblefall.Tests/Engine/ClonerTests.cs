@@ -17,6 +17,51 @@ public class ClonerTests
         [NotCloned] public int RunTimeHandle;
     }
 
+    private sealed class Settling : Behaviour
+    {
+        public float Speed;
+        [Cloned] private int _sizeFromTemplate;
+        private Routine? _running;
+        private int _counted;
+
+        public int SizeFromTemplate { get => _sizeFromTemplate; set => _sizeFromTemplate = value; }
+        public Routine? Running => _running;
+        public int Counted => _counted;
+        public void Begin() { _running = StartCoroutine(Count()); }
+
+        private System.Collections.IEnumerator Count()
+        {
+            while (true) { _counted++; yield return null; }
+        }
+    }
+
+    [Fact]
+    public void A_clone_copies_what_a_level_may_set_and_what_opts_in_but_never_the_original_s_running_state()
+    {
+        var host = new GameHost();
+        var original = host.CreateScene().Create("Nozzle").AddComponent<Settling>();
+        original.Speed = 3;
+        original.SizeFromTemplate = 4;
+        host.RunFrame(0.02f);
+        original.Begin();
+        host.Run(3, 0.02f);
+
+        var copy = host.Instantiate(original.GameObject).GetComponent<Settling>()!;
+
+        Assert.Equal((3f, 4), (copy.Speed, copy.SizeFromTemplate));
+        Assert.Null(copy.Running);
+        Assert.Equal(0, copy.Counted);
+        Assert.NotNull(original.Running);
+    }
+
+    [Fact]
+    public void Level_files_and_clones_share_one_list_of_describing_fields()
+    {
+        Assert.Equal(new[] { "Child", "ChildTransform", "ChildLook", "Outside", "Points", "Marks", "Count", "RunTimeHandle" },
+            ComponentFields.Settable(typeof(Wiring)).Select(f => f.Name));
+        Assert.Equal(new[] { "Speed", "_sizeFromTemplate" }, ComponentFields.Cloned(typeof(Settling)).Select(f => f.Name));
+    }
+
     [Fact]
     public void A_clone_points_at_its_own_parts_and_keeps_references_to_the_outside()
     {

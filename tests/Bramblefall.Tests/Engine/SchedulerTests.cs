@@ -80,6 +80,30 @@ public class SchedulerTests
     }
 
     [Fact]
+    public void A_delegate_call_runs_on_time_and_cancels_by_its_method_s_name()
+    {
+        var (host, t) = Setup();
+        t.Invoke(t.ShowLevelFailPage, 0.5f);
+        t.Invoke(t.SetPlayerIdleAnim, 0.5f);
+        t.Invoke(() => t.Log.Add("lambda"), 0.25f);
+        Assert.True(t.IsInvoking(nameof(Timers.ShowLevelFailPage)));
+        t.CancelInvoke(nameof(Timers.SetPlayerIdleAnim));
+        host.Run(4, 0.25f);
+        Assert.Equal(new[] { "lambda", "fail@0.75" }, t.Log);
+    }
+
+    [Fact]
+    public void A_delegate_call_is_dropped_with_its_behaviour()
+    {
+        var (host, t) = Setup();
+        var other = t.GameObject.AddComponent<Timers>();
+        other.Invoke(() => t.Log.Add("late"), 0.25f);
+        t.Destroy(other);
+        host.Run(3, 0.25f);
+        Assert.Empty(t.Log);
+    }
+
+    [Fact]
     public void A_call_that_schedules_itself_without_delay_runs_once_a_frame()
     {
         var (host, t) = Setup();
