@@ -28,6 +28,13 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void The_configuration_folder_address_ends_in_a_slash_so_document_names_join_onto_it()
+    {
+        Assert.Equal("http://127.0.0.1:8765/ads/", Parse("--config-url", "http://127.0.0.1:8765/ads").Options!.ConfigUrl);
+        Assert.Null(Parse().Options!.ConfigUrl);
+    }
+
+    [Fact]
     public void Defaults_are_a_540x960_window_at_60_fps()
     {
         var (_, o, _) = Parse();
@@ -52,6 +59,8 @@ public class CommandLineTests
     [InlineData("--fps;abc", "--fps expects a frame rate from 0 (uncapped) to 1000, not 'abc'")]
     [InlineData("--fps;1001", "--fps 1001: expected a frame rate")]
     [InlineData("--headless;--screenshot;a.png", "needs a window")]
+    [InlineData("--config-url;file:///etc/", "--config-url: \"file:///etc/\" is not an http or https address")]
+    [InlineData("--config-url;config", "--config-url: \"config\" is not an absolute address")]
     [InlineData("--screenshot;", "--screenshot expects a file name for the PNG, not an empty name")]
     [InlineData("--screenshot;/", "--screenshot /: this is a folder")]
     [InlineData("--screenshot;/no/such/folder/a.png", "the folder /no/such/folder does not exist")]

@@ -7,8 +7,8 @@ namespace Bramblefall.Desktop.Cli;
 /// <summary>The level tools: <c>replay</c> proves every level can be won and lost; <c>check-levels</c> validates the files.</summary>
 public static class LevelToolCommands
 {
-    /// <summary>The level tools' factories, for <see cref="DesktopCommandLine.Build"/>.</summary>
-    public static IReadOnlyList<Func<Command>> All { get; } = new Func<Command>[] { Replay, CheckLevels };
+    /// <summary>The tools' factories for <see cref="DesktopCommandLine.Build"/>: the level tools and serve-config.</summary>
+    public static IReadOnlyList<Func<Command>> All { get; } = new Func<Command>[] { Replay, CheckLevels, ConfigServerCommand.Create };
 
     private static Option<string?> FolderOption() =>
         CheckedOptions.Path("--levels", "Folder of the level files (default: the Levels folder next to the game)", "DIR", "the folder of the level files");

@@ -37,6 +37,7 @@ public static class MenuSceneBuilder
         menu.Transform.SetParent(canvasObject.Transform, false);
         keeper.Menu = menu;
         var main = MainMenuLayout.Build(menu.Transform);
+        CrossPromotionLayout.AddToMainMenu(main.Panel.Transform);
         var panel = MainMenuLayout.LevelSelectionStandIn(menu.Transform);
         scene.Add(canvasObject);
 
@@ -52,6 +53,7 @@ public static class MenuSceneBuilder
         manager.LevelNum = main.LevelLabel;
         manager.Canvasobj = popups.Canvas.Transform;
         managerObject.AddComponent<Remote.WebViewController>();
+        managerObject.AddComponent<Remote.XMLLoadHandler>();
         scene.Add(managerObject);
     }
 }

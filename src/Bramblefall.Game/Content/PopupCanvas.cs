@@ -30,6 +30,7 @@ public static class PopupCanvas
         var advert = new GameObject("MenuAdvert");
         advert.Transform.SetParent(canvas.Transform, false);
         advert.AddComponent<UiRect>().Size = UiLayout.CanvasSize;
+        CrossPromotionLayout.BuildOverlays(advert.Transform);
         var loading = LoadingLayout.Build(canvas.Transform);
         var top = new GameObject("TopLayer");
         top.Transform.SetParent(canvas.Transform, false);
