@@ -10,7 +10,7 @@ namespace Bramblefall.Bench;
 /// machine-readable line per figure ("figure name=... value=... goal=... unit=... ok=...").
 /// Window figures run the real game (Release build) in a window for each level: the opening frames while the camera
 /// eases in, and the settled frames after, apart; the managed allocation of a settled frame; the time from the process's
-/// start to its first drawn frame. Headless figures: the level scene's load, cold (a fresh process) and warm, and the
+/// start to its first drawn frame; the frames while the level's replays play their moves in the window. Headless figures: the level scene's load, cold (a fresh process) and warm, and the
 /// physics step of the droplet scene against a bare Aether world with the same bodies, measured side by side.
 /// </summary>
 internal static partial class BudgetBench
@@ -52,6 +52,11 @@ internal static partial class BudgetBench
                 figures.Add(new($"level {level} settled frames mean", r["settled_mean_ms"], FrameP99Goal, "ms"));
                 figures.Add(new($"level {level} settled frames p99", r["settled_p99_ms"], FrameP99Goal, "ms"));
                 figures.Add(new($"level {level} managed bytes a settled frame", r["settled_alloc_bytes"], AllocGoal, "B"));
+                if (RunWindow(dll, $"replay --level {level} --watch --fps 0") is { } moves)
+                {
+                    figures.Add(new($"level {level} frames while its replays play, mean", moves["moves_mean_ms"], FrameP99Goal, "ms"));
+                    figures.Add(new($"level {level} frames while its replays play, p99", moves["moves_p99_ms"], FrameP99Goal, "ms"));
+                }
             }
             Console.Error.WriteLine();
         }

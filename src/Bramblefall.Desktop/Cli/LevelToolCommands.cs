@@ -21,9 +21,10 @@ public static class LevelToolCommands
         var session = CheckedOptions.Path("--session", "Play one session file: the whole game from the first scene with a fresh store", "FILE", "a session file");
         var watch = new Option<bool>("--watch") { Description = "Play the replay or session in the window at normal speed" };
         var screenshot = CheckedOptions.Path("--screenshot", "With --watch: write the last frame to FILE (PNG)", "FILE", "a picture file to write");
+        var fps = CheckedOptions.WholeNumber("--fps", "With --watch: frames a second (0: as fast as the machine draws, and print the frame times)", "N", 0, 1000, "a frame rate from 0 to 1000");
         var command = new Command("replay", "Plays each level's solution and losing sequences, then the session files, headless; exits non-zero when any fails")
         {
-            all, level, folder, session, watch, screenshot,
+            all, level, folder, session, watch, screenshot, fps,
         };
         command.Validators.Add(r =>
         {
@@ -31,12 +32,13 @@ public static class LevelToolCommands
             if (chosen > 1) r.AddError("replay: give one of --all, --level N or --session FILE");
             if (r.GetValue(watch) && r.GetValue(level) == null && r.GetValue(session) == null) r.AddError("replay --watch: give --level N or --session FILE to watch");
             if (r.GetValue(screenshot) != null && !r.GetValue(watch)) r.AddError("replay --screenshot: only with --watch (the picture is of the window)");
+            if (r.GetValue(fps) != null && !r.GetValue(watch)) r.AddError("replay --fps: only with --watch");
         });
         command.SetAction(parse =>
         {
             var levelsFolder = parse.GetValue(folder) ?? LevelLoader.DefaultLevelsFolder;
             if (parse.GetValue(watch))
-                return ReplayWatch.Run(levelsFolder, parse.GetValue(level), parse.GetValue(session), parse.GetValue(screenshot));
+                return ReplayWatch.Run(levelsFolder, parse.GetValue(level), parse.GetValue(session), parse.GetValue(screenshot), parse.GetValue(fps) ?? 60);
             var runner = new ReplayRunner(levelsFolder, Console.Out);
             if (parse.GetValue(session) is string file)
             {

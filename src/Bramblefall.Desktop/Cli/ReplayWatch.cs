@@ -6,14 +6,14 @@ namespace Bramblefall.Desktop.Cli;
 /// <summary><c>replay --watch</c>: a level's replays or a session played in the window at normal speed.</summary>
 public static class ReplayWatch
 {
-    public static int Run(string levelsFolder, int? level, string? session, string? screenshot)
+    public static int Run(string levelsFolder, int? level, string? session, string? screenshot, int fps = 60)
     {
         if (session != null && !File.Exists(session))
         {
             Console.Error.WriteLine($"replay: there is no session file {session}");
             return 2;
         }
-        using var window = WatchWindow.Open(540, 960);
+        using var window = WatchWindow.Open(540, 960, fps);
         if (window == null) return 1;
         var runner = new ReplayRunner(levelsFolder, Console.Out)
         {
@@ -44,6 +44,12 @@ public static class ReplayWatch
                 last = runner.LastHost;
             }
             Console.Out.WriteLine(ReplayRunner.Summary(results));
+            if (fps == 0)
+            {
+                // Uncapped, the frames say what a replay's moves cost to draw (the bench reads this line).
+                var (mean, p99, count) = window.Stats.IntervalSummary(skip: 30);
+                Console.Out.WriteLine(FormattableString.Invariant($"budget moves_frames={count} moves_mean_ms={mean:0.000} moves_p99_ms={p99:0.000}"));
+            }
             bool pictured = last == null || window.Draw(last, screenshot);
             return results.All(r => r.Passed) && pictured ? 0 : 1;
         }

@@ -34,8 +34,11 @@ public sealed class WatchWindow : IDisposable
         _canvas = new CanvasPainter(fonts);
     }
 
+    /// <summary>The frame times of the watched run.</summary>
+    public FrameStats Stats { get; } = new();
+
     /// <summary>Opens the window, or says why it cannot and returns null.</summary>
-    public static WatchWindow? Open(int width, int height)
+    public static WatchWindow? Open(int width, int height, int fps = 60)
     {
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
             && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
@@ -53,7 +56,7 @@ public sealed class WatchWindow : IDisposable
             Console.Error.WriteLine("replay --watch: could not open a window");
             return null;
         }
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(fps);
         Rlgl.DisableBackfaceCulling();
         var log = new Log();
         DesktopRun.ConnectLog(log);
@@ -68,6 +71,7 @@ public sealed class WatchWindow : IDisposable
     public void Frame(GameHost host, Action runFrame)
     {
         if (Raylib.WindowShouldClose()) throw new ClosedException();
+        Stats.Add(0, host.LastPhysicsMilliseconds, Raylib.GetFrameTime() * 1000);
         _services?.Device.Tick(1f / 60f);
         runFrame();
         _audio.Update();
