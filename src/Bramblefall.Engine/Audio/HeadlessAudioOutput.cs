@@ -16,7 +16,6 @@ public sealed class HeadlessAudioOutput : IAudioOutput
         public double StartedAt;
         public double PlayedBeforePause;
         public bool Paused;
-        public bool Stopped;
     }
 
     private readonly Clock _clock;

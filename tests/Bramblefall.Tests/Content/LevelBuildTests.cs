@@ -53,7 +53,7 @@ public class LevelBuildTests
         var pin = Named(root, "Pin1").GetComponent<PullAndBackPin>()!;
         var cp1 = handler.Allpoints[1];
 
-        Assert.Equal("Start", data.PlayerPosi.Name);
+        Assert.Equal("Start", data.PlayerPosi!.Name);
         Assert.Equal(new Vector3(-6, 2, 0), data.PlayerPosi.Transform.Position);
         Assert.Equal(AccidColor.water, data.ChangeAcidColor);
         Assert.Equal(2, handler.Allpoints.Count);
@@ -120,7 +120,7 @@ public class LevelBuildTests
     public void A_template_field_gets_an_object_outside_the_scene()
     {
         var (root, _) = BuildFixture();
-        var drop = Named(root, "Pin1").GetComponent<PullAndBackPin>()!.Droplet;
+        var drop = Named(root, "Pin1").GetComponent<PullAndBackPin>()!.Droplet!;
 
         Assert.Equal("Drop", drop.Name);
         Assert.Null(drop.Scene);

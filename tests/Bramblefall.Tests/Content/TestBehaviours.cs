@@ -10,7 +10,7 @@ public enum AccidColor { geen, red, water }
 
 public sealed class LevelData : Behaviour
 {
-    public GameObject PlayerPosi;
+    public GameObject? PlayerPosi;
     public AccidColor ChangeAcidColor = AccidColor.red;
 }
 
@@ -46,10 +46,10 @@ public sealed class PullAndBackPin : Behaviour
     public bool isLock = true;
     public Rgba Tint;
     public GameObject[] EnableObject = Array.Empty<GameObject>();
-    public Transform MoveObject;
-    public Checkpoint Route;
+    public Transform? MoveObject;
+    public Checkpoint? Route;
     public List<PinStep> Steps = new();
-    public GameObject Droplet;
+    public GameObject? Droplet;
     public static int Static;
     public readonly int Fixed = 3;
 
