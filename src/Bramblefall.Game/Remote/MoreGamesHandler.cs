@@ -43,7 +43,7 @@ public class MoreGamesHandler : Behaviour, IPage
         var pictures = AdManager.Instance?.MgImgList;
         if (pictures == null) return;
         for (int i = 0; i < pictures.Count && i < MGList.Count; i++)
-            if (MGList[i].GetComponentInChildren<UiRawImage>() is { } picture) picture.Picture = pictures[i];
+            if (MGList[i].GetComponentInChildren<UiRawImage>(includeInactive: true) is { } picture) picture.Picture = pictures[i];
     }
 
     public void Open()
