@@ -76,6 +76,16 @@ public static class CheckedOptions
             },
         };
 
+    /// <summary>
+    /// An option's value for a command's validator, or the default when the value did not parse: validators run even
+    /// then, and reading such a value throws where the option's own message should be all the user sees.
+    /// </summary>
+    public static T? ValueOrDefault<T>(CommandResult r, Option<T> option)
+    {
+        try { return r.GetValue(option); }
+        catch (InvalidOperationException) { return default; }
+    }
+
     /// <summary>Long or multi-line values are cut so the message stays one readable line.</summary>
     public static string Shown(string text)
     {

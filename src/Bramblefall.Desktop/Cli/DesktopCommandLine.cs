@@ -51,7 +51,7 @@ public static class DesktopCommandLine
         root.Validators.Add(r =>
         {
             // Asked by its tokens: reading the value of an option that failed to parse would throw.
-            if (r.GetResult(screenshot) is { Tokens.Count: > 0 } && r.GetValue(headless)) r.AddError("--screenshot needs a window; it cannot be combined with --headless");
+            if (r.GetResult(screenshot) is { Tokens.Count: > 0 } && CheckedOptions.ValueOrDefault(r, headless)) r.AddError("--screenshot needs a window; it cannot be combined with --headless");
         });
         root.SetAction(parse =>
         {

@@ -28,11 +28,11 @@ public static class LevelToolCommands
         };
         command.Validators.Add(r =>
         {
-            int chosen = (r.GetValue(all) ? 1 : 0) + (r.GetValue(level) != null ? 1 : 0) + (r.GetValue(session) != null ? 1 : 0);
+            int chosen = (CheckedOptions.ValueOrDefault(r, all) ? 1 : 0) + (CheckedOptions.ValueOrDefault(r, level) != null ? 1 : 0) + (CheckedOptions.ValueOrDefault(r, session) != null ? 1 : 0);
             if (chosen > 1) r.AddError("replay: give one of --all, --level N or --session FILE");
-            if (r.GetValue(watch) && r.GetValue(level) == null && r.GetValue(session) == null) r.AddError("replay --watch: give --level N or --session FILE to watch");
-            if (r.GetValue(screenshot) != null && !r.GetValue(watch)) r.AddError("replay --screenshot: only with --watch (the picture is of the window)");
-            if (r.GetValue(fps) != null && !r.GetValue(watch)) r.AddError("replay --fps: only with --watch");
+            if (CheckedOptions.ValueOrDefault(r, watch) && CheckedOptions.ValueOrDefault(r, level) == null && CheckedOptions.ValueOrDefault(r, session) == null) r.AddError("replay --watch: give --level N or --session FILE to watch");
+            if (CheckedOptions.ValueOrDefault(r, screenshot) != null && !CheckedOptions.ValueOrDefault(r, watch)) r.AddError("replay --screenshot: only with --watch (the picture is of the window)");
+            if (CheckedOptions.ValueOrDefault(r, fps) != null && !CheckedOptions.ValueOrDefault(r, watch)) r.AddError("replay --fps: only with --watch");
         });
         command.SetAction(parse =>
         {

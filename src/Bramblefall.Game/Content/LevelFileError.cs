@@ -31,6 +31,10 @@ public sealed class LevelFileError : Exception
     public SourceRef Location => new(File, JsonPath, Line);
 
     /// <summary>A message stays one readable line however long the values it quotes.</summary>
-    private static string Capped(string problem) =>
-        problem.Length <= LevelLimits.MaxMessageLength ? problem : problem[..(LevelLimits.MaxMessageLength - 3)] + "...";
+    private static string Capped(string problem)
+    {
+        // A quoted value may hold line breaks; the message stays on its line.
+        if (problem.AsSpan().IndexOfAny('\r', '\n') >= 0) problem = problem.ReplaceLineEndings(" ");
+        return problem.Length <= LevelLimits.MaxMessageLength ? problem : problem[..(LevelLimits.MaxMessageLength - 3)] + "...";
+    }
 }

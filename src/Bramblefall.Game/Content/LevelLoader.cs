@@ -48,7 +48,8 @@ public sealed partial class LevelLoader
     /// <summary>Parses level text; <paramref name="file"/> is the name messages use (its digits give the level number).</summary>
     public LevelDocument ParseText(string text, string file) => Parse(file, System.Text.Encoding.UTF8.GetBytes(text));
 
-    private LevelDocument Parse(string file, byte[] bytes)
+    /// <summary>Parses the bytes of a level file; <paramref name="file"/> is the name messages use.</summary>
+    internal LevelDocument Parse(string file, byte[] bytes)
     {
         var tree = JsonTreeReader.Parse(file, bytes);
         ObjectDefParser.RequireKind(tree, JKind.Object, "a level object {\"level\", \"components\", \"objects\", \"replays\"}");

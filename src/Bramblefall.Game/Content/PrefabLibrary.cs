@@ -55,6 +55,9 @@ public sealed class PrefabLibrary
         return this;
     }
 
+    /// <summary>Adds one prefab file's bytes as they were read; <paramref name="file"/> is the name messages use for it.</summary>
+    internal void AddFile(string name, byte[] bytes, string file) => AddEntry(name, new Entry { File = file, Json = bytes });
+
     /// <summary>Adds one JSON prefab from text; <paramref name="file"/> is the name messages use for it.</summary>
     public void AddJson(string name, string json, string? file = null) =>
         AddEntry(name, new Entry { File = file ?? name + ".json", Json = System.Text.Encoding.UTF8.GetBytes(json) });
