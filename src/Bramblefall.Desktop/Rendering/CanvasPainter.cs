@@ -16,7 +16,7 @@ public sealed class CanvasPainter : IDisposable
     private readonly Pen _pen = new();
     private readonly Fonts _fonts;
     private readonly Look _scratch = new();
-    private readonly Dictionary<Picture, (Texture2D Texture, long LastFrame)> _textures = new();
+    private readonly Dictionary<Picture, (Texture2D Texture, long LastFrame, int Version)> _textures = new();
     private long _frame;
 
     public CanvasPainter(Fonts fonts) { _fonts = fonts; }
@@ -122,6 +122,18 @@ public sealed class CanvasPainter : IDisposable
             case "round":
                 _pen.SolidCircle(at.X, at.Y, m / 2, colour);
                 return;
+            case "disc":
+                // A flat disc: hills and backdrops, without the shine of a button.
+                _pen.SolidCircle(at.X, at.Y, m / 2, colour, highlight: false);
+                return;
+            case "glow":
+                // Light that fades to nothing at the rim: rings of falling strength, the middle the strongest.
+                for (int i = 0; i < 10; i++)
+                {
+                    float f = 1 - i / 10f;
+                    _pen.Circle(at.X, at.Y, m / 2 * f, Palette.Alpha(colour, 0.22f));
+                }
+                return;
             case "star":
                 bool empty = variant == "empty" || variant == "off";
                 var fillColour = empty ? Palette.Rgb(90, 80, 70, colour.A) : (colour.Equals(new Color(255, 255, 255, 255)) ? Palette.Gold : colour);
@@ -206,7 +218,9 @@ public sealed class CanvasPainter : IDisposable
     {
         if (_textures.TryGetValue(picture, out var known))
         {
-            _textures[picture] = (known.Texture, _frame);
+            if (known.Version != picture.Version)
+                fixed (byte* bytes = picture.Rgba) Raylib.UpdateTexture(known.Texture, bytes);
+            _textures[picture] = (known.Texture, _frame, picture.Version);
             return known.Texture;
         }
         Texture2D tex;
@@ -216,7 +230,7 @@ public sealed class CanvasPainter : IDisposable
             tex = Raylib.LoadTextureFromImage(image);
         }
         Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-        _textures[picture] = (tex, _frame);
+        _textures[picture] = (tex, _frame, picture.Version);
         return tex;
     }
 

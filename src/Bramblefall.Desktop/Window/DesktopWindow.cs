@@ -82,7 +82,7 @@ public sealed class DesktopWindow
         GameHost host;
         try
         {
-            host = createHost(h => services = DesktopServices.Install(h, _options.DataDir ?? Engine.DataFolder.Resolve(), audio, _options.ConfigUrl));
+            host = createHost(h => services = DesktopServices.Install(h, _options.DataDir ?? Engine.DataFolder.Resolve(), audio, _options.ConfigUrl, _options.Frames != null));
         }
         catch
         {
@@ -91,7 +91,9 @@ public sealed class DesktopWindow
             Raylib.CloseWindow();
             throw;
         }
-        services ??= DesktopServices.Install(host, _options.DataDir ?? Engine.DataFolder.Resolve(), audio, _options.ConfigUrl);
+        services ??= DesktopServices.Install(host, _options.DataDir ?? Engine.DataFolder.Resolve(), audio, _options.ConfigUrl, _options.Frames != null);
+        var movie = services.Movie;
+        var film = new FilmPainter();
         var device = services.Device;
         var profiler = new FrameProfiler(_options.Profile);
         var renderer = new SceneRenderer(fonts) { PoseOf = AnimatorPoses.Of, Profiler = profiler };
@@ -121,6 +123,19 @@ public sealed class DesktopWindow
 
                 // Runs of a set number of frames step the game by exactly 1/60 s, so their pictures repeat.
                 float dt = fixedStep || frame == 1 ? 1f / 60f : Math.Clamp(interval, 0f, 0.1f);
+                // A full-screen film holds the game until it ends, as a phone's movie player does.
+                movie.Tick(dt);
+                if (movie.IsPlaying)
+                {
+                    Raylib.BeginDrawing();
+                    film.Draw(movie.Frame, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                    bool lastFilmFrame = _options.Frames is int m && frame >= m;
+                    if (lastFilmFrame && (_options.Screenshot != null || onCapture != null)) exit = Capture(onCapture) ? 0 : 1;
+                    Raylib.EndDrawing();
+                    profiler.EndFrame();
+                    if (lastFilmFrame) break;
+                    continue;
+                }
                 host.RunFrame(dt);
                 audio.Update();
                 profiler.Lap("game frame", drawing: false);
@@ -162,6 +177,8 @@ public sealed class DesktopWindow
         finally
         {
             audio.Dispose();
+            film.Dispose();
+            movie.Dispose();
             canvas.Dispose();
             renderer.Dispose();
             fonts.Dispose();

@@ -8,6 +8,10 @@ public sealed class Picture
     public int Width { get; }
     public int Height { get; }
     public byte[] Rgba { get; }
+    /// <summary>Raised by <see cref="MarkChanged"/>: a picture whose bytes are rewritten in place (a video frame) is drawn anew.</summary>
+    public int Version { get; private set; }
+
+    public void MarkChanged() => Version++;
 
     public Picture(int width, int height, byte[] rgba)
     {

@@ -37,9 +37,9 @@ public static class MainMenuLayout
 
         UiBuild.Backdrop("Backdrop", t, Backdrop);
         // Soft hills of earth and stone behind the title, drawn as overlapping discs.
-        UiBuild.Image("HillBack", t, new Vector2(-380, -980), new Vector2(1300, 1300), new Rgba(84, 56, 40), "circle").RaycastTarget = false;
-        UiBuild.Image("HillFront", t, new Vector2(460, -1060), new Vector2(1400, 1400), new Rgba(102, 70, 48), "circle").RaycastTarget = false;
-        UiBuild.Image("Glow", t, new Vector2(0, 260), new Vector2(760, 760), new Rgba(255, 190, 90, 40), "circle").RaycastTarget = false;
+        UiBuild.Image("HillBack", t, new Vector2(-380, -980), new Vector2(1300, 1300), new Rgba(84, 56, 40), "disc").RaycastTarget = false;
+        UiBuild.Image("HillFront", t, new Vector2(460, -1060), new Vector2(1400, 1400), new Rgba(102, 70, 48), "disc").RaycastTarget = false;
+        UiBuild.Image("Glow", t, new Vector2(0, 260), new Vector2(900, 900), new Rgba(255, 190, 90, 70), "glow").RaycastTarget = false;
 
         UiBuild.Text("Title", t, new Vector2(0, 700), new Vector2(1000, 200), "Bramblefall", 150, Gold, bold: true);
         UiBuild.Text("Tagline", t, new Vector2(0, 570), new Vector2(1000, 80), "Pull the pins. Save the hero.", 52, new Rgba(255, 240, 220));

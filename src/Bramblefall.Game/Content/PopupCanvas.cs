@@ -50,7 +50,7 @@ public static class LoadingLayout
         var page = go.AddComponent<LoadingPage>();
         var t = go.Transform;
         UiBuild.Backdrop("Backdrop", t, new Rgba(40, 27, 22));
-        UiBuild.Image("Glow", t, new Vector2(0, 120), new Vector2(900, 900), new Rgba(255, 170, 80, 28), "circle").RaycastTarget = false;
+        UiBuild.Image("Glow", t, new Vector2(0, 120), new Vector2(1000, 1000), new Rgba(255, 170, 80, 70), "glow").RaycastTarget = false;
         UiBuild.Text("Title", t, new Vector2(0, 420), new Vector2(1000, 200), "Bramblefall", 140, MainMenuLayout.Gold, bold: true);
         UiBuild.Image("Hero", t, new Vector2(0, 60), new Vector2(300, 300), Rgba.White, "hero").RaycastTarget = false;
 
