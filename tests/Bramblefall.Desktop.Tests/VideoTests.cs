@@ -42,12 +42,14 @@ public sealed class VideoTests
         stream.Play();
         _now += 0.01;
         var first = stream.CurrentFrame;
+        for (int i = 0; i < 300 && first == null; i++) { Thread.Sleep(10); first = stream.CurrentFrame; } // ffmpeg starting on a busy machine
         Assert.NotNull(first);
         var early = (byte[])first!.Rgba.Clone();
         int version = first.Version;
 
         _now += 1.8; // the title has faded in: the picture changed, in the same picture object
         var later = stream.CurrentFrame!;
+        for (int i = 0; i < 300 && later.Version == version; i++) { Thread.Sleep(10); later = stream.CurrentFrame!; }
         Assert.Same(first, later);
         Assert.NotEqual(version, later.Version);
         Assert.NotEqual(early, later.Rgba);

@@ -192,7 +192,7 @@ public sealed class FfmpegVideoStream : IVideoStream
         while (_shownIndex < due)
         {
             byte[]? next;
-            if (!frames.TryTake(out next, _waitForFrames && !_decodeEnded ? 200 : 0))
+            if (!frames.TryTake(out next, _waitForFrames && !_decodeEnded ? 1000 : 0))
             {
                 if (_decodeEnded && frames.Count == 0) { Ended(); return; }
                 break;
