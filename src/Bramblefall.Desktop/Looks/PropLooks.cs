@@ -254,7 +254,15 @@ public static class PropLooks
         float height = ctx.Size.Y;
         float widthAtHeight = pen.MeasureText(ctx.Fonts.Bold, look.Variant, height);
         if (ctx.Size.X > 0 && widthAtHeight > ctx.Size.X) height *= ctx.Size.X / widthAtHeight;
-        pen.Text(ctx.Fonts.Bold, look.Variant, height * 0.06f, -height * 0.06f, height, Palette.Alpha(Palette.Ink, 0.6f));
+        // A dark rim all round keeps signs readable on the light backdrops as well as on dark stone.
+        var rim = Palette.Alpha(Palette.Ink, 0.85f);
+        float d = height * 0.07f;
+        pen.Text(ctx.Fonts.Bold, look.Variant, d * 1.2f, -d * 1.2f, height, Palette.Alpha(Palette.Ink, 0.45f));
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * MathF.PI / 4;
+            pen.Text(ctx.Fonts.Bold, look.Variant, MathF.Cos(a) * d, MathF.Sin(a) * d, height, rim);
+        }
         pen.Text(ctx.Fonts.Bold, look.Variant, 0, 0, height, c);
     }
 

@@ -178,15 +178,25 @@ public static class TerrainLooks
     /// <summary>The finish: a soft green glow on the zone and a flag waving on a pole at its left.</summary>
     public static void Finish(Pen pen, Look look, in LookContext ctx)
     {
+        // The goal shines: a warm glow and a beam of light over a golden pad, a big chequered flag, and sparkles that
+        // twinkle round it, so it reads as the place to reach from across the screen.
         var s = ctx.Size;
-        var main = LookContext.Tinted(look, Palette.Rgb(90, 210, 110));
+        var gold = LookContext.Tinted(look, Palette.Rgb(255, 206, 84));
         float pulse = 0.5f + 0.5f * MathF.Sin(ctx.Time * 3);
-        pen.RoundRect(0, -s.Y / 2 + s.Y * 0.08f, s.X, s.Y * 0.16f, s.Y * 0.08f, Palette.Alpha(main, 0.35f + 0.2f * pulse));
-        pen.RoundRect(0, 0, s.X, s.Y, MathF.Min(s.X, s.Y) * 0.2f, Palette.Alpha(main, 0.10f + 0.05f * pulse));
-        float poleX = -s.X / 2 + s.X * 0.18f, top = s.Y / 2 - s.Y * 0.05f, h = s.Y * 0.9f;
-        pen.SolidLine(poleX, top - h, poleX, top, MathF.Max(0.06f, s.X * 0.04f), Palette.Rgb(120, 84, 50));
-        pen.SolidCircle(poleX, top, MathF.Max(0.06f, s.X * 0.045f), Palette.Gold, highlight: false);
-        float fw = MathF.Min(s.X * 0.6f, h * 0.55f), fh = fw * 0.62f;
+        float baseY = -s.Y / 2 + s.Y * 0.06f;
+        float m = MathF.Max(s.X, s.Y);
+        for (int i = 4; i >= 1; i--)
+            pen.Circle(0, baseY + s.Y * 0.35f, m * (0.22f + 0.11f * i) * (0.95f + 0.05f * pulse), Palette.Alpha(Palette.Rgb(255, 196, 60), 0.09f + 0.03f * pulse));
+        for (int i = 0; i < 5; i++)
+        {
+            float w = s.X * (1.0f - i * 0.16f);
+            pen.RoundRect(0, baseY + s.Y * 0.55f, w, s.Y * 1.1f, w * 0.5f, Palette.Alpha(Palette.Rgb(255, 226, 120), 0.08f + 0.03f * pulse));
+        }
+        pen.SolidRoundRect(0, baseY, s.X * 1.05f, s.Y * 0.12f, s.Y * 0.06f, gold);
+        float poleX = -s.X / 2 + s.X * 0.2f, top = s.Y / 2 - s.Y * 0.04f, h = s.Y * 0.9f;
+        pen.SolidLine(poleX, top - h, poleX, top, MathF.Max(0.07f, s.X * 0.05f), Palette.Rgb(120, 84, 50));
+        pen.SolidCircle(poleX, top, MathF.Max(0.08f, s.X * 0.06f), Palette.Gold, highlight: false);
+        float fw = MathF.Min(s.X * 0.72f, h * 0.62f), fh = fw * 0.62f;
         Span<Vector2> flag = stackalloc Vector2[4];
         for (int i = 0; i < 3; i++)
         {
@@ -198,6 +208,17 @@ public static class TerrainLooks
                 flag[0] = new(x0, y1 + w0); flag[1] = new(x1, y1 + w1); flag[2] = new(x1, y0 + w1); flag[3] = new(x0, y0 + w0);
                 pen.Polygon(flag, (i + row) % 2 == 0 ? Palette.Rgb(250, 250, 245) : Palette.Rgb(40, 40, 48));
             }
+        }
+        for (int i = 0; i < 6; i++)
+        {
+            // Each sparkle lives a second somewhere new round the goal, growing and fading.
+            float life = ctx.Time * 0.9f + i / 6f;
+            int round = (int)MathF.Floor(life);
+            float t = life - round;
+            float x = (Noise.Hash01(ctx.Seed + round * 31, i * 2) - 0.5f) * s.X * 1.3f;
+            float y = baseY + Noise.Hash01(ctx.Seed + round * 31, i * 2 + 1) * s.Y * 1.05f;
+            float r = m * 0.07f * MathF.Sin(t * MathF.PI);
+            if (r > 0.01f) PropLooks.Star(pen, x, y, r, 0.85f, Palette.Alpha(Palette.Rgb(255, 250, 210), 0.9f));
         }
     }
 

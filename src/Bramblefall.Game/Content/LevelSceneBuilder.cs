@@ -108,6 +108,7 @@ public static class LevelSceneBuilder
         camera.CullingMask = 1 << WaterLayer;
         camera.Depth = -1;
         camera.ClearBackground = true;
+        go.AddComponent<LevelBackdrop>().Target = camera;
         // Water keeps its own look whatever the level's liquid is.
         go.AddComponent<LiquidRenderer>().Material = "water";
         return camera;
