@@ -6,7 +6,8 @@ using Raylib_cs;
 namespace Bramblefall.Desktop.Rendering;
 
 /// <summary>
-/// F1: frame and physics times, body and contact counts in a corner, and every collider outlined through the main camera
+/// F1: frame and physics times, body and contact counts and the books of every <see cref="IDebugReport"/> in a corner, and
+/// every collider outlined through the main camera
 /// (dynamic cyan, kinematic violet, static green, triggers magenta, touch shapes yellow).
 /// </summary>
 public sealed class DebugOverlay
@@ -77,7 +78,7 @@ public sealed class DebugOverlay
             $"physics {stats.MeanPhysicsMs,5:0.00} ms",
             $"bodies {host.Physics.BodyCount}  contacts {host.Physics.ContactCount}",
             $"scene {host.ActiveScene?.Name ?? "-"}",
-        };
+        }.Concat(host.FindAll<IDebugReport>().SelectMany(r => r.DebugLines())).ToArray();
         var (vx, vy, _, _) = box.Viewport;
         float px = MathF.Max(12, 30 * box.Scale), pad = px * 0.5f;
         float w = lines.Max(l => Raylib.MeasureTextEx(_fonts.Regular, l, px, 1).X) + pad * 2;

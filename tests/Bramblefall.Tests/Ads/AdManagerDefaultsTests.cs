@@ -32,3 +32,20 @@ public sealed class AdManagerDefaultsTests
         Assert.Equal(0, Bramblefall.Game.Core.GameStore.Current.GetInt("LevelsPageNavigationCount", -1));
     }
 }
+
+public sealed class AdBooksTests
+{
+    [Fact]
+    public void The_overlay_books_name_the_session_the_last_show_the_rotation_and_the_next_allowed_time()
+    {
+        using var f = new AdManagerFixture(session: 3);
+        f.Until(5);
+        f.Manager.RunActions(AdManager.PageType.LC, 2, 0);
+        f.Until(5.5);
+        var lines = string.Join("\n", f.Manager.DebugLines());
+        Assert.Contains("ads: session 3 (from 0)  shown 1", lines);
+        Assert.Contains("ads: last 5.0 s, none (code 1)", lines);
+        Assert.Contains("ads: rotation 2/3, next code 2 (Google's mobile advertising network)", lines);
+        Assert.Contains("ads: next allowed at 95.0 s (in 90 s)", lines);
+    }
+}
