@@ -65,6 +65,24 @@ public static class SoundBook
                 b.Tone(at + 0.07, 0.3, Notes.Hz("E6"), Notes.Hz("E6"), Waveform.Square, 0.22, Envelope.Pluck(0.3));
             }
         }),
+        ["ChestOpen"] = () => Clip("ChestOpen", 0.9, b =>
+        {
+            // A creaking lid, a latch, then a sparkle of treasure.
+            b.Tone(0, 0.22, 140, 230, Waveform.Saw, 0.25, new Envelope(0.01, 0.2, 0.3), 9, 0.04);
+            b.Noise(0.18, 0.05, 2500, 1500, 0.5, Envelope.Pluck(0.04));
+            Notes.Line(b, 0.25, 0.07, "E6 G6 B6 E7", Waveform.Triangle, 0.18, 0.25);
+            b.Bell(0.3, 0.55, Notes.Hz("E7"), 0.1, 1, 2.7);
+        }),
+        ["BossFight"] = () => Clip("BossFight", 1.6, b =>
+        {
+            // Drums and a low brass stab for the title card.
+            foreach (var at in new[] { 0.0, 0.18, 0.36 })
+            {
+                b.Tone(at, 0.25, 110, 45, Waveform.Sine, 0.9, new Envelope(0.002, 0.22));
+                b.Noise(at, 0.12, 900, 300, 0.35, Envelope.Pluck(0.1));
+            }
+            Notes.Line(b, 0.55, 0.22, "A2+E3+A3 - - C3+G3+C4 - - - -", Waveform.Saw, 0.22, 0.9);
+        }),
         ["Star1"] = () => Chime("Star1", "C6"),
         ["Star2"] = () => Chime("Star2", "E6"),
         ["Star3"] = () => Chime("Star3", "G6"),

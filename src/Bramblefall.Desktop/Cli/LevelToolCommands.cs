@@ -22,9 +22,14 @@ public static class LevelToolCommands
         var watch = new Option<bool>("--watch") { Description = "Play the replay or session in the window at normal speed" };
         var screenshot = CheckedOptions.Path("--screenshot", "With --watch: write the last frame to FILE (PNG)", "FILE", "a picture file to write");
         var fps = CheckedOptions.WholeNumber("--fps", "With --watch: frames a second (0: as fast as the machine draws, and print the frame times)", "N", 0, 1000, "a frame rate from 0 to 1000");
+        var windowSize = new Option<string>("--window") { Description = "With --watch: the window size in pixels", HelpName = "WxH", DefaultValueFactory = _ => "540x960" };
+        windowSize.Validators.Add(r =>
+        {
+            if (!WindowSize.TryParse(r.GetValueOrDefault<string>(), out _, out _, out var error)) r.AddError(error);
+        });
         var command = new Command("replay", "Plays each level's solution and losing sequences, then the session files, headless; exits non-zero when any fails")
         {
-            all, level, folder, session, watch, screenshot, fps,
+            all, level, folder, session, watch, screenshot, fps, windowSize,
         };
         command.Validators.Add(r =>
         {
@@ -38,7 +43,10 @@ public static class LevelToolCommands
         {
             var levelsFolder = parse.GetValue(folder) ?? LevelLoader.DefaultLevelsFolder;
             if (parse.GetValue(watch))
-                return ReplayWatch.Run(levelsFolder, parse.GetValue(level), parse.GetValue(session), parse.GetValue(screenshot), parse.GetValue(fps) ?? 60);
+            {
+                WindowSize.TryParse(parse.GetValue(windowSize), out var w, out var h, out _);
+                return ReplayWatch.Run(levelsFolder, parse.GetValue(level), parse.GetValue(session), parse.GetValue(screenshot), parse.GetValue(fps) ?? 60, w, h);
+            }
             var runner = new ReplayRunner(levelsFolder, Console.Out);
             if (parse.GetValue(session) is string file)
             {

@@ -6,14 +6,14 @@ namespace Bramblefall.Desktop.Cli;
 /// <summary><c>replay --watch</c>: a level's replays or a session played in the window at normal speed.</summary>
 public static class ReplayWatch
 {
-    public static int Run(string levelsFolder, int? level, string? session, string? screenshot, int fps = 60)
+    public static int Run(string levelsFolder, int? level, string? session, string? screenshot, int fps = 60, int width = 540, int height = 960)
     {
         if (session != null && !File.Exists(session))
         {
             Console.Error.WriteLine($"replay: there is no session file {session}");
             return 2;
         }
-        using var window = WatchWindow.Open(540, 960, fps);
+        using var window = WatchWindow.Open(width, height, fps);
         if (window == null) return 1;
         var runner = new ReplayRunner(levelsFolder, Console.Out)
         {

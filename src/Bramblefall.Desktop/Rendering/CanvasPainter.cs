@@ -186,6 +186,7 @@ public sealed class CanvasPainter : IDisposable
                 _pen.Triangle(at.X - m * 0.43f, at.Y + m * 0.04f, at.X + m * 0.43f, at.Y + m * 0.04f, at.X, at.Y - m * 0.42f, red);
                 return;
         }
+        if (OutcomePictures.TryDraw(_pen, look, variant, at, size, colour, time, _fonts)) return;
         if (LookBook.Knows(look))
         {
             // A world picture on the interface (coin, key, chest, hero...): the element's rectangle is its size.

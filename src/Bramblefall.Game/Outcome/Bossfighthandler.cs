@@ -18,6 +18,8 @@ public class Bossfighthandler : Behaviour
 
     public UiText? Availablecoinstext;
 
+    /// <summary>Drums under the title.</summary>
+    public const string CardSound = "BossFight";
     public const float TitleAt = 0.1f;
     public const float EffectAt = 0.5f;
     public const float ContinueAt = 2f;
@@ -43,6 +45,7 @@ public class Bossfighthandler : Behaviour
         OutcomeScreens.Show(BossFight, false);
         OutcomeScreens.Show(Crab, false);
         OutcomeScreens.Show(Effect, false);
+        if (Menus.SoundManager.Obj is { } sound) sound.PlayOtherSound(CardSound, false, 1);
         Invoke(nameof(ShowTitle), TitleAt);
         Invoke(nameof(ShowEffect), EffectAt);
         Invoke(nameof(Taptocontinuebuttonfunc), ContinueAt);

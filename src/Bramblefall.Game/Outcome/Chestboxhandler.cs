@@ -44,6 +44,8 @@ public class Chestboxhandler : Behaviour
         200, 250, 350, 450, 250, 500, 200, 350, 450, 650, 400, 320, 450, 550, 300, 250, 450, 550, 375, 250, 400, 500, 600,
     };
 
+    /// <summary>The lid's creak and sparkle when a box opens (the coins then clink on their own sources).</summary>
+    public const string OpenSound = "ChestOpen";
     public const int CoinsPerBurst = 15;
     public const float PayDelay = 0.3f;
     public const float BurstDelay = 0.4f;
@@ -84,7 +86,7 @@ public class Chestboxhandler : Behaviour
         foreach (var box in AllBoxes)
         {
             if (!GameObject.Alive(box)) continue;
-            if (box!.GetComponent<UiButton>() is { } button) button.Interactable = true;
+            if (box!.GetComponent<UiButton>() is { } button) button.Enabled = true;
             box.GetComponent<Animator>()?.SetTrigger("idle");
             if (RewardLabel(box) is { } label) label.SetActive(false);
             if (box.GetComponent<UiImage>() is { } image) { image.Enabled = true; image.Variant = ""; }
@@ -102,7 +104,9 @@ public class Chestboxhandler : Behaviour
         int keys = OutcomeScreens.Keys;
         if (keys <= 0) return;
         go.GetComponent<Animator>()?.SetTrigger("Open");
-        if (go.GetComponent<UiButton>() is { } button) button.Interactable = false;
+        if (SoundManager.Obj is { } sound) sound.PlayOtherSound(OpenSound, false, 1);
+        // Switched off rather than made uninteractable, so the opened chest keeps its colours instead of greying.
+        if (go.GetComponent<UiButton>() is { } button) button.Enabled = false;
         if (go.GetComponent<UiImage>() is { } image) image.Variant = OpenImg;
         ScoreImage = RewardLabel(go)?.GetComponent<UiImage>();
 
@@ -110,6 +114,8 @@ public class Chestboxhandler : Behaviour
         GameStore.Current.SetInt(StoreManager.KEYS, keys);
         if (keys <= 0) OutcomeScreens.Show(WatchVideo, true);
         if (keys >= 0 && keys < AllKEYS.Count) OutcomeScreens.Show(AllKEYS[keys], false);
+        // The overlay's key bar stays in sight above this screen: it must show the same keys.
+        if (IngameUIhandler.Instance is { } hud) { hud.Keycount = Math.Max(0, keys); hud.Showkeys(); }
 
         OutcomeScreens.Show(StartEffect, false);
         var effectAt = go.Transform.Position;
@@ -137,7 +143,6 @@ public class Chestboxhandler : Behaviour
         StoreManager.ADDCOINS(amount);
         if (TopPrize != null) TopPrize.Text = "$" + TopPrizeTotal.ToString(CultureInfo.InvariantCulture);
         RefreshCoins();
-        if (SoundManager.Obj is { } sound) sound.PlayOtherSound(sound.Coins, false, 1);
     }
 
     private IEnumerator CoinBurst(Vector3 at)
@@ -203,6 +208,7 @@ public class Chestboxhandler : Behaviour
         if (!Isvideowatched) return;
         Isvideowatched = false;
         GameStore.Current.SetInt(StoreManager.KEYS, IngameUIhandler.MaxKeys);
+        if (IngameUIhandler.Instance is { } hud) { hud.Keycount = IngameUIhandler.MaxKeys; hud.Showkeys(); }
         ResetBoxes();
     }
 

@@ -49,7 +49,8 @@ public class ChestBoxTests
     {
         using var game = OpenChest();
         game.Press("Box_4");
-        Assert.False(game.Host.Find("Box_4")!.GetComponent<UiButton>()!.Interactable);
+        Assert.False(game.Host.Find("Box_4")!.GetComponent<UiButton>()!.IsActiveAndEnabled);
+        Assert.Equal(2, Enumerable.Range(1, 3).Count(i => game.Shown("Key" + i)));
         game.Seconds(0.5f);
         var coins = game.Host.FindAll<UiImage>().Count(i => i.GameObject.Name.StartsWith("FlyingCoin") && i.GameObject.ActiveInHierarchy);
         Assert.Equal(Chestboxhandler.CoinsPerBurst, coins);

@@ -13,7 +13,7 @@ internal static class ChestBoxLayout
     {
         var root = kit.Node("ChestBoxScreen", canvas, Vector2.Zero, UiLayout.CanvasSize);
         var screen = root.AddComponent<Chestboxhandler>();
-        kit.Backdrop(root, new Rgba(26, 16, 40, 235));
+        kit.Backdrop(root, new Rgba(34, 20, 48));
         kit.Image("Rays", root, new(0, 420), new(1000, 700), "rays", new Rgba(255, 214, 90, 60));
 
         var counter = kit.Image("CoinCounter", root, new(0, 860), new(420, 100), "panel", new Rgba(20, 12, 8, 170));
@@ -25,8 +25,8 @@ internal static class ChestBoxLayout
         screen.destinatioPoint = counter.GameObject;
 
         kit.Text("ChestTitle", root, new(0, 700), new(900, 130), "CHEST BOX", 104, new Rgba(255, 214, 102));
-        kit.Text("PrizeCaption", root, new(-120, 580), new(400, 80), "TOP PRIZE", 48, bold: false, align: UiTextAlign.Right);
-        screen.TopPrize = kit.Text("TopPrize", root, new(150, 580), new(300, 90), "$0", 64, new Rgba(255, 214, 102), align: UiTextAlign.Left);
+        kit.Text("PrizeCaption", root, new(-215, 580), new(400, 80), "TOP PRIZE", 48, bold: false, align: UiTextAlign.Right);
+        screen.TopPrize = kit.Text("TopPrize", root, new(165, 580), new(300, 90), "$0", 64, new Rgba(255, 214, 102), align: UiTextAlign.Left);
 
         screen.AllKEYS = new List<GameObject?>();
         for (int i = 0; i < 3; i++)
@@ -59,6 +59,7 @@ internal static class ChestBoxLayout
         }
 
         var effect = kit.Image("OpenEffect", root, Vector2.Zero, new(420, 420), "rays", new Rgba(255, 236, 150, 200), active: false);
+        effect.GameObject.AddComponent<Hazards.Disableit>().Timervalue = 0.9f;
         screen.StartEffect = effect.GameObject;
 
         var coinLayer = kit.Node("FlyingCoins", root, Vector2.Zero, UiLayout.CanvasSize);

@@ -17,14 +17,14 @@ internal static class LevelCompleteLayout
 
         var ribbon = kit.Image("Ribbon", panel, new(0, 620), new(760, 170), "ribbon", UiKit.Green);
         screen.Levelnumbertext = kit.Text("LevelText", ribbon.GameObject, new(0, 14), new(640, 110), "LEVEL 1", 76);
-        kit.Text("CompleteText", panel, new(0, 470), new(800, 100), "COMPLETE!", 84, UiKit.Ink);
+        kit.Text("CompleteText", panel, new(0, 485), new(800, 100), "COMPLETE!", 80, UiKit.Ink);
 
-        var effect = kit.Image("WinEffect", panel, new(0, 300), new(760, 420), "rays", new Rgba(255, 214, 90, 150), active: false);
+        var effect = kit.Image("WinEffect", panel, new(0, 280), new(700, 300), "rays", new Rgba(255, 214, 90, 140), active: false);
         screen.Effect = effect.GameObject;
         screen.AllStars = new GameObject?[3];
         for (int i = 0; i < 3; i++)
         {
-            var at = new Vector2(-230 + 230 * i, i == 1 ? 330 : 290);
+            var at = new Vector2(-230 + 230 * i, i == 1 ? 310 : 270);
             float size = i == 1 ? 220 : 180;
             kit.Image("StarSlot" + (i + 1), panel, at, new(size, size), "star", Rgba.White).Variant = "empty";
             var star = kit.Image("Star" + (i + 1), panel, at, new(size, size), "star", active: false);
@@ -54,7 +54,7 @@ internal static class LevelCompleteLayout
         for (int i = 0; i < 3; i++) kit.Image("GaugeKey" + (i + 1), panel, new(-80 + 140 * i, -60), new(70, 34), "key", new Rgba(255, 255, 255, 200));
 
         kit.Image("CoinIcon", panel, new(-120, -190), new(90, 90), "coin");
-        screen.Availablecoinstext = kit.Text("CoinsText", panel, new(60, -190), new(300, 90), "0", 64, UiKit.Ink, align: UiTextAlign.Left);
+        screen.Availablecoinstext = kit.Text("CoinsText", panel, new(100, -190), new(300, 90), "0", 64, UiKit.Ink, align: UiTextAlign.Left);
 
         var next = kit.Button("NextButton", panel, new(120, -360), new(440, 150), "button", UiKit.Green, "NEXT", screen.Nextbuttonfunc, 76);
         var boss = kit.Button("BossFightButton", panel, new(120, -360), new(440, 150), "button", UiKit.Red, "BOSS FIGHT", screen.Bossfightbuttonfunc, 64);

@@ -20,7 +20,7 @@ internal static class LevelFailLayout
         kit.Image("BrokenHeart", panel, new(0, 230), new(240, 220), "heart-broken");
         kit.Text("FailText", panel, new(0, 50), new(760, 90), "Oh no! Try another way.", 52, UiKit.Ink, bold: false);
         kit.Image("CoinIcon", panel, new(-110, -60), new(80, 80), "coin");
-        screen.CoinsText = kit.Text("CoinsText", panel, new(60, -60), new(300, 80), "", 56, UiKit.Ink, align: UiTextAlign.Left);
+        screen.CoinsText = kit.Text("CoinsText", panel, new(100, -60), new(300, 80), "", 56, UiKit.Ink, align: UiTextAlign.Left);
         var coinLabel = root.AddComponent<UpdateMyCoins>();
         coinLabel.CoinsTxt = screen.CoinsText;
 
