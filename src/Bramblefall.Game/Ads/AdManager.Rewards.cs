@@ -21,6 +21,13 @@ public partial class AdManager
     public const string InstagramUsed = "InstagramUsed";
     public const float SocialCoinsDelay = 2f;
 
+    /// <summary>The place in the rewarded-video rotation of the next request (-1: none, so nothing plays).</summary>
+    public int VideoRotationPosition
+    {
+        get => AdIndexAtVideoRAdsList;
+        set => AdIndexAtVideoRAdsList = value;
+    }
+
     public void ShowRewardVideoWithCallback(RewardVideoCallback SuccessCallback)
     {
         Game.Log.Info("------------ ShowRewardVideoWithCallback Ad ----------- AdIndexAtVideoRAdsList=" + AdIndexAtVideoRAdsList);
