@@ -128,6 +128,9 @@ public partial class AdManager
 
     public void CheckAndLoadFirstScene()
     {
+        // Once the menu is open nothing would hide the loading screen again (the welcome page closed after the start-up,
+        // a late configuration): it comes up only while the menu is still to open.
+        if (IsMenuLoaded) return;
         SetActive(Loading, true);
         if (!IsShowAdAtStarting) LoadFirstScene();
         else StartCoroutine(CheckNDisplayInGameAdWithCallback(LoadFirstScene));

@@ -48,10 +48,10 @@ public static class LevelSceneBuilder
         var pages = scene.Create("UIcontrol");
         pages.AddComponent<UIcontrol>();
         pages.AddComponent<UIManager>().loadingpage = LoadingPage.Instance;
-        pages.AddComponent<EscapeToMenu>();
 
+        // The character page wakes with the scene and chooses the character before the hero is created.
+        Pages.MenuPages.AddToLevelScene(scene);
         var factory = scene.Create("CharacterHandler");
-        factory.AddComponent<DefaultCharacterChoice>();
         factory.AddComponent<CharacterHandler>().AllPlayers = HeroTemplates.CreateAll();
         yield return 0.85f;
 

@@ -81,15 +81,4 @@ public static class MainMenuLayout
         panel.SetActive(false);
         return new Parts(panel, play.GameObject, level);
     }
-
-    /// <summary>The level-selection panel's place: until the panel exists, showing it opens the current level.</summary>
-    public static GameObject LevelSelectionStandIn(Transform menu)
-    {
-        var panel = new GameObject(MenuSceneBuilder.LevelSelectionPanelName);
-        panel.Transform.SetParent(menu, false);
-        panel.AddComponent<UiRect>().Size = UiLayout.CanvasSize;
-        panel.AddComponent<LevelSelectionStandIn>();
-        panel.SetActive(false);
-        return panel;
-    }
 }

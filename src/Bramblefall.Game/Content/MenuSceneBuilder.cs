@@ -23,6 +23,7 @@ public static class MenuSceneBuilder
         if (AdManager.Instance is not { } manager || manager.Host != scene.Host) BuildPersistent(scene);
         scene.Create("OnEnableMenu").AddComponent<OnEnableMenu>();
         SoundManager.CreateIn(scene);
+        Pages.MenuPages.AddToMenuScene(scene);
     }
 
     private static void BuildPersistent(Scene scene)
@@ -38,7 +39,11 @@ public static class MenuSceneBuilder
         keeper.Menu = menu;
         var main = MainMenuLayout.Build(menu.Transform);
         CrossPromotionLayout.AddToMainMenu(main.Panel.Transform);
-        var panel = MainMenuLayout.LevelSelectionStandIn(menu.Transform);
+        // The menu's page buttons open the pages of the scene that is loaded now (each load builds its own).
+        Wire(main.Panel, "SettingsButton", () => Settingspagehandler.Instance?.Open());
+        Wire(main.Panel, "CharactersButton", () => Upgradepagehandler.Instance?.Open());
+        var panel = Pages.LevelSelectionPanelBuilder.Build(menu.Transform, back: () => main.Panel.SetActive(true)).GameObject;
+        panel.SetActive(false);
         scene.Add(canvasObject);
 
         var popups = PopupCanvas.Build();
@@ -56,12 +61,11 @@ public static class MenuSceneBuilder
         managerObject.AddComponent<Remote.XMLLoadHandler>();
         scene.Add(managerObject);
     }
-}
 
-/// <summary>Until the level-selection panel exists, play opens the level it would open first: the current one.</summary>
-public sealed class LevelSelectionStandIn : Behaviour
-{
-    protected override void OnEnable() => Invoke(nameof(OpenCurrentLevel), 0);
-
-    public void OpenCurrentLevel() => AdManager.Instance?.LevelSelect(Levelshandler.Levelnumber);
+    private static void Wire(GameObject menu, string buttonName, Action open)
+    {
+        if (menu.Transform.Find(buttonName)?.GetComponent<UiButton>() is not { } button) return;
+        button.Interactable = true;
+        button.AddListener(open);
+    }
 }

@@ -16,7 +16,12 @@ public static class PopupCanvas
     public const int SortOrder = 50;
 
     /// <summary>Factories of further pop-ups, each building its panel under the canvas it is given (hidden when it wakes).</summary>
-    public static readonly List<Func<Transform, GameObject>> Popups = new() { RatePopUpLayout.Build };
+    public static readonly List<Func<Transform, GameObject>> Popups = new()
+    {
+        RatePopUpLayout.Build,
+        t => Pages.SharePopupBuilder.Build(t).GameObject,
+        t => Pages.ExitPopupBuilder.Build(t).ExitInNoNet!,
+    };
 
     public sealed record Parts(GameObject Canvas, LoadingPage Loading);
 

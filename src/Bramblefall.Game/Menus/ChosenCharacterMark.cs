@@ -9,8 +9,15 @@ public class ChosenCharacterMark : Behaviour
     public int Characterindexvalue = 1;
     /// <summary>The ring and "SELECTED" badge, shown only on the chosen card.</summary>
     public GameObject? Mark;
+    /// <summary>The owned card's label: "SELECTED" on the chosen card, "SELECT" on the others.</summary>
+    public UiText? Label;
 
     protected override void OnEnable() => Refresh();
 
-    public void Refresh() => Mark?.SetActive(StoreManager.Characterselected == Characterindexvalue);
+    public void Refresh()
+    {
+        bool chosen = StoreManager.Characterselected == Characterindexvalue;
+        Mark?.SetActive(chosen);
+        if (Label != null) Label.Text = chosen ? "SELECTED" : "SELECT";
+    }
 }

@@ -11,7 +11,8 @@ public class EscapeToMenu : Behaviour
 
     protected override void Update()
     {
-        if (!Input.GetKeyDown(BackKey)) return;
+        // Where the exit pop-up listens, the Back key is its question alone.
+        if (!Input.GetKeyDown(BackKey) || Alive(Popups.ExitPopHandler.instance)) return;
         GoHome();
     }
 

@@ -123,12 +123,14 @@ public sealed class StartupTimelineTests : IDisposable
     }
 
     [Fact]
-    public void Play_goes_through_level_select_and_the_loading_page_into_the_current_level_and_escape_comes_back()
+    public void Play_opens_the_level_panel_whose_button_goes_through_level_select_and_the_loading_page_into_that_level_and_home_comes_back()
     {
         var host = _f.Start();
         _f.Seconds(4.5f);
-        Levelshandler.Levelnumber = 2;
         host.Find(MenuSceneBuilder.PlayButtonName)!.GetComponent<UiButton>()!.Click();
+        host.RunFrame(1f / 60f);
+        Assert.True(host.Find(MenuSceneBuilder.LevelSelectionPanelName)!.ActiveInHierarchy);
+        host.Find("Level2")!.GetComponent<UiButton>()!.Click();
         host.RunFrame(1f / 60f);
         Assert.True(_f.Loading.ActiveInHierarchy);
         Assert.False(_f.MainMenu.ActiveInHierarchy);
@@ -148,9 +150,16 @@ public sealed class StartupTimelineTests : IDisposable
         Assert.True(DontDestroyCanvas.Current(host)!.LevelNumSelected == 2);
         Assert.Single(Levelshandler.Obj!.Alllevels, l => l != null); // only the chosen level was built
 
+        // Escape in the level asks before leaving the game; home is the level's own button.
         host.Input.SetKey("Escape", true);
         host.RunFrame(1f / 60f);
         host.Input.SetKey("Escape", false);
+        host.Run(2);
+        Assert.Equal("Game", host.ActiveScene!.Name);
+        Assert.True(Bramblefall.Game.Popups.ExitPopHandler.instance!.isNativeExtiOpened);
+        Bramblefall.Game.Popups.ExitPopHandler.instance.NoClick();
+        LoadingPage.Instance?.Open();
+        host.LoadScene(SceneNames.MenuIndex);
         host.Run(2);
         Assert.Equal("Menu", host.ActiveScene!.Name);
         Assert.True(_f.MainMenu.ActiveInHierarchy);

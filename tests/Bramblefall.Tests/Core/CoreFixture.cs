@@ -113,8 +113,11 @@ internal sealed class CoreFixture
     /// <summary>Adds a hero factory with the fifteen characters; the hero appears 0.1 s later.</summary>
     public CharacterHandler AddFactory()
     {
+        // The character page wakes with the level and picks the character the hero is built from.
+        var page = new GameObject("UpgradePage");
+        page.AddComponent<Game.Menus.Upgradepagehandler>();
+        Scene.Add(page);
         var go = new GameObject("CharacterHandler");
-        go.AddComponent<DefaultCharacterChoice>();
         go.AddComponent<CharacterHandler>().AllPlayers = HeroTemplates.CreateAll();
         Scene.Add(go);
         return go.GetComponent<CharacterHandler>()!;

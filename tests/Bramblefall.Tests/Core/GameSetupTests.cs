@@ -62,11 +62,13 @@ public sealed class GameSetupTests : IDisposable
     }
 
     [Fact]
-    public void The_menu_play_button_opens_the_level_scene()
+    public void The_menu_play_button_opens_the_level_panel_whose_buttons_open_the_level_scene()
     {
         var host = Host();
         host.RunSeconds(4.5f);
         host.Find(MenuSceneBuilder.PlayButtonName)!.GetComponent<UiButton>()!.Click();
+        host.Run(2);
+        host.Find("Level1")!.GetComponent<UiButton>()!.Click();
         host.Run(10);
         Assert.Equal("Game", host.ActiveScene!.Name);
         Assert.Single(host.FindAll<DontDestroyCanvas>());

@@ -59,7 +59,9 @@ public sealed class GameStaticsTests : IDisposable
         try { GameSetup.CreateHost(new GameOptions { Headless = true, LevelsFolder = empty.FullName }); }
         finally { empty.Delete(recursive: true); }
 
-        Assert.Equal((1, false, -1), (Levelshandler.Levelnumber, Playercontroller.Isdead, StoreManager.Characterselected));
+        // The menu's character page wakes with the scene and chooses the highest owned character of the fresh store:
+        // character 1, not the 4 planted above.
+        Assert.Equal((1, false, 1), (Levelshandler.Levelnumber, Playercontroller.Isdead, StoreManager.Characterselected));
         Assert.False(GameStore.Current.HasKey(StoreManager.KEY_COINS));
     }
 

@@ -20,6 +20,8 @@ public sealed class RatePopUpTests : IDisposable
         _f.Start();
         _f.Services.Network.Reachability = NetworkReachability.ViaLocalAreaNetwork;
         _f.Seconds(4.5f);
+        // A first start greets with the welcome page; the player accepts it and is at the menu.
+        Bramblefall.Game.Menus.WelcomePageHandler.instance?.Acceptbuttonclicked();
         _f.Manager.RatingPopInLevels.AddRange(new[] { 3, 7 });
     }
 

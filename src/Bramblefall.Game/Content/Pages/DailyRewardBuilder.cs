@@ -1,0 +1,44 @@
+using System.Globalization;
+using System.Numerics;
+using Bramblefall.Engine;
+using Bramblefall.Game.Menus;
+
+namespace Bramblefall.Game.Content.Pages;
+
+/// <summary>The daily-reward pop-up with its three variants and the claim and video buttons that appear after a wait.</summary>
+public static class DailyRewardBuilder
+{
+    public const string PopupName = "DailyReward";
+    public const string ClaimButtonName = "DailyRewardClaim";
+
+    public static Dailyrewardscript Build(Transform canvas)
+    {
+        var root = UiParts.Element(canvas, PopupName, Vector2.Zero, UiLayout.CanvasSize);
+        var popup = root.AddComponent<Dailyrewardscript>();
+        UiParts.Shade(root.Transform);
+        var gift = Dailyrewardscript.ClaimCoins.ToString(CultureInfo.InvariantCulture);
+        var variants = new List<GameObject?>();
+        foreach (var (title, look, text) in new[]
+        {
+            ("Daily gift!", "chest", $"Welcome back! A chest of {gift} coins is waiting for you."),
+            ("Lucky day!", "coin", $"Here are {gift} coins for coming back today."),
+            ("Treasure!", "key", $"Today's treasure: {gift} coins for your next character."),
+        })
+        {
+            var board = UiParts.Board(root.Transform, "Variant" + variants.Count, new Vector2(0, 100), new Vector2(860, 900));
+            UiParts.Text(board.Transform, "Title", title, new Vector2(0, 340), new Vector2(780, 110), 80, UiParts.Ink, bold: true);
+            UiParts.Image(board.Transform, "Picture", new Vector2(0, 110), new Vector2(280, 240), Rgba.White, look);
+            UiParts.Text(board.Transform, "Text", text, new Vector2(0, -170), new Vector2(760, 200), 50, UiParts.Ink);
+            variants.Add(board);
+        }
+        popup.Rewardpopuptypes = variants.ToArray();
+        popup.Allclaimsbuttons = new GameObject?[]
+        {
+            UiParts.Button(root.Transform, ClaimButtonName, new Vector2(0, -480), new Vector2(480, 140), UiParts.Green, popup.ClaimRewardbuttonfunction,
+                label: "Claim", fontSize: 64).GameObject,
+            UiParts.Button(root.Transform, "DailyRewardVideo", new Vector2(0, -640), new Vector2(480, 120), UiParts.Blue, popup.Watchvideorewardbuttonfunction,
+                label: "Watch video", fontSize: 52).GameObject,
+        };
+        return popup;
+    }
+}

@@ -1,0 +1,44 @@
+using Bramblefall.Engine;
+using Bramblefall.Game.Menus;
+using Bramblefall.Game.Popups;
+
+namespace Bramblefall.Game.Content.Pages;
+
+/// <summary>
+/// Puts the menu pages into a scene: in the menu scene the character page, the settings page, the welcome page and the
+/// daily reward; in the level scene the character page and the settings page. The exit and share pop-ups that serve
+/// every screen are on the persistent pop-up canvas.
+/// </summary>
+public static class MenuPages
+{
+    public const string MenuCanvasName = "MenuPagesCanvas";
+    public const string LevelCanvasName = "LevelPagesCanvas";
+    public const int PagesOrder = 30;
+
+    /// <summary>The menu scene's own pages, rebuilt at every load of the scene; the level panel lives on the persistent menu.</summary>
+    public static void AddToMenuScene(Scene scene)
+    {
+        var canvas = new GameObject(MenuCanvasName);
+        canvas.AddComponent<UiCanvas>().SortOrder = PagesOrder;
+        CharacterPageBuilder.Build(scene);
+        SettingsPageBuilder.Build(canvas.Transform, musicClip: "MenuMusic");
+        var daily = DailyRewardBuilder.Build(canvas.Transform);
+        var welcome = WelcomePageBuilder.Build(canvas.Transform);
+        canvas.AddComponent<WelcomeOnFirstStart>().Page = welcome;
+        canvas.AddComponent<DailyRewardOnMenu>().Popup = daily;
+        scene.Add(canvas);
+    }
+
+    public static Upgradepagehandler AddToLevelScene(Scene scene)
+    {
+        var page = CharacterPageBuilder.Build(scene);
+        var canvas = new GameObject(LevelCanvasName);
+        canvas.AddComponent<UiCanvas>().SortOrder = PagesOrder;
+        SettingsPageBuilder.Build(canvas.Transform);
+        // A run that starts straight in a level has no persistent pop-ups; Escape still asks before leaving.
+        if (!scene.Host.FindAll<ExitPopHandler>(includeInactive: true).Any(e => e.Host == scene.Host))
+            ExitPopupBuilder.Build(canvas.Transform);
+        scene.Add(canvas);
+        return page;
+    }
+}
