@@ -15,6 +15,21 @@ public class LevelToolCommandTests
         finally { Console.SetOut(before); }
     }
 
+    [Theory]
+    [InlineData("check-levels;--levels;/no/such/folder", "--levels /no/such/folder: no such folder")]
+    [InlineData("replay;--levels;/no/such/folder", "--levels /no/such/folder: no such folder")]
+    [InlineData("check-levels;--levels;", "--levels expects the folder of the level files, not an empty name")]
+    [InlineData("replay;--level;abc", "--level expects a level number from 1 to 999, not 'abc'")]
+    [InlineData("replay;--level;abc;--watch", "--level expects a level number")]
+    [InlineData("replay;--fps;fast;--watch;--level;1", "--fps expects a frame rate")]
+    public void A_tool_given_a_malformed_value_says_so_in_one_line_with_exit_2(string args, string expected)
+    {
+        var errors = new StringWriter();
+        var exit = CheckedOptions.Invoke(DesktopCommandLine.Build(_ => 0, subCommands: LevelToolCommands.All), args.Split(';'), errors);
+        Assert.Equal(2, exit);
+        Assert.Contains(expected, Assert.Single(errors.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries)));
+    }
+
     [Fact]
     public void Check_levels_names_the_file_line_and_misspelt_field()
     {

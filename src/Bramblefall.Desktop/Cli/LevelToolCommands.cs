@@ -11,7 +11,8 @@ public static class LevelToolCommands
     public static IReadOnlyList<Func<Command>> All { get; } = new Func<Command>[] { Replay, CheckLevels, ConfigServerCommand.Create };
 
     private static Option<string?> FolderOption() =>
-        CheckedOptions.Path("--levels", "Folder of the level files (default: the Levels folder next to the game)", "DIR", "the folder of the level files");
+        CheckedOptions.Path("--levels", "Folder of the level files (default: the Levels folder next to the game)", "DIR", "the folder of the level files",
+            dir => Directory.Exists(dir) ? null : "no such folder; expected the folder of the level files");
 
     private static Command Replay()
     {
