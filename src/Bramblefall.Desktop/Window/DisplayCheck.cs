@@ -34,24 +34,21 @@ public static class DisplayCheck
     /// <summary>True when the X server answers, false when it does not, null when there is no X library to ask with.</summary>
     private static bool? Answers(string display)
     {
+        // The library stays loaded: the window library uses the same one, and unloading Xlib is not safe to undo.
         if (!NativeLibrary.TryLoad("libX11.so.6", out var x11)) return null;
-        try
+        if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close))
+            return null;
+        unsafe
         {
-            if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close))
-                return null;
-            unsafe
+            var name = Marshal.StringToCoTaskMemUTF8(display);
+            try
             {
-                var name = Marshal.StringToCoTaskMemUTF8(display);
-                try
-                {
-                    var connection = ((delegate* unmanaged<IntPtr, IntPtr>)open)(name);
-                    if (connection == IntPtr.Zero) return false;
-                    ((delegate* unmanaged<IntPtr, int>)close)(connection);
-                    return true;
-                }
-                finally { Marshal.FreeCoTaskMem(name); }
+                var connection = ((delegate* unmanaged<IntPtr, IntPtr>)open)(name);
+                if (connection == IntPtr.Zero) return false;
+                ((delegate* unmanaged<IntPtr, int>)close)(connection);
+                return true;
             }
+            finally { Marshal.FreeCoTaskMem(name); }
         }
-        finally { NativeLibrary.Free(x11); }
     }
 }
