@@ -61,6 +61,7 @@ public class IngameUIhandler : Behaviour, IInGameScreen
         Showkeys();
         if (OutcomeScreens.OnLastLevel && SkipButton != null) SkipButton.SetActive(false);
         OutcomeLinks.Report(Host, Ads.AdManager.PageType.InGame, Levelshandler.Levelnumber);
+        Ads.AdManager.Instance?.HideBanner();
     }
 
     protected override void Update()

@@ -61,6 +61,18 @@ public sealed class SessionRunner
         return Run(script);
     }
 
+    /// <summary>
+    /// The front end's services, but never the network: a session plays the same on any machine, without the remote
+    /// configuration or the pop-ups that only an online start opens.
+    /// </summary>
+    private void KeepOffline(GameHost host)
+    {
+        ConfigureServices?.Invoke(host);
+        if (host.Services.TryGet<HeadlessServices>() is not { } headless) return;
+        host.Services.Set<INetworkStatus>(headless.Network);
+        host.Services.Set<IHttpClient>(headless.Http);
+    }
+
     public ReplayResult Run(SessionScript script)
     {
         var folder = Directory.CreateTempSubdirectory("bramblefall-session-").FullName;
@@ -73,7 +85,7 @@ public sealed class SessionRunner
                 DataFolder = folder,
                 Levels = _levels,
                 Seed = Seed,
-                ConfigureServices = ConfigureServices,
+                ConfigureServices = KeepOffline,
             });
             LastHost = host;
             foreach (var (key, value) in script.Store)
@@ -123,7 +135,8 @@ public sealed class SessionRunner
             };
         }
 
-        private double Now => _host.Clock.Time;
+        // Waits count real seconds of the run, so a session that pauses the game (time scale 0) still moves on.
+        private double Now => _host.Clock.UnscaledTime;
 
         private ReplayResult Fail(SessionStep? step, string why)
         {
