@@ -58,7 +58,11 @@ public partial class AdManager
         if (rewardCoins > 0) StartCoroutine(AddCoinsWithDelay(SocialCoinsDelay, rewardCoins, RewardDescType.Sharing));
     }
 
-    public void ShareIT() => Host?.Services.TryGet<IHostApplication>()?.ShareText(ShareDesc ?? ShareUrl);
+    /// <summary>The share sheet with the share text and the link (on the desktop both go to the clipboard together).</summary>
+    public void ShareIT() => Host?.Services.TryGet<IHostApplication>()?.ShareText(ShareMessage);
+
+    /// <summary>The share text followed by the link; the link alone when there is no text.</summary>
+    public string ShareMessage => string.IsNullOrWhiteSpace(ShareDesc) ? ShareUrl : ShareDesc.Trim() + " " + ShareUrl;
 
     public void FBLike(int rewardCoins) => Social(FacebookPage, FacebookUsed, rewardCoins);
     public void YoutubeSubscribe(int rewardCoins) => Social(VideoChannel, YoutubeUsed, rewardCoins);

@@ -86,6 +86,15 @@ public sealed class HostBridgeTests : IDisposable
     }
 
     [Fact]
+    public void Sharing_hands_over_the_share_text_with_the_link()
+    {
+        _manager.ShareIT();
+        _manager.ShareDesc = "I am pulling pins in Bramblefall.";
+        _manager.ShareIT();
+        Assert.Equal(new[] { _manager.ShareUrl, "I am pulling pins in Bramblefall. " + _manager.ShareUrl }, _s.HostApp.Shared);
+    }
+
+    [Fact]
     public void The_privacy_and_terms_pages_open_in_the_browser()
     {
         _manager.ShowPrivacypolicy();
