@@ -56,6 +56,7 @@ public static class LevelSceneBuilder
         yield return 0.85f;
 
         Outcome.Screens.OutcomeScreensBuilder.Build(scene);
+        Pages.MenuPages.WireHud(scene);
         yield return 1f;
     }
 

@@ -30,11 +30,7 @@ public static class MenuSeams
     /// <summary>Asks for a rewarded video; <paramref name="result"/> hears whether it was watched to the end.</summary>
     public static void RequestRewardedVideo(GameHost host, Action<bool> result)
     {
-        if (Ads(host) is not { } ads) return;
-        // The manager keeps one waiting caller and tells it once; no advertising network is attached, so the answer
-        // may never come, and the page says so.
-        ads.RewardSuccessEvent = rewarded => result(rewarded);
-        ads.ShowToast("No video is available right now");
+        if (Ads(host) != null) Outcome.OutcomeLinks.RequestRewardVideo(host, result);
     }
 
     public static void MarkSessionPopupOpened(GameHost host)
@@ -79,10 +75,7 @@ public static class MenuSeams
     public static int ShareCoins(GameHost host) => Ads(host)?.ShareCoins ?? 0;
 
     /// <summary>Hands the game's link to the host's share sheet.</summary>
-    public static void FacebookShare(GameHost host)
-    {
-        if (Ads(host) is { } ads) Bridge(host)?.Share(ads.ShareUrl);
-    }
+    public static void FacebookShare(GameHost host) => Ads(host)?.FacebookShare(0);
 
     public static void AddShareCoinsLater(GameHost host, int coins)
     {

@@ -95,7 +95,9 @@ public sealed class MenuScenePagesTests : IDisposable
         _host.LoadScene(GameSetup.GameScene);
         _host.RunSeconds(0.5f);
         Assert.Equal(1, StoreManager.Characterselected);
-        Upgradepagehandler.Instance!.Open();
+        Press(MenuPages.HudCharacterButtonName);
+        Assert.True(Upgradepagehandler.Instance!.GameObject.ActiveSelf);
+        Assert.False(Playercontroller.Obj!.Movetonextpoint);
         _host.RunSeconds(0.8f);
         Press("Card2");
         Assert.True(StoreManager.GetcharacterStatus(2));
@@ -107,6 +109,7 @@ public sealed class MenuScenePagesTests : IDisposable
         Assert.Equal("2", Playercontroller.Obj!.GetComponentInChildren<Look>()!.Variant);
         Press(CharacterPageBuilder.CloseButtonName);
         Assert.False(Upgradepagehandler.Instance!.GameObject.ActiveSelf);
+        Assert.Equal("2", Named(MenuPages.HudCharacterButtonName).Transform.Find("Face")!.GetComponent<UiImage>()!.Variant);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Bramblefall.Engine;
 using Bramblefall.Game.Menus;
 using Bramblefall.Game.Popups;
@@ -40,5 +41,26 @@ public static class MenuPages
             ExitPopupBuilder.Build(canvas.Transform);
         scene.Add(canvas);
         return page;
+    }
+
+    public const string HudCharacterButtonName = "HudCharacterButton";
+
+    /// <summary>
+    /// Hands the level's overlay its character and settings pages, and gives it the character button in the free bottom
+    /// corner (the skip button holds the other).
+    /// </summary>
+    public static void WireHud(Scene scene)
+    {
+        // The scene is still being built: nothing has woken, so the pages are found in it rather than by their statics.
+        var hud = scene.FindAll<Outcome.IngameUIhandler>(includeInactive: true).FirstOrDefault();
+        if (hud == null) return;
+        hud.UpgradePage = scene.FindAll<Upgradepagehandler>(includeInactive: true).FirstOrDefault()?.GameObject;
+        hud.SettingsPage = scene.FindAll<Settingspagehandler>(includeInactive: true).FirstOrDefault()?.GameObject;
+        var button = UiParts.Button(null, HudCharacterButtonName, new Vector2(-440, -870), new Vector2(140, 140), UiParts.Wood,
+            hud.Showupgradepage, look: "circle");
+        var face = UiParts.Image(button.Transform, "Face", new Vector2(0, -6), new Vector2(96, 120), Rgba.White, "hero", "1");
+        face.Color = HeroTemplates.ColourOf(1);
+        button.GameObject.AddComponent<ChosenCharacterFace>().Face = face;
+        scene.Add(button.GameObject, hud.Transform);
     }
 }
