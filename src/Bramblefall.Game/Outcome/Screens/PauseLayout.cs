@@ -19,20 +19,20 @@ internal static class PauseLayout
         kit.Button("ResumeButton", panel, new(0, 170), new(480, 150), "button", UiKit.Green, "RESUME", page.ContinueTheGame, 70);
         kit.Button("PauseRestartButton", panel, new(0, -10), new(480, 130), "button", UiKit.Blue, "RESTART", () => { page.Close(); hud.ResetGame(); }, 60);
         kit.Button("PauseHomeButton", panel, new(0, -180), new(480, 130), "button", UiKit.Red, "HOME", hud.BackToHomeBtn, 60);
-        Switch(kit, panel, "MusicSwitch", new(-125, -340), Settingspagehandler.Musicstatus, "MUSIC");
-        Switch(kit, panel, "SoundSwitch", new(125, -340), Settingspagehandler.Soundstatus, "SOUND");
+        Switch(kit, panel, "MusicSwitch", new(-135, -340), Settingspagehandler.Musicstatus, "MUSIC");
+        Switch(kit, panel, "SoundSwitch", new(135, -340), Settingspagehandler.Soundstatus, "SOUND");
         hud.PausePanel = root;
         return page;
     }
 
     private static void Switch(UiKit kit, GameObject panel, string name, Vector2 at, string key, string caption)
     {
-        var button = kit.Button(name, panel, at, new(230, 100), "button", UiKit.Green, "", () => { }, 44);
+        var button = kit.Button(name, panel, at, new(260, 100), "button", UiKit.Green, "", () => { }, 40);
         var toggle = button.GameObject.AddComponent<PauseSoundSwitch>();
         toggle.Key = key;
         toggle.Caption = caption;
         toggle.Face = button.GetComponent<UiImage>();
-        toggle.Label = kit.Text("Label", button.GameObject, new(0, 4), new(210, 80), caption, 42);
+        toggle.Label = kit.Text("Label", button.GameObject, new(0, 4), new(250, 80), caption, 40);
     }
 
     public static SkipLevel BuildSkip(UiKit kit, GameObject canvas)
