@@ -9,6 +9,7 @@ namespace Bramblefall.Desktop.Window;
 /// </summary>
 public static class DisplayCheck
 {
+    private const int Attempts = 3;
     private const string Advice = "Run it on a desktop, under xvfb-run -a, or with --headless.";
 
     /// <summary>Null when a window can open; otherwise the one line that says why not.</summary>
@@ -43,10 +44,16 @@ public static class DisplayCheck
             var name = Marshal.StringToCoTaskMemUTF8(display);
             try
             {
-                var connection = ((delegate* unmanaged<IntPtr, IntPtr>)open)(name);
-                if (connection == IntPtr.Zero) return false;
-                ((delegate* unmanaged<IntPtr, int>)close)(connection);
-                return true;
+                // A busy server can refuse one connection; only one that never answers is no display.
+                for (int attempt = 0; attempt < Attempts; attempt++)
+                {
+                    if (attempt > 0) Thread.Sleep(100);
+                    var connection = ((delegate* unmanaged<IntPtr, IntPtr>)open)(name);
+                    if (connection == IntPtr.Zero) continue;
+                    ((delegate* unmanaged<IntPtr, int>)close)(connection);
+                    return true;
+                }
+                return false;
             }
             finally { Marshal.FreeCoTaskMem(name); }
         }
