@@ -19,6 +19,28 @@ public class HeadlessRunTests
     }
 
     [Fact]
+    public void A_damaged_settings_file_is_reported_on_the_console_with_the_name_it_was_kept_as()
+    {
+        var data = Directory.CreateTempSubdirectory("bramblefall-damaged").FullName;
+        File.WriteAllText(Path.Combine(data, "settings.db"), "not a database");
+        var before = Console.Error;
+        var errors = new StringWriter();
+        Console.SetError(errors);
+        try
+        {
+            Assert.Equal(0, DesktopRun.Run(new DesktopOptions { Headless = true, Frames = 2, DataDir = data }));
+            Assert.Contains("settings.unreadable-1.db", errors.ToString());
+        }
+        finally
+        {
+            Console.SetError(before);
+            (Game.Core.GameStore.Current as IDisposable)?.Dispose();
+            Game.Core.GameStore.UseFreshMemoryStore();
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    [Fact]
     public void A_data_folder_that_is_a_file_is_refused_with_its_name()
     {
         var file = Path.GetTempFileName();
