@@ -12,7 +12,7 @@ public static class SessionParser
     public const string LevelKey = "level";
 
     private static readonly string[] TopKeys = { "session", "store", "steps", "expect", "timeout" };
-    private static readonly string[] StepWords = { "press", "play", "wait", "await", "await_level" };
+    private static readonly string[] StepWords = { "press", "play", "wait", "await", "await_level", "key", "hidden", "restart" };
 
     public static SessionScript Load(string path)
     {
@@ -78,6 +78,10 @@ public static class SessionParser
             "play" => new SessionStep(SessionStepKind.Play, n.Line, n.Path) { Name = Text(v, "play", "the name of a replay of the current level, or a replay written in place") },
             "wait" => new SessionStep(SessionStepKind.Wait, n.Line, n.Path) { Seconds = Seconds(v, "wait") },
             "await" => new SessionStep(SessionStepKind.Await, n.Line, n.Path) { Name = Text(v, "await", "the name of an object that must show") },
+            "key" => new SessionStep(SessionStepKind.Key, n.Line, n.Path) { Name = Text(v, "key", "the name of a key such as \"Escape\"") },
+            "hidden" => new SessionStep(SessionStepKind.Hidden, n.Line, n.Path) { Name = Text(v, "hidden", "the name of an object that must not show") },
+            "restart" when v.Kind == JKind.True => new SessionStep(SessionStepKind.Restart, n.Line, n.Path),
+            "restart" => throw v.Error($"restart: expected true, found {v.Describe()}"),
             _ => new SessionStep(SessionStepKind.AwaitLevel, n.Line, n.Path) { Level = Level(v) },
         };
         return step with { Timeout = timeout };

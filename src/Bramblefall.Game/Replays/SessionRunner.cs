@@ -79,21 +79,26 @@ public sealed class SessionRunner
         GameStatics.Reset();
         try
         {
-            var host = GameSetup.CreateHost(new GameOptions
+            GameHost Launch()
             {
-                Headless = true,
-                DataFolder = folder,
-                Levels = _levels,
-                Seed = Seed,
-                ConfigureServices = KeepOffline,
-            });
-            LastHost = host;
+                var launched = GameSetup.CreateHost(new GameOptions
+                {
+                    Headless = true,
+                    DataFolder = folder,
+                    Levels = _levels,
+                    Seed = Seed,
+                    ConfigureServices = KeepOffline,
+                });
+                LastHost = launched;
+                return launched;
+            }
+            var host = Launch();
             foreach (var (key, value) in script.Store)
             {
                 if (value is int n) GameStore.Current.SetInt(key, n);
                 else GameStore.Current.SetString(key, (string)value);
             }
-            return new Session(this, host, script).Play();
+            return new Session(this, host, script, Launch).Play();
         }
         catch (ArgumentException e)
         {
@@ -111,18 +116,25 @@ public sealed class SessionRunner
     private sealed class Session
     {
         private readonly SessionRunner _runner;
-        private readonly GameHost _host;
+        private GameHost _host;
         private readonly SessionScript _script;
+        private readonly Func<GameHost> _launch;
         private double _lastGameLoad = -1;
         private double _playedLoad = -1;
         private readonly Queue<string> _recentLog = new();
         private const int RecentLogLines = 6;
 
-        public Session(SessionRunner runner, GameHost host, SessionScript script)
+        public Session(SessionRunner runner, GameHost host, SessionScript script, Func<GameHost> launch)
         {
             _runner = runner;
             _host = host;
             _script = script;
+            _launch = launch;
+            Watch(host);
+        }
+
+        private void Watch(GameHost host)
+        {
             if (host.ActiveScene?.Name == GameSetup.GameScene) _lastGameLoad = host.Clock.Time;
             host.SceneLoaded += scene => { if (scene.Name == GameSetup.GameScene) _lastGameLoad = host.Clock.Time; };
             // A failed step shows what the game said last, which is usually why.
@@ -208,6 +220,17 @@ public sealed class SessionRunner
                         ? null : string.Create(CultureInfo.InvariantCulture, $"level {step.Level} was not being played within {Limit(step):0.#} s (level {Levelshandler.Levelnumber}, scene '{_host.ActiveScene?.Name}')");
                 case SessionStepKind.Press:
                     return Press(step);
+                case SessionStepKind.Key:
+                    _host.Input.SetKey(step.Name, true);
+                    Frame();
+                    _host.Input.SetKey(step.Name, false);
+                    Frame();
+                    return null;
+                case SessionStepKind.Hidden:
+                    return _host.Find(step.Name) is { ActiveInHierarchy: true } ? $"'{step.Name}' is showing" : null;
+                case SessionStepKind.Restart:
+                    Restart();
+                    return null;
                 default:
                     return PlayLevel(step);
             }
@@ -235,6 +258,16 @@ public sealed class SessionRunner
             _host.Input.SetPointer(at, false);
             Frame();
             return null;
+        }
+
+        /// <summary>The player quits and launches the game again: a new process's statics, the same store file.</summary>
+        private void Restart()
+        {
+            if (GameStore.Current is IDisposable store) store.Dispose();
+            GameStatics.Reset();
+            _lastGameLoad = _playedLoad = -1;
+            _host = _launch();
+            Watch(_host);
         }
 
         /// <summary>A level scene loaded since the last level played, with its hero placed.</summary>

@@ -2,11 +2,13 @@ using Bramblefall.Game.Content;
 
 namespace Bramblefall.Game.Replays;
 
-public enum SessionStepKind { Press, Play, Wait, Await, AwaitLevel }
+public enum SessionStepKind { Press, Play, Wait, Await, AwaitLevel, Key, Hidden, Restart }
 
 /// <summary>
 /// One step of a session: press an interface button by name, play the current level with a replay (by its name in the
-/// level file, or written in place), wait some seconds, wait for an object to show, or wait for a level to be playing.
+/// level file, or written in place), wait some seconds, wait for an object to show, or wait for a level to be playing;
+/// press a key of the keyboard (Escape is the Back key), check that an object is not showing, or quit and start the
+/// game again on the same store.
 /// </summary>
 public sealed record SessionStep(SessionStepKind Kind, int Line, string JsonPath)
 {
@@ -23,6 +25,9 @@ public sealed record SessionStep(SessionStepKind Kind, int Line, string JsonPath
         SessionStepKind.Play => Inline != null ? $"play \"{Inline.Name}\" (written in the session)" : $"play \"{Name}\"",
         SessionStepKind.Wait => $"wait {Seconds:0.##} s",
         SessionStepKind.Await => $"await \"{Name}\"",
+        SessionStepKind.Key => $"key \"{Name}\"",
+        SessionStepKind.Hidden => $"hidden \"{Name}\"",
+        SessionStepKind.Restart => "restart",
         _ => $"await level {Level}",
     };
 }
