@@ -108,13 +108,9 @@ public partial class AdManager
             CheckAndLoadFirstScene();
     }
 
-    /// <summary>The welcome page's object is up (the menus' welcome page implements <see cref="IWelcomePage"/>).</summary>
-    private bool WelcomePageShowing()
-    {
-        foreach (var page in Game.FindAll<IWelcomePage>(includeInactive: true))
-            if (page is Component c && Alive(c) && c.GameObject.ActiveInHierarchy) return true;
-        return false;
-    }
+    /// <summary>The welcome page's object is up: while it is, the start-up leaves the menu to the page's close.</summary>
+    private bool WelcomePageShowing() =>
+        Menus.WelcomePageHandler.instance is { } page && Alive(page) && page.GameObject.ActiveInHierarchy;
 
     public void ShowLoadingWhileLoadingXml()
     {
@@ -220,6 +216,3 @@ public partial class AdManager
         if (go != null && GameObject.Alive(go) && go.ActiveSelf != on) go.SetActive(on);
     }
 }
-
-/// <summary>The welcome page as the ad manager sees it: while its object is up, the start-up leaves the menu to it.</summary>
-public interface IWelcomePage { }

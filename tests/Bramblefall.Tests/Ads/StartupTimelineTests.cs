@@ -180,3 +180,25 @@ public sealed class StartupTimelineTests : IDisposable
         protected internal override void OnEnable() => Enables++;
     }
 }
+
+public sealed class StartupWelcomePageTests : IDisposable
+{
+    private readonly StartupFixture _f = new();
+
+    public void Dispose() => _f.Dispose();
+
+    [Fact]
+    public void A_configuration_arriving_while_the_welcome_page_is_up_leaves_the_menu_to_the_pages_close()
+    {
+        _f.Start();
+        _f.Until(0.3);
+        var welcome = WelcomePageHandler.instance;
+        Assert.NotNull(welcome);
+        Assert.True(welcome!.GameObject.ActiveInHierarchy, "a first start asks for the terms");
+        GameStore.Current.SetString(WelcomePageHandler.AcceptedKey, "true");
+        _f.Manager.SetInitialAdIndex(true);
+        Assert.False(_f.Manager.IsMenuLoaded);
+        _f.Until(0.5);
+        Assert.False(_f.Manager.IsMenuLoaded, "the page is up: the configuration does not open the menu");
+    }
+}
