@@ -66,3 +66,72 @@ public sealed class ExitFlowTests : SceneFixture
         Assert.True(_app.QuitRequested);
     }
 }
+
+/// <summary>The exit flow's choice in the started game, with and without a network and an exit link.</summary>
+public sealed class ExitChoiceTests : IDisposable
+{
+    private readonly GameHost _host;
+    private readonly HeadlessServices _services;
+
+    public ExitChoiceTests()
+    {
+        Bramblefall.Game.GameStatics.Reset();
+        // The remote documents never answer here: the exit link is set by hand, as the configuration would.
+        _host = Bramblefall.Game.GameSetup.CreateHost(new Bramblefall.Game.GameOptions { Headless = true });
+        _services = _host.Services.Get<HeadlessServices>();
+        Bramblefall.Game.Core.GameStore.Current.SetString("IsGotWelcomeGift", "true");
+        _host.RunSeconds(4.5f);
+    }
+
+    public void Dispose() => Bramblefall.Game.GameStatics.Reset();
+
+    private void Back()
+    {
+        _host.Input.SetKey("Escape", true);
+        _host.RunFrame(1f / 60);
+        _host.Input.SetKey("Escape", false);
+        _host.RunFrame(1f / 60);
+    }
+
+    private bool OwnPopUp => ExitPopHandler.instance!.ExitInNoNet!.ActiveSelf;
+    private HostWebPage? HostPage => _services.HostApp.PageShown;
+
+    public static TheoryData<bool, string?, bool> Choices => new()
+    {
+        // online, exit link, the host's exit page is used (else the game's own pop-up)
+        { true, "https://bramblefall.example/exit", true },
+        { false, "https://bramblefall.example/exit", false },
+        { true, "", false },
+        { true, null, false },
+        { false, null, false },
+    };
+
+    [Theory, MemberData(nameof(Choices))]
+    public void Back_prefers_the_hosts_exit_page_online_with_a_link_and_toggles_whichever_it_opened(bool online, string? link, bool hostPage)
+    {
+        _services.Network.Reachability = online ? NetworkReachability.ViaLocalAreaNetwork : NetworkReachability.NotReachable;
+        Bramblefall.Game.Ads.AdManager.Instance!.ExitLink = link;
+
+        Back();
+        Assert.Equal(hostPage, HostPage == HostWebPage.Exit);
+        Assert.Equal(!hostPage, OwnPopUp);
+        Back();
+        Assert.Null(HostPage);
+        Assert.False(OwnPopUp);
+        Assert.False(_services.HostApp.QuitRequested);
+    }
+
+    [Fact]
+    public void The_games_own_pop_up_closes_on_back_even_when_the_device_came_online_meanwhile()
+    {
+        Bramblefall.Game.Ads.AdManager.Instance!.ExitLink = "https://bramblefall.example/exit";
+        Back();
+        Assert.True(OwnPopUp);
+        _services.Network.Reachability = NetworkReachability.ViaCarrierDataNetwork;
+        Back();
+        Assert.False(OwnPopUp);
+        Assert.Null(HostPage);
+        Back();
+        Assert.Equal(HostWebPage.Exit, HostPage);
+    }
+}

@@ -15,7 +15,7 @@ public static class CharacterPageBuilder
     public const string CanvasName = "CharacterCanvas";
     public const string PageName = "CharacterPage";
     public const string CloseButtonName = "CharacterPageClose";
-    public const int CanvasOrder = 40;
+    public const int CanvasOrder = 45;
 
     /// <summary>Prices of characters 1 to 15; the first is owned from the start.</summary>
     public static readonly int[] Prices =

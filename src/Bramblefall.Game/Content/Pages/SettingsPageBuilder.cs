@@ -34,8 +34,10 @@ public static class SettingsPageBuilder
         UiParts.Button(board.Transform, "PrivacyPolicy", new Vector2(0, -220), new Vector2(600, 130), UiParts.Blue, page.Privacybuttonfunc,
             label: "Privacy policy", fontSize: 54);
         var rate = UiParts.Button(board.Transform, "RateUs", new Vector2(-80, -400), new Vector2(440, 130), UiParts.Gold, page.Ratebuttonfunc);
+        // Rating opens the rate pop-up, as the menu's rate button does; the page's button greys itself once used.
+        rate.AddListener(() => Popups.RatePopHandler.Instance?.Open());
         page.RateBtn = rate;
-        page.RateText = UiParts.Text(rate.Transform, "Label", "Rate us", Vector2.Zero, new Vector2(420, 120), 54, bold: true);
+        page.RateText = UiParts.Text(rate.Transform, "Label", "Rate us", Vector2.Zero, new Vector2(420, 120), 54, UiParts.Ink, bold: true);
         var like = UiParts.Button(board.Transform, "LikeUs", new Vector2(230, -400), new Vector2(130, 130), Rgba.White, null, look: "heart");
         like.AddListener(like.GameObject.AddComponent<Popups.FBLikeNewHandler>().LikeBtnClick);
         return page;
