@@ -2,6 +2,7 @@ using Bramblefall.Engine;
 
 namespace Bramblefall.Tests.Engine;
 
+[Collection(nameof(AnimatorTests))]
 public class AnimatorTests
 {
     private sealed class DeathListener : Behaviour

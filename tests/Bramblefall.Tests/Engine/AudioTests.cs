@@ -3,6 +3,7 @@ using Bramblefall.Engine;
 
 namespace Bramblefall.Tests.Engine;
 
+[Collection(nameof(AudioTests))]
 public class AudioTests
 {
     private static (GameHost Host, HeadlessAudioOutput Output, Scene Scene) Setup()

@@ -3,6 +3,7 @@ using Bramblefall.Engine;
 
 namespace Bramblefall.Tests.Engine;
 
+[Collection(nameof(ClonerTests))]
 public class ClonerTests
 {
     private sealed class Wiring : Behaviour

@@ -3,6 +3,7 @@ using Bramblefall.Engine;
 
 namespace Bramblefall.Tests.Engine;
 
+[Collection(nameof(GameMathTests))]
 public class GameMathTests
 {
     [Theory]

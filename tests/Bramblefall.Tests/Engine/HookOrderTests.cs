@@ -2,6 +2,7 @@ using Bramblefall.Engine;
 
 namespace Bramblefall.Tests.Engine;
 
+[Collection(nameof(HookOrderTests))]
 public class HookOrderTests
 {
     // A class of its own, not a list: a clone copies lists but keeps references to other objects.

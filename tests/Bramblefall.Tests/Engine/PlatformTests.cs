@@ -4,6 +4,7 @@ using Bramblefall.Engine;
 
 namespace Bramblefall.Tests.Engine;
 
+[Collection(nameof(PlatformTests))]
 public class PlatformTests
 {
     public static TheoryData<string> RefusedNames => new()

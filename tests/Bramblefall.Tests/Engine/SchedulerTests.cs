@@ -3,6 +3,7 @@ using Bramblefall.Engine;
 
 namespace Bramblefall.Tests.Engine;
 
+[Collection(nameof(SchedulerTests))]
 public class SchedulerTests
 {
     private sealed class Timers : Behaviour

@@ -3,6 +3,7 @@ using Bramblefall.Engine;
 
 namespace Bramblefall.Tests.Engine;
 
+[Collection(nameof(TweenTests))]
 public class TweenTests
 {
     private const float Quarter = 0.25f;

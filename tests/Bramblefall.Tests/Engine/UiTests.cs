@@ -3,6 +3,7 @@ using Bramblefall.Engine;
 
 namespace Bramblefall.Tests.Engine;
 
+[Collection(nameof(UiTests))]
 public class UiTests
 {
     private sealed class Handlers : Behaviour, IDragHandler, IEndDragHandler, IPointerDownHandler

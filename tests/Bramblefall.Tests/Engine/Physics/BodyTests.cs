@@ -3,6 +3,7 @@ using Bramblefall.Engine;
 
 namespace Bramblefall.Tests.Engine.Physics;
 
+[Collection(nameof(BodyTests))]
 public class BodyTests
 {
     [Fact]

@@ -3,6 +3,7 @@ using Bramblefall.Engine;
 
 namespace Bramblefall.Tests.Engine.Physics;
 
+[Collection(nameof(ContactTests))]
 public class ContactTests
 {
     [Fact]

@@ -9,6 +9,7 @@ namespace Bramblefall.Tests.Engine.Physics;
 /// replays and level solutions rely on it. The pinned hash changes only when the physics itself is meant to change; then
 /// the failure prints the new value to pin.
 /// </summary>
+[Collection(nameof(DeterminismTests))]
 public class DeterminismTests
 {
     private const int Steps = 2500;

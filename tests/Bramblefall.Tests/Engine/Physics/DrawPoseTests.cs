@@ -4,6 +4,7 @@ using Bramblefall.Engine;
 namespace Bramblefall.Tests.Engine.Physics;
 
 /// <summary>The window draws 60 frames a second while physics steps 50 times: what the steps move is drawn between steps.</summary>
+[Collection(nameof(DrawPoseTests))]
 public class DrawPoseTests
 {
     private const float WindowFrame = 1f / 60f;

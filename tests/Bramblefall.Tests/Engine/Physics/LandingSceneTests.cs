@@ -4,6 +4,7 @@ using Bramblefall.Engine;
 namespace Bramblefall.Tests.Engine.Physics;
 
 /// <summary>The smallest level there is: a floor, a finish zone on it, and a hero dropped from above.</summary>
+[Collection(nameof(LandingSceneTests))]
 public class LandingSceneTests
 {
     /// <summary>Found by running the scene once: 3.7 units from the ball's bottom to the zone's top take this many fixed steps.</summary>

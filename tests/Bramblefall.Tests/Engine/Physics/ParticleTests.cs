@@ -3,6 +3,7 @@ using Bramblefall.Engine;
 
 namespace Bramblefall.Tests.Engine.Physics;
 
+[Collection(nameof(ParticleTests))]
 public class ParticleTests
 {
     private static ParticleSystem2D Gun(PhysicsFixture f, Action<ParticleSystem2D> setup)

@@ -3,6 +3,7 @@ using Bramblefall.Engine;
 
 namespace Bramblefall.Tests.Engine.Physics;
 
+[Collection(nameof(QueryTests))]
 public class QueryTests
 {
     [Fact]

@@ -2,6 +2,7 @@ using Bramblefall.Engine;
 
 namespace Bramblefall.Tests.Engine.Storage;
 
+[Collection(nameof(DataFolderTests))]
 public class DataFolderTests
 {
     public static TheoryData<string?, string?, string?, string> Cases => new()

@@ -3,6 +3,7 @@ using Bramblefall.Engine;
 namespace Bramblefall.Tests.Engine.Storage;
 
 /// <summary>The file store and the in-memory store answer alike.</summary>
+[Collection(nameof(SettingsStoreContractTests))]
 public sealed class SettingsStoreContractTests : IDisposable
 {
     private readonly TempFolder _folder = new();

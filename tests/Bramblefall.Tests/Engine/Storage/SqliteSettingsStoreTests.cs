@@ -3,6 +3,7 @@ using Microsoft.Data.Sqlite;
 
 namespace Bramblefall.Tests.Engine.Storage;
 
+[Collection(nameof(SqliteSettingsStoreTests))]
 public sealed class SqliteSettingsStoreTests : IDisposable
 {
     private readonly TempFolder _folder = new();
