@@ -39,6 +39,7 @@ public class Levelcompletehandler : Behaviour
     public int score;
     public UiText? Availablecoinstext;
 
+    public const float CountDelay = 0.2f, CountSeconds = 0.8f;
     public const float StarsStart = 1f;
     public const float StarSpacing = 0.5f;
     public const float AttentionDelay = 3f;
@@ -58,6 +59,7 @@ public class Levelcompletehandler : Behaviour
     protected override void OnEnable()
     {
         int level = Levelshandler.Levelnumber;
+        _balanceBefore = StoreManager.GET_COINS();
         StoreManager.ADDCOINS(LevelRewards.ShowBonus);
         OutcomeScreens.Show(Nextbutton, false);
         OutcomeScreens.Show(Bossfightbutton, false);
@@ -87,6 +89,7 @@ public class Levelcompletehandler : Behaviour
         score = LevelRewards.WinScore;
         StoreManager.ADDCOINS(score);
         RefreshCoins();
+        CountCoins(_balanceBefore, StoreManager.GET_COINS());
         if (SoundManager.Obj is { } sound) sound.PlayBgSound(sound.Lc, false);
         StartCoroutine(StarRoutine());
         OutcomeLinks.Report(Host, Ads.AdManager.PageType.LCPage, Levelshandler.Levelnumber);
@@ -189,6 +192,17 @@ public class Levelcompletehandler : Behaviour
 
     /// <summary>The watch-video button: no network can play the video, so the player is told and nothing is paid.</summary>
     public void ShowRewardedVideoAd() => OutcomeLinks.RequestRewardVideo(Host, rewarded => { if (rewarded) GiveReward(); });
+
+    [NotCloned] private int _balanceBefore;
+
+    /// <summary>The balance label runs up from what the player had to what the win paid.</summary>
+    private void CountCoins(int from, int to)
+    {
+        if (Availablecoinstext is not { } label || from >= to) return;
+        label.Text = from.ToString(CultureInfo.InvariantCulture);
+        Tween.Value(label.GameObject, from, to, CountSeconds, v => label.Text = ((int)MathF.Round(v)).ToString(CultureInfo.InvariantCulture))
+            .SetDelay(CountDelay);
+    }
 
     private void RefreshCoins()
     {

@@ -53,8 +53,11 @@ public class WinTests
     public void A_win_pays_5500_and_next_unlocks_the_following_level_and_loads_it()
     {
         using var game = new OutcomeFixture(2, s => { s.SetInt(StoreManager.KEY_COINS, 1000); s.SetInt(StoreManager.LEVELS_UNLOCK, 2); });
-        game.Win();
+        IngameUIhandler.Instance!.ShowLevelCompletePage();
+        game.Seconds(1.55f);
         Assert.Equal(6500, game.Coins);
+        Assert.Equal("1000", game.Host.Find("CoinsText")!.GetComponent<UiText>()!.Text); // the count starts from the old balance
+        game.Seconds(Levelcompletehandler.CountDelay + Levelcompletehandler.CountSeconds + 0.1f);
         Assert.Equal("6500", game.Host.Find("CoinsText")!.GetComponent<UiText>()!.Text);
         Assert.Equal(2, game.Store.GetInt(StoreManager.LEVELS_UNLOCK, 0)); // nothing unlocked until the player goes on
         var loads = game.Loads;

@@ -54,6 +54,8 @@ internal static class LevelCompleteLayout
         for (int i = 0; i < 3; i++) kit.Image("GaugeKey" + (i + 1), panel, new(-80 + 140 * i, -60), new(70, 34), "key", new Rgba(255, 255, 255, 200));
 
         kit.Image("CoinIcon", panel, new(-120, -190), new(90, 90), "coin");
+        var paid = kit.Text("WinReward", panel, new(300, -190), new(220, 80), "+" + (LevelRewards.ShowBonus + LevelRewards.WinScore), 52, UiKit.Green);
+        UiKit.Entrance(paid.GameObject, Animationtype.scale, 0.4f);
         screen.Availablecoinstext = kit.Text("CoinsText", panel, new(100, -190), new(300, 90), "0", 64, UiKit.Ink, align: UiTextAlign.Left);
 
         var next = kit.Button("NextButton", panel, new(120, -360), new(440, 150), "button", UiKit.Green, "NEXT", screen.Nextbuttonfunc, 76);
