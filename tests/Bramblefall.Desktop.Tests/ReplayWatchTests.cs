@@ -1,7 +1,6 @@
-using Bramblefall.Desktop.Cli;
+using System.Diagnostics;
 using Bramblefall.Desktop.Window;
 using Bramblefall.Game;
-using Bramblefall.Game.Content;
 using Bramblefall.Game.Replays;
 using Raylib_cs;
 
@@ -22,7 +21,7 @@ public sealed class ReplayWatchTests : IDisposable
     [Theory]
     [InlineData("solution", 120, 180, 88, 186, 86)]
     [InlineData("lava on the head", 115, 245, 226, 84, 70)]
-    public void A_watched_session_ends_on_the_screen_it_leads_to(string replay, int x, int y, int r, int g, int b)
+    public async Task A_watched_session_ends_on_the_screen_it_leads_to(string replay, int x, int y, int r, int g, int b)
     {
         if (DisplayCheck.Problem() is { } reason) Assert.Skip(reason + " Watching needs a window: run the tests under xvfb-run -a.");
         var shot = Path.Combine(_folder, "end.png");
@@ -33,7 +32,18 @@ public sealed class ReplayWatchTests : IDisposable
                          { "wait": 3.5 } ],
               "expect": { "level": 1 } }
             """);
-        Assert.Equal(0, ReplayWatch.Run(LevelLoader.DefaultLevelsFolder, null, file, shot, fps: 0));
+        // In a process of its own, as a person runs it: the window library's connection to the display ends with it.
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Bramblefall.dll"), "replay", "--session", file, "--watch", "--fps", "0", "--screenshot", shot })
+            start.ArgumentList.Add(a);
+        using (var run = Process.Start(start)!)
+        {
+            var ct = TestContext.Current.CancellationToken;
+            var errors = run.StandardError.ReadToEndAsync(ct);
+            var output = await run.StandardOutput.ReadToEndAsync(ct);
+            await run.WaitForExitAsync(ct).WaitAsync(TimeSpan.FromSeconds(180), ct);
+            Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {output.Split('\n').LastOrDefault(l => l.Contains("session"))} {await errors}");
+        }
         var image = Raylib.LoadImage(shot);
         try
         {
