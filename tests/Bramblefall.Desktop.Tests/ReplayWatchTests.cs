@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using Bramblefall.Desktop.Window;
+using Bramblefall.Engine;
 using Bramblefall.Game;
 using Bramblefall.Game.Replays;
-using Raylib_cs;
 
 namespace Bramblefall.Desktop.Tests;
 
@@ -44,13 +44,11 @@ public sealed class ReplayWatchTests : IDisposable
             await run.WaitForExitAsync(ct).WaitAsync(TimeSpan.FromSeconds(180), ct);
             Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {output.Split('\n').LastOrDefault(l => l.Contains("session"))} {await errors}");
         }
-        var image = Raylib.LoadImage(shot);
-        try
-        {
-            Assert.Equal(540, image.Width);
-            var c = Raylib.GetImageColor(image, x, y);
-            Assert.True(Math.Abs(c.R - r) < 30 && Math.Abs(c.G - g) < 30 && Math.Abs(c.B - b) < 30, $"pixel ({x}, {y}) is {c.R},{c.G},{c.B}; expected about {r},{g},{b}");
-        }
-        finally { Raylib.UnloadImage(image); }
+        // Read with the game's own decoder: nothing of the window library is touched in this process.
+        var image = Picture.Decode(File.ReadAllBytes(shot), shot);
+        Assert.Equal(540, image.Width);
+        int at = (y * image.Width + x) * 4;
+        var (pr, pg, pb) = (image.Rgba[at], image.Rgba[at + 1], image.Rgba[at + 2]);
+        Assert.True(Math.Abs(pr - r) < 30 && Math.Abs(pg - g) < 30 && Math.Abs(pb - b) < 30, $"pixel ({x}, {y}) is {pr},{pg},{pb}; expected about {r},{g},{b}");
     }
 }
