@@ -1,3 +1,5 @@
+using Bramblefall.Game;
+
 namespace Bramblefall.Desktop.Looks;
 
 /// <summary>
@@ -32,7 +34,7 @@ public static class StateMotion
         if (Any(pose, SlideWords)) return new(MathF.Min(1, st / 0.3f) * 0.35f, 0, 0);
         if (Any(pose, JumpWords)) return new(0, MathF.Abs(MathF.Sin(st * 7)) * 0.15f, 0);
         if (Any(pose, BobWords)) return new(0, MathF.Sin(st * 3) * 0.05f, 0);
-        if (st < HopSeconds && !pose.Is("Idle") && pose.State.Length > 0)
+        if (st < HopSeconds && !pose.Is(AnimationNames.Idle) && pose.State.Length > 0)
             return new(0, MathF.Sin(MathF.PI * st / HopSeconds) * 0.1f, 0);
         return Motion.None;
     }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Bramblefall.Desktop.Rendering;
 using Bramblefall.Engine;
+using Bramblefall.Game;
 using Raylib_cs;
 
 namespace Bramblefall.Desktop.Looks;
@@ -20,7 +21,7 @@ public static class TerrainLooks
         pen.SolidRoundRect(0, 0, s.X, s.Y, MathF.Min(s.X, s.Y) * 0.18f, LookContext.Tinted(look, Palette.Rgb(214, 150, 92)));
     }
 
-    public static bool IsLava(Look look) => look.GameObject?.Tag == "Lava";
+    public static bool IsLava(Look look) => look.GameObject?.Tag == Tags.Lava;
 
     /// <summary>Molten rock: a glow around it, a hot bright crust line on top, dark cooling flecks and bubbles that swell and
     /// pop, so it reads as something that burns at a glance.</summary>

@@ -27,5 +27,8 @@ public static class AnimationNames
     public const string PinLock = "lock";
     public const string PinIdle = "idle";
 
+    // The chest box of the bonus page: back to rest, lower case as authored.
+    public const string ChestIdle = "idle";
+
     public static NameTable Table { get; } = new(typeof(AnimationNames));
 }

@@ -87,7 +87,7 @@ public class Chestboxhandler : Behaviour
         {
             if (!GameObject.Alive(box)) continue;
             if (box!.GetComponent<UiButton>() is { } button) button.Enabled = true;
-            box.GetComponent<Animator>()?.SetTrigger("idle");
+            box.GetComponent<Animator>()?.SetTrigger(AnimationNames.ChestIdle);
             if (RewardLabel(box) is { } label) label.SetActive(false);
             if (box.GetComponent<UiImage>() is { } image) { image.Enabled = true; image.Variant = ""; }
         }
@@ -103,7 +103,7 @@ public class Chestboxhandler : Behaviour
         if (!GameObject.Alive(go)) return;
         int keys = OutcomeScreens.Keys;
         if (keys <= 0) return;
-        go.GetComponent<Animator>()?.SetTrigger("Open");
+        go.GetComponent<Animator>()?.SetTrigger(AnimationNames.Open);
         if (SoundManager.Obj is { } sound) sound.PlayOtherSound(OpenSound, false, 1);
         // Switched off rather than made uninteractable, so the opened chest keeps its colours instead of greying.
         if (go.GetComponent<UiButton>() is { } button) button.Enabled = false;

@@ -11,6 +11,6 @@ public class removehint : Behaviour
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
-        if (other.GameObject.CompareTag("Player")) OutcomeScreens.Show(helpp, false);
+        if (other.GameObject.CompareTag(Tags.Player)) OutcomeScreens.Show(helpp, false);
     }
 }
