@@ -153,3 +153,36 @@ public sealed class RatePopUpTests : IDisposable
         Assert.False(lateButton.Interactable);
     }
 }
+
+/// <summary>The whole flow: a level listed for rating is won, the rate pop-up comes before the results.</summary>
+public sealed class RateAfterALevelTests : IDisposable
+{
+    private readonly StartupFixture _f = new();
+
+    public void Dispose() => _f.Dispose();
+
+    [Fact]
+    public void Winning_a_listed_level_brings_the_rate_pop_up_first_and_the_results_after_its_answer()
+    {
+        var host = _f.Start();
+        _f.Services.Network.Reachability = NetworkReachability.ViaLocalAreaNetwork;
+        GameStore.Current.SetString("IsGotWelcomeGift", "true");
+        _f.Seconds(4.5f);
+        _f.Manager.RatingPopInLevels.Add(1);
+        host.Find(MenuSceneBuilder.PlayButtonName)!.GetComponent<UiButton>()!.Click();
+        host.Run(2);
+        _f.Manager.LevelSelect(1); // the level panel's first button
+
+        for (int i = 0; i < 60 * 8 && !(RatePopHandler.Instance?.GameObject.ActiveSelf ?? false); i++) host.RunFrame(1f / 60f);
+        Assert.Equal("Game", host.ActiveScene!.Name);
+        Assert.True(RatePopHandler.Instance!.GameObject.ActiveSelf, "the rate pop-up opened after the win");
+        Assert.Null(host.Find("LevelCompleteScreen"));
+        host.RunSeconds(0.6f);
+
+        RatePopHandler.Instance.StarClick(2);
+        RatePopHandler.Instance.ThankYouBtn!.GetComponent<UiButton>()!.Click();
+        host.RunSeconds(2f);
+        Assert.NotNull(host.Find("LevelCompleteScreen"));
+        Assert.Equal("true", GameStore.Current.GetString(AdManager.IsRatedKey));
+    }
+}
