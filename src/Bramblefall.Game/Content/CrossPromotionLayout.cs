@@ -33,6 +33,18 @@ public static class CrossPromotionLayout
         MiniVideo(menu, new Vector2(392, 872), AdManager.PageType.Menu, caption: false);
         MoreGamesButton(menu, new Vector2(-400, 872), Games.Game1);
         UiBuild.Element("MenuPageReport", menu, Vector2.Zero, Vector2.Zero).AddComponent<MenuPageReport>();
+        if (menu.Find("MoreGamesButton")?.GetComponent<UiButton>() is { } more)
+        {
+            more.Interactable = true;
+            more.AddListener(ShowMoreGames);
+        }
+    }
+
+    /// <summary>The menu's "More" button: the more-games panel when its pictures have come, else the host's more-games page.</summary>
+    public static void ShowMoreGames()
+    {
+        if (MoreGamesHandler.instance is { IsCreatedMGList: true } && AdManager.Instance is { MgImgList.Count: > 0 } m) m.ShowLCMoreGames();
+        else WebViewController.Instance?.ShowMoreGames();
     }
 
     public static MenuAdPageHandler MenuAdvert(Transform parent)

@@ -72,6 +72,7 @@ internal static class LevelCompleteLayout
         screen.Rewardtext = kit.Text("RewardText", watch.GameObject, new(80, 6), new(200, 80), "1000", 56, align: UiTextAlign.Left);
         screen.WatchVideoBtn = watch.GameObject;
         screen.MiniVideo = kit.Node("MiniVideo", root, new(0, -900), new(300, 100));
+        Content.CrossPromotionLayout.MiniVideo(screen.MiniVideo.Transform, Vector2.Zero, Ads.AdManager.PageType.LC);
 
         screen.AllButtons = new[] { UiKit.AttentionOf(next), UiKit.AttentionOf(boss), UiKit.AttentionOf(retry), UiKit.AttentionOf(watch) };
 

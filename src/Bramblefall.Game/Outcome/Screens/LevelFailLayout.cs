@@ -30,6 +30,7 @@ internal static class LevelFailLayout
         UiKit.Entrance(skip.GameObject, Animationtype.scale, 0.45f);
         screen.SkipButton = skip.GameObject;
         screen.MiniVideo = kit.Node("MiniVideo", root, new(0, -700), new(300, 100));
+        Content.CrossPromotionLayout.MiniVideo(screen.MiniVideo.Transform, Vector2.Zero, Ads.AdManager.PageType.LF);
         screen.AllButtons = new[] { UiKit.AttentionOf(retry), UiKit.AttentionOf(skip) };
         return screen;
     }
