@@ -225,4 +225,21 @@ public sealed class CrossPromotionPageTests : IDisposable
         Seconds(1.1f);
         Assert.Same(_m.MenuAdTextures[2], page.MenuAdImgNew.Picture);
     }
+
+    [Fact]
+    public void The_main_menu_reports_itself_unless_the_welcome_page_is_up()
+    {
+        var welcome = Place(t => UiBuild.Element("WelcomePage", t, default, UiLayout.CanvasSize).AddComponent<Game.Menus.WelcomePageHandler>());
+        var menu = Place(t => UiBuild.Element("MainMenu", t, default, UiLayout.CanvasSize));
+        menu.SetActive(false);
+        menu.AddComponent<MenuPageReport>();
+        welcome.Open();
+        menu.SetActive(true);
+        Assert.False(_host.Log.Contains("RunActions pageType=Menu"));
+
+        welcome.GameObject.SetActive(false);
+        menu.SetActive(false);
+        menu.SetActive(true);
+        Assert.True(_host.Log.Contains("RunActions pageType=Menu"));
+    }
 }
