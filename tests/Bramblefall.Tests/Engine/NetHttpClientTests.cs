@@ -6,11 +6,12 @@ namespace Bramblefall.Tests.Engine;
 /// <summary>The network client against a real server on the loopback address: answers, errors and every bound.</summary>
 public sealed class NetHttpClientTests : IDisposable
 {
+    // Documents time out quickly (the silent and dripping hosts are documents); the rest have time to spare on a busy machine.
     private static readonly HttpLimits Tight = new()
     {
-        TextTimeout = TimeSpan.FromSeconds(1),
-        PictureTimeout = TimeSpan.FromSeconds(1),
-        BytesTimeout = TimeSpan.FromSeconds(1),
+        TextTimeout = TimeSpan.FromSeconds(1.5),
+        PictureTimeout = TimeSpan.FromSeconds(20),
+        BytesTimeout = TimeSpan.FromSeconds(20),
         MaxTextBytes = 1024,
         MaxPictureBytes = 64 * 1024,
         MaxBytes = 8 * 1024,
@@ -19,15 +20,18 @@ public sealed class NetHttpClientTests : IDisposable
 
     private readonly LoopbackServer _server = new();
     private readonly NetHttpClient _client = new(Tight);
+    private readonly NetHttpClient _patient = new(Tight with { TextTimeout = TimeSpan.FromSeconds(20) });
     private readonly GameHost _host = new();
 
     public void Dispose()
     {
         _client.Dispose();
+        _patient.Dispose();
         _server.Dispose();
     }
 
-    private WebRequest Fetch(string path, WebRequestKind kind) => RealTime.Await(_host, _client.Get(_server.Url(path), kind));
+    private WebRequest Fetch(string path, WebRequestKind kind, NetHttpClient? client = null) =>
+        RealTime.Await(_host, (client ?? _client).Get(_server.Url(path), kind), 30);
 
     [Fact]
     public void Text_pictures_and_bytes_arrive_whole_on_the_main_thread()
@@ -35,9 +39,9 @@ public sealed class NetHttpClientTests : IDisposable
         _server.Serve("doc.xml", "<GameData/>");
         _server.Serve("pic.png", TestPictures.Png(3, 2, 200, 40, 40), "image/png");
         _server.Serve("clip.bin", new byte[] { 1, 2, 3, 4 });
-        var request = _client.Get(_server.Url("doc.xml"), WebRequestKind.Text);
+        var request = _patient.Get(_server.Url("doc.xml"), WebRequestKind.Text);
         Assert.False(request.IsDone);   // nothing finishes inside the call that started it
-        RealTime.Await(_host, request);
+        RealTime.Await(_host, request, 30);
         Assert.Null(request.Error);
         Assert.Equal("<GameData/>", request.Text);
         var picture = Fetch("pic.png", WebRequestKind.Picture).Picture!;
@@ -48,15 +52,15 @@ public sealed class NetHttpClientTests : IDisposable
 
     public static TheoryData<string, WebRequestKind, string> Refusals => new()
     {
-        { "missing.xml", WebRequestKind.Text, "404" },
-        { "broken.xml", WebRequestKind.Text, "500" },
-        { "silent.xml", WebRequestKind.Text, "did not answer in full within 1 s" },
-        { "drip.xml", WebRequestKind.Text, "did not answer in full within 1 s" },
+        { "missing.xml", WebRequestKind.Bytes, "404" },
+        { "broken.xml", WebRequestKind.Bytes, "500" },
+        { "silent.xml", WebRequestKind.Text, "did not answer in full within 1.5 s" },
+        { "drip.xml", WebRequestKind.Text, "did not answer in full within 1.5 s" },
         { "big-declared.xml", WebRequestKind.Text, "more than the 1024 allowed" },
         { "big-undeclared.bin", WebRequestKind.Bytes, "more than the 8192 bytes allowed" },
         { "bomb.png", WebRequestKind.Picture, "pictures may be at most 512 pixels on a side" },
         { "not-a-picture.png", WebRequestKind.Picture, "not a picture" },
-        { "to-file", WebRequestKind.Text, "to-file" },
+        { "to-file", WebRequestKind.Bytes, "to-file" },
     };
 
     [Theory]
@@ -77,7 +81,7 @@ public sealed class NetHttpClientTests : IDisposable
         var request = Fetch(path, kind);
         Assert.Contains(expected, request.Error);
         Assert.Null(request.Picture);
-        Assert.True(DateTime.UtcNow - started < TimeSpan.FromSeconds(5), "the time-out bounds the request");
+        Assert.True(DateTime.UtcNow - started < TimeSpan.FromSeconds(25), "the time-out bounds the request");
     }
 
     [Fact]

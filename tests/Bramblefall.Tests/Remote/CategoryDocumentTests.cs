@@ -159,6 +159,7 @@ public sealed class CategoryDocumentTests : IDisposable
     {
         _f.Server.Status("allcomman.xml", 503);
         _f.Server.Hang("Casual.xml");
+        _f.Limits = RemoteFixture.ShortTimeouts;
         _f.Start();
         _f.Until(() => _f.Host.Log.Recent.Count(l => l.Text.StartsWith("---------- error DoSomething")) == 2, "both failures");
         Assert.Null(_f.Manager.MgLink);

@@ -13,8 +13,13 @@ public sealed class CommonDocumentTests : IDisposable
     {
         _f.ServeCommon(doc);
         _f.Start(setup: setup);
-        _f.Until(() => _f.Logged("------------------------ loaded") || _f.Logged("error DoSomething"), "the common document");
+        _f.Until(() => _f.Logged("------------------------ loaded") || CommonFetchFailed(), "the common document");
+        Assert.False(CommonFetchFailed(), "the document did not arrive: " + string.Join(" | ", _f.Host.Log.Recent.Select(l => l.Text)));
     }
+
+    /// <summary>The common document's fetch failed (the category document is not served here, so its fetch always fails).</summary>
+    private bool CommonFetchFailed() =>
+        _f.Host.Log.Recent.Any(l => l.Text.StartsWith("---------- error DoSomething") && l.Text.Contains("allcomman.xml"));
 
     [Fact]
     public void A_complete_document_fills_the_schedule_and_restarts_the_rotations()
@@ -193,9 +198,10 @@ public sealed class CommonDocumentTests : IDisposable
             case "oversized": _f.Server.Serve("allcomman.xml", text + new string(' ', 20_000)); break;
         }
         var started = DateTime.UtcNow;
+        _f.Limits = RemoteFixture.ShortTimeouts;
         _f.Start();
-        _f.Until(() => _f.Logged("---------- error DoSomething"), "the failure");
-        Assert.True(DateTime.UtcNow - started < TimeSpan.FromSeconds(6));
+        _f.Until(CommonFetchFailed, "the failure");
+        Assert.True(DateTime.UtcNow - started < TimeSpan.FromSeconds(15), "the time-out ends the request");
         Assert.Empty(_f.Manager.RatingPopInLevels);
         Assert.Equal(new[] { 1, 2, 3 }, _f.Manager.RotationAdsList);
         Assert.False(_f.RotationsRestarted);

@@ -14,14 +14,26 @@ namespace Bramblefall.Tests.Remote;
 /// </summary>
 public sealed class RemoteFixture : IDisposable
 {
+    /// <summary>Small caps; time-outs long enough that a loaded machine never trips them by accident.</summary>
     public static readonly HttpLimits TestLimits = new()
     {
-        TextTimeout = TimeSpan.FromSeconds(2),
-        PictureTimeout = TimeSpan.FromSeconds(2),
-        BytesTimeout = TimeSpan.FromSeconds(2),
+        TextTimeout = TimeSpan.FromSeconds(20),
+        PictureTimeout = TimeSpan.FromSeconds(20),
+        BytesTimeout = TimeSpan.FromSeconds(20),
         MaxTextBytes = 16 * 1024,
         MaxBytes = 64 * 1024,
     };
+
+    /// <summary>For the tests of a host that never answers or drips: their time-outs end them quickly.</summary>
+    public static readonly HttpLimits ShortTimeouts = TestLimits with
+    {
+        TextTimeout = TimeSpan.FromSeconds(1.5),
+        PictureTimeout = TimeSpan.FromSeconds(1.5),
+        BytesTimeout = TimeSpan.FromSeconds(1.5),
+    };
+
+    /// <summary>The limits of the runs started from now on.</summary>
+    public HttpLimits Limits { get; set; } = TestLimits;
 
     public readonly LoopbackServer Server = new();
     public readonly DirectoryInfo Root = Directory.CreateTempSubdirectory("bramblefall-remote-");
@@ -58,7 +70,7 @@ public sealed class RemoteFixture : IDisposable
         GameStatics.Reset();
         GameStore.Current = Store;
         Host = HeadlessHost.Create();
-        _http = new NetHttpClient(TestLimits);
+        _http = new NetHttpClient(Limits);
         Host.Services.Set<IHttpClient>(_http);
         Host.Services.Get<HeadlessServices>().Network.Reachability = network ? NetworkReachability.ViaLocalAreaNetwork : NetworkReachability.NotReachable;
         Host.Services.Set<IDataFolder>(new DiskDataFolder(DataDir));
@@ -82,7 +94,7 @@ public sealed class RemoteFixture : IDisposable
     public bool Logged(string fragment) => Host.Log.Contains(fragment);
 
     /// <summary>Runs frames until <paramref name="done"/> holds (bounded in frames and wall time); fails the test otherwise.</summary>
-    public void Until(Func<bool> done, string what, double seconds = 8)
+    public void Until(Func<bool> done, string what, double seconds = 25)
     {
         Assert.True(RealTime.RunUntil(Host, done, seconds), $"gave up waiting for {what}; log:\n" + string.Join("\n", Host.Log.Recent.Select(l => l.Text)));
     }

@@ -106,6 +106,7 @@ public sealed class VideoCacheTests : IDisposable
             case "hang": _f.Server.Hang("mini1.mp4"); break;
             case "404": _f.Server.Status("mini1.mp4", 404); break;
         }
+        _f.Limits = RemoteFixture.ShortTimeouts;
         Run(WithMini("Mini1"));
         _f.Until(() => _f.Logged("****************** Video download error"), "the failure");
         _f.Settle();
@@ -113,6 +114,7 @@ public sealed class VideoCacheTests : IDisposable
         Assert.Empty(_f.Manager.MiniGameAdsDownloadedIndexList);
 
         _f.Server.Serve("mini1.mp4", Clip, "video/mp4");
+        _f.Limits = RemoteFixture.TestLimits;
         Run(WithMini("Mini1"));
         _f.Until(() => _f.Manager.MiniGameAdsDownloadedIndexList.Count == 1, "the second try");
         Assert.Equal(new[] { "data/Mini1.MP4" }, _f.FilesOnDisk);
