@@ -12,7 +12,11 @@ public class Notifynow : Behaviour
     public static Notifynow? Instance;
 
     [ResetWithGame]
-    private static void ResetStatics() => Instance = null;
+    private static void ResetStatics()
+    {
+        Instance = null;
+        _saidThisRun = false;
+    }
 
     public string title = "Bramblefall";
     public string content = "Open now and play game!";
@@ -21,8 +25,19 @@ public class Notifynow : Behaviour
     public int[] AllTimervalueinhrs = { 24, 72, 168, 216, 264, 312, 360, 408, 456, 504, 552, 600, 648, 696 };
     public int Timervalueinhrs = 10;
     public int Notificationindexvalue;
+    /// <summary>Asks for the reminders when the menu starts (which, here, says once that none are scheduled).</summary>
+    public bool SetNotificationsOnStart;
+
+    private static bool _saidThisRun;
 
     protected override void Awake() => Instance = this;
+
+    protected override void Start()
+    {
+        if (!SetNotificationsOnStart || _saidThisRun) return;
+        _saidThisRun = true;
+        SetNotifications("reminders");
+    }
 
     protected override void OnDestroy()
     {

@@ -4,7 +4,7 @@ using Bramblefall.Game.Core;
 namespace Bramblefall.Game.Menus;
 
 /// <summary>The simple settings page of the page switcher: one button that turns the whole game's volume off and on.</summary>
-public class SettingPage : Behaviour
+public class SettingPage : Behaviour, IPage
 {
     public UiText? SoundTxt;
 

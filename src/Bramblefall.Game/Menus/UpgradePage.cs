@@ -7,7 +7,7 @@ namespace Bramblefall.Game.Menus;
 /// The vehicle page of the page switcher: one vehicle shown at a time, stepped through with next and previous, its
 /// lock kept under "Bike1" ... "Bike15" and its price from the vehicle price table.
 /// </summary>
-public class UpgradePage : Behaviour
+public class UpgradePage : Behaviour, IPage
 {
     public const string UnlockedText = "Unlock";
 

@@ -136,4 +136,59 @@ public sealed class LevelSelectionTests : SceneFixture
         Add(root);
         return handler;
     }
+
+    [Theory]
+    [InlineData(1, 0f)]
+    [InlineData(4, 0f)]
+    [InlineData(5, -1212f)]
+    [InlineData(10, -1212f)]
+    [InlineData(11, -2400f)]
+    [InlineData(15, -2400f)]
+    [InlineData(16, 0f)]
+    public void The_page_switchers_level_row_slides_to_the_newest_playable_level(int unlocked, float x)
+    {
+        GameStore.Current.SetInt(StoreManager.LEVELS_UNLOCK, unlocked);
+        var (page, buttons) = BuildRow(20);
+        page.Open();
+        Assert.Equal(new System.Numerics.Vector3(x, 7, 0), page.LevelsParent!.Transform.LocalPosition);
+        Assert.Equal(20, page.totallevels);
+        Assert.Equal(0, page.unlokedlevelcount);
+        for (int i = 0; i < 20; i++) Assert.Equal(i < unlocked, buttons[i].Interactable);
+    }
+
+    [Fact]
+    public void The_page_switchers_level_page_writes_a_missing_count_and_refuses_a_locked_level()
+    {
+        var (page, _) = BuildRow(6);
+        page.Open();
+        Assert.Equal(1, GameStore.Current.GetInt(StoreManager.LEVELS_UNLOCK, -1));
+        Host.BuildList.Add(new SceneDefinition("InGame", s => s.Create("InGameMarker")));
+        page.SelectLevel(2);
+        Frames();
+        Assert.Equal(0, LevelselectionPage.CurrentLevel);
+        Assert.Equal("Level", Host.ActiveScene!.Name);
+        page.SelectLevel(1);
+        Frames();
+        Assert.Equal(1, LevelselectionPage.CurrentLevel);
+        Assert.Equal("InGame", Host.ActiveScene!.Name);
+    }
+
+    private (LevelselectionPage Page, UiButton[] Buttons) BuildRow(int count)
+    {
+        var root = new GameObject("LevelselectionPage");
+        var page = root.AddComponent<LevelselectionPage>();
+        var row = new GameObject("Levels");
+        row.Transform.SetParent(root.Transform, false);
+        row.Transform.LocalPosition = new System.Numerics.Vector3(50, 7, 0);
+        var buttons = new UiButton[count];
+        for (int i = 0; i < count; i++)
+        {
+            var b = new GameObject("Level" + (i + 1));
+            b.Transform.SetParent(row.Transform, false);
+            buttons[i] = b.AddComponent<UiButton>();
+        }
+        page.LevelsParent = row;
+        Add(root);
+        return (page, buttons);
+    }
 }

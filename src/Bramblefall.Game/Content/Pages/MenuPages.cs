@@ -27,6 +27,8 @@ public static class MenuPages
         var welcome = WelcomePageBuilder.Build(canvas.Transform);
         canvas.AddComponent<WelcomeOnFirstStart>().Page = welcome;
         canvas.AddComponent<DailyRewardOnMenu>().Popup = daily;
+        // The reminder data; this platform delivers no notifications to a closed game, so none is scheduled.
+        canvas.AddComponent<Notifynow>().SetNotificationsOnStart = true;
         scene.Add(canvas);
     }
 
