@@ -63,6 +63,22 @@ public sealed class LevelCheckerTests : IDisposable
         Assert.Contains(expected, lines[^1]);
     }
 
+    [Theory]
+    [InlineData("\"tag\": \"pin\"", "\"tag\": \"Pinn\"", "\"tag\": \"pin\"", "unknown tag 'Pinn' (did you mean 'pin'?)")]
+    [InlineData("\"kind\": \"pin\"", "\"kind\": \"pni\"", "\"kind\": \"pin\"", "unknown look kind 'pni' (did you mean 'pin'?)")]
+    [InlineData("{ \"id\": \"handle\", \"position\": [2, 0] }", "{ \"id\": \"handle\", \"position\": [2, 0], \"components\": [ { \"type\": \"Animator\", \"DefaultState\": \"Die!\" } ] }",
+        "{ \"id\": \"handle\"", "unknown animation state 'Die!' (did you mean 'Die'?)")]
+    public void A_name_outside_the_game_s_tables_fails_with_its_file_and_line(string find, string replace, string lineOf, string expected)
+    {
+        Write("level02.json", Level(2).Replace(find, replace));
+
+        var (code, lines) = Check();
+
+        Assert.Equal(1, code);
+        Assert.StartsWith($"FAIL {Path.Combine(_folder, "level02.json")}, line {LevelFixture.LineOf(lineOf)}, ", lines[^1]);
+        Assert.Contains(expected, lines[^1]);
+    }
+
     [Fact]
     public void The_tutorial_alone_may_have_no_losing_sequence()
     {
