@@ -168,12 +168,9 @@ public partial class AdManager
 
     public void OnSceneLoaded(Scene scene)
     {
-        if (scene.BuildIndex == SceneNames.GameIndex)
-        {
-            SetActive(Loading, false);
-            // The persistent menu stays out of the level; the menu scene shows it again when it is entered.
-            SetActive(DontDestroyCanvas.Current(Host)?.Menu, false);
-        }
+        // The persistent menu stays out of every other scene; the menu scene shows it again when it is entered.
+        if (scene.BuildIndex != SceneNames.MenuIndex) SetActive(DontDestroyCanvas.Current(Host)?.Menu, false);
+        if (scene.BuildIndex == SceneNames.GameIndex) SetActive(Loading, false);
         else if (scene.BuildIndex == SceneNames.MenuIndex && IsMenuLoaded)
         {
             SetActive(LevelSelectionPanel, false);

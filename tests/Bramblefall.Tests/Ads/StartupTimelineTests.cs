@@ -168,6 +168,25 @@ public sealed class StartupTimelineTests : IDisposable
         Assert.Equal(1, GameStore.Current.GetInt("SessionCount")); // coming home is no new session
     }
 
+    [Theory]
+    [InlineData("PushController")]
+    [InlineData("InGame")]
+    public void Scenes_other_than_the_menu_hide_the_persistent_menu_and_home_brings_it_back(string sceneName)
+    {
+        var host = _f.Start();
+        _f.Seconds(4.5f);
+        var menu = DontDestroyCanvas.Current(host)!.Menu!;
+        if (sceneName == "PushController") _f.Manager.GoToPush();
+        else host.LoadScene(sceneName);
+        host.Run(10);
+        Assert.Equal(sceneName, host.ActiveScene!.Name);
+        Assert.False(menu.ActiveSelf);
+        host.LoadScene(0);
+        host.Run(2);
+        Assert.True(menu.ActiveSelf);
+        Assert.True(_f.MainMenu.ActiveInHierarchy);
+    }
+
     private Func<int> CountMenuOpenings()
     {
         var probe = _f.MainMenu.AddComponent<EnableCounter>();
