@@ -4,7 +4,8 @@ namespace Bramblefall.Game.Content;
 
 /// <summary>
 /// Checks every level file of a folder the way the game loads it (parse, then build into a throwaway scene), plus the
-/// folder's prefabs and the levels' replays. Writes one line per file and stops at the first bad one.
+/// folder's prefabs, the levels' replays and the staging faults a machine can judge (<see cref="LevelCraft"/>). Writes
+/// one line per file and stops at the first bad one.
 /// </summary>
 public static class LevelChecker
 {
@@ -46,6 +47,7 @@ public static class LevelChecker
 
         var loader = new LevelLoader(prefabs);
         var numbers = new Dictionary<int, string>();
+        int craftFaults = 0;
         foreach (var file in files)
         {
             try
@@ -59,8 +61,14 @@ public static class LevelChecker
                 GameStatics.Reset();
                 var host = new GameHost();
                 var scene = host.CreateScene("Level check");
-                var root = loader.Build(doc, scene);
+                var root = loader.BuildDetached(doc, out var sources);
+                scene.Add(root);
                 ReplayRules.Check(doc, root);
+                // Staging faults do not stop the check: an author sees them all, file by file, and the count fails it.
+                var faults = LevelCraft.Find(doc, root, sources);
+                foreach (var fault in faults) output.WriteLine("FAIL " + fault.Message);
+                craftFaults += faults.Count;
+                if (faults.Count > 0) continue;
                 var objects = root.SelfAndDescendants().Count() - 1;
                 output.WriteLine($"ok   {Path.GetFileName(file)}: level {doc.LevelNumber}, {objects} objects, {doc.Replays.Count} replays");
             }
@@ -75,6 +83,11 @@ public static class LevelChecker
                 output.WriteLine($"FAIL {file}: unexpected {e.GetType().Name}: {e.Message}");
                 return 1;
             }
+        }
+        if (craftFaults > 0)
+        {
+            output.WriteLine($"{craftFaults} staging faults in {files.Count} level files");
+            return 1;
         }
         output.WriteLine($"{files.Count} level files ok");
         return 0;
