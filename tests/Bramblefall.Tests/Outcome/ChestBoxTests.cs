@@ -78,4 +78,18 @@ public class ChestBoxTests
         Assert.Equal(new System.Numerics.Vector3(0.5f, -1.5f, -1), path[1]);
         Assert.Equal(new System.Numerics.Vector3(6, 24, -1), path[2]);
     }
+
+    [Theory]
+    [InlineData("", Chestboxhandler.CoinsPerBurst)]
+    [InlineData("On", 0)] // sound effects switched off: the coins fly silently
+    public void Each_flying_coin_clinks_unless_sound_effects_are_off(string soundstatus, int clinks)
+    {
+        using var game = OpenChest();
+        GameStore.Current.SetString(Bramblefall.Game.Menus.Settingspagehandler.Soundstatus, soundstatus);
+        var audio = game.Host.Services.Get<HeadlessServices>().Audio;
+        var before = audio.PlayedClips.Count(c => c == "Coins");
+        game.Press("Box_3");
+        game.Seconds(2.2f);
+        Assert.Equal(clinks, audio.PlayedClips.Count(c => c == "Coins") - before);
+    }
 }
