@@ -45,6 +45,14 @@ public sealed class MenuScenePagesTests : IDisposable
         Assert.False(Named(WelcomePageBuilder.PageName).ActiveSelf);
         Assert.True(WelcomePageHandler.Accepted);
 
+        // The menu's own page buttons open the character and settings pages of the menu scene.
+        Press("CharactersButton");
+        _host.RunSeconds(0.8f);
+        Assert.True(Named(CharacterPageBuilder.PageName).ActiveSelf);
+        Press(CharacterPageBuilder.CloseButtonName);
+        Press("SettingsButton");
+        Assert.True(Named(SettingsPageBuilder.PageName).ActiveSelf);
+
         // The next start of the menu in this run, and any later run, does not ask again.
         _host.LoadScene(GameSetup.MenuScene);
         _host.Run(3);
@@ -60,6 +68,11 @@ public sealed class MenuScenePagesTests : IDisposable
         _host.RunSeconds(0.8f);
         // Every start unlocks the current level + 70: all seventy, and the panel opens where it was left.
         Assert.Equal(0, LevelSelectionHandler.Instance!.ShownPage);
+        Press(LevelSelectionPanelBuilder.BackButtonName);
+        Assert.False(Named(LevelSelectionPanelBuilder.PanelName).ActiveSelf);
+        Assert.True(Named(MenuSceneBuilder.MainMenuName).ActiveSelf);
+        Press(MenuSceneBuilder.PlayButtonName);
+        _host.RunSeconds(0.8f);
         Press("PageDot5");
         Assert.Equal(4, LevelSelectionHandler.Instance!.ShownPage);
         Press("PageDot1");
