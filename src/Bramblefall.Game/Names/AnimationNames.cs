@@ -22,6 +22,9 @@ public static class AnimationNames
     public const string Assemble = "Assemble";
     public const string Open = "Open";
 
+    // Interface elements.
+    public const string Pulse = "Pulse";
+
     // Moving pins: lower case, as their animators were authored.
     public const string PinMove = "move";
     public const string PinLock = "lock";

@@ -118,8 +118,8 @@ public static class CharacterPageBuilder
         reveal.Character = UiParts.Image(board.Transform, "Character", new Vector2(0, 40), new Vector2(300, 380), Rgba.White, "hero", "1");
         var next = UiParts.Button(board.Transform, "RevealNext", new Vector2(0, -330), new Vector2(420, 130), UiParts.Green, reveal.ShowUpgrade, label: "See it");
         var animator = next.GameObject.AddComponent<Animator>();
-        animator.DefaultState = "Pulse";
-        animator.States.Add(new AnimatorStateDef("Pulse", 1f, loop: true));
+        animator.DefaultState = AnimationNames.Pulse;
+        animator.States.Add(new AnimatorStateDef(AnimationNames.Pulse, 1f, loop: true));
         animator.Enabled = false;
         reveal.NextButton = animator;
     }
