@@ -135,3 +135,53 @@ public sealed class ExitChoiceTests : IDisposable
         Assert.Equal(HostWebPage.Exit, HostPage);
     }
 }
+
+/// <summary>The share pop-up and the like button in the started game.</summary>
+public sealed class ShareAndLikeTests : IDisposable
+{
+    private readonly GameHost _host;
+    private readonly HeadlessServices _services;
+
+    public ShareAndLikeTests()
+    {
+        Bramblefall.Game.GameStatics.Reset();
+        _host = Bramblefall.Game.GameSetup.CreateHost(new Bramblefall.Game.GameOptions { Headless = true });
+        _services = _host.Services.Get<HeadlessServices>();
+        Bramblefall.Game.Core.GameStore.Current.SetString("IsGotWelcomeGift", "true");
+        _host.RunSeconds(4.5f);
+    }
+
+    public void Dispose() => Bramblefall.Game.GameStatics.Reset();
+
+    [Fact]
+    public void The_like_button_pressed_twice_records_once_and_shares_twice()
+    {
+        var like = _host.FindAll<FBLikeNewHandler>(includeInactive: true).Single();
+        like.LikeBtnClick();
+        like.LikeBtnClick();
+        Assert.Equal(1, Bramblefall.Game.Core.GameStore.Current.GetInt("FBlikeEvent", -1));
+        Assert.Equal(2, _services.HostApp.Shared.Count);
+    }
+
+    [Fact]
+    public void The_share_pop_up_shows_the_configured_text_its_close_button_late_and_remembers_a_share()
+    {
+        var ads = Bramblefall.Game.Ads.AdManager.Instance!;
+        ads.ShareDesc = "Share Bramblefall with a friend!";
+        ads.ShareCoins = 150;
+        var share = SharePopHandler.instance!;
+        share.Open();
+        Assert.Equal("Share Bramblefall with a friend!", share.Desc!.Text);
+        _host.RunSeconds(2.4f);
+        Assert.Equal(0, share.CloseBtn!.Transform.LocalScale.X, 2);
+        _host.RunSeconds(0.7f);
+        Assert.Equal(1, share.CloseBtn.Transform.LocalScale.X, 2);
+
+        share.ShareClick();
+        Assert.False(share.GameObject.ActiveSelf);
+        Assert.Equal("true", Bramblefall.Game.Core.GameStore.Current.GetString("IsFBShared"));
+        Assert.Single(_services.HostApp.Shared);
+        _host.RunSeconds(2.1f);
+        Assert.True(_host.Log.Contains("Reward of 150 coins for Sharing promised"));
+    }
+}
