@@ -72,6 +72,12 @@ public sealed class VideoTests
         stream.Stop();
         Assert.False(stream.IsPlaying);
         Assert.Equal(0, stream.Time);
+
+        stream.Play(); // from the beginning: the fade-in's black first frame again
+        var frame = stream.CurrentFrame;
+        for (int i = 0; i < 300 && frame?.Rgba[4 * (480 * 540 + 270)] is not < 30; i++) { Thread.Sleep(10); frame = stream.CurrentFrame; }
+        Assert.True(frame!.Rgba[4 * (480 * 540 + 270)] < 30, "the first frame is nearly black");
+        Assert.True(stream.IsPlaying);
     }
 
     [Fact]

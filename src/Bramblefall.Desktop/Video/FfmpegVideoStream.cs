@@ -24,6 +24,9 @@ public sealed class FfmpegVideoStream : IVideoStream
     private CancellationTokenSource? _decodeCancel;
     private BlockingCollection<byte[]>? _frames;
     private volatile bool _decodeEnded;
+    // Each decode run has its number: the end of an older run (stopped, or replaced at a loop) must not end the newer.
+    private int _decodeRun;
+    private bool _decodeOnPlay;
     private double _fps = 25, _duration;
     private Picture? _picture;
     private long _shownIndex = -1;
@@ -72,7 +75,12 @@ public sealed class FfmpegVideoStream : IVideoStream
             Height = Math.Max(2, (int)(h * scale) / 2 * 2);
             _fps = video.AvgFrameRateOrDefault();
             _duration = info.Duration.TotalSeconds;
-            StartDecode();
+            lock (_gate)
+            {
+                // Stopped before it was ready: decode only once it plays again.
+                if (_decodeOnPlay && _playing) _decodeOnPlay = false;
+                if (!_decodeOnPlay) StartDecode();
+            }
             _prepared = true;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
@@ -87,7 +95,8 @@ public sealed class FfmpegVideoStream : IVideoStream
         StopDecode();
         var cancel = new CancellationTokenSource();
         var frames = new BlockingCollection<byte[]>(QueuedFrames);
-        lock (_gate) { _decodeCancel = cancel; _frames = frames; }
+        int run;
+        lock (_gate) { _decodeCancel = cancel; _frames = frames; run = ++_decodeRun; }
         _decodeEnded = false;
         int frameBytes = Width * Height * 4;
         var sink = new StreamPipeSink(async (stream, token) =>
@@ -107,13 +116,13 @@ public sealed class FfmpegVideoStream : IVideoStream
             }
         })
         { Format = "rawvideo" };
-        var run = FFMpegArguments.FromFileInput(Path)
+        var decoding = FFMpegArguments.FromFileInput(Path)
             .OutputToPipe(sink, o => o.WithCustomArgument($"-an -vf scale={Width}:{Height} -pix_fmt rgba -c:v rawvideo"))
             .CancellableThrough(cancel.Token)
             .ProcessAsynchronously(throwOnError: false);
-        run.ContinueWith(t =>
+        decoding.ContinueWith(t =>
         {
-            _decodeEnded = true;
+            lock (_gate) if (run == _decodeRun) _decodeEnded = true;
             if (t.Exception is { } e && !cancel.IsCancellationRequested) _log.Warning($"Video \"{System.IO.Path.GetFileName(Path)}\": decoding stopped ({e.GetBaseException().Message})");
         }, TaskScheduler.Default);
     }
@@ -161,6 +170,8 @@ public sealed class FfmpegVideoStream : IVideoStream
         _playing = true;
         _playingSince = _now();
         _clockWaitsForPrepare = !_prepared;
+        lock (_gate)
+            if (_prepared && _decodeOnPlay) { _decodeOnPlay = false; StartDecode(); }
     }
 
     public void Pause()
@@ -175,7 +186,12 @@ public sealed class FfmpegVideoStream : IVideoStream
         _playing = false;
         _time = 0;
         _shownIndex = -1;
-        if (_prepared) StartDecode();
+        // No decoder runs while stopped: the next Play starts one from the beginning.
+        lock (_gate)
+        {
+            StopDecode();
+            _decodeOnPlay = true;
+        }
     }
 
     /// <summary>Shows the frame due now; at the end either starts over (looping) or stops.</summary>
