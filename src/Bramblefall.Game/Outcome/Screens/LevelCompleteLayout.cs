@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bramblefall.Engine;
+using Bramblefall.Game.Ads;
 using Bramblefall.Game.Menus;
 
 namespace Bramblefall.Game.Outcome.Screens;
@@ -7,6 +8,17 @@ namespace Bramblefall.Game.Outcome.Screens;
 /// <summary>The level-complete screen: caption, three stars, the block of five, the chest gauge, the coins and the ways on.</summary>
 internal static class LevelCompleteLayout
 {
+    /// <summary>One round button at a time for a page of the maker the player has not visited yet (none once all were).</summary>
+    private static void SocialPanel(UiKit kit, GameObject root)
+    {
+        var panel = kit.Node("SocialPanel", root, new(355, -575), new(120, 120));
+        var social = panel.AddComponent<SocialBtnsController>();
+        social.FacebookBtn = kit.Button("FacebookBtn", panel, Vector2.Zero, new(120, 120), "circle", new Rgba(59, 89, 182), "LIKE", social.FacebookBtnClick, 36).GameObject;
+        social.YoutubeBtn = kit.Button("YoutubeBtn", panel, Vector2.Zero, new(120, 120), "circle", new Rgba(214, 48, 49), "SUB", social.YoutubeBtnClick, 38).GameObject;
+        social.TwitterBtn = kit.Button("TwitterBtn", panel, Vector2.Zero, new(120, 120), "circle", new Rgba(40, 40, 48), "FOLLOW", social.TwitterBtnClick, 26).GameObject;
+        social.InstagramBtn = kit.Button("InstagramBtn", panel, Vector2.Zero, new(120, 120), "circle", new Rgba(193, 53, 132), "FOLLOW", social.InstagramBtnClick, 26).GameObject;
+    }
+
     public static Levelcompletehandler Build(UiKit kit, GameObject canvas)
     {
         var root = kit.Node("LevelCompleteScreen", canvas, Vector2.Zero, UiLayout.CanvasSize);
@@ -72,6 +84,7 @@ internal static class LevelCompleteLayout
         screen.Rewardtext = kit.Text("RewardText", watch.GameObject, new(80, 6), new(200, 80), "1000", 56, align: UiTextAlign.Left);
         screen.WatchVideoBtn = watch.GameObject;
         screen.MiniVideo = kit.Node("MiniVideo", root, new(0, -900), new(300, 100));
+        SocialPanel(kit, root);
         Content.CrossPromotionLayout.MiniVideo(screen.MiniVideo.Transform, Vector2.Zero, Ads.AdManager.PageType.LC);
 
         screen.AllButtons = new[] { UiKit.AttentionOf(next), UiKit.AttentionOf(boss), UiKit.AttentionOf(retry), UiKit.AttentionOf(watch) };
