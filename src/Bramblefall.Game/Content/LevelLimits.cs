@@ -13,6 +13,8 @@ public static class LevelLimits
     public const int MaxJsonDepth = 64;
     /// <summary>Values (numbers, strings, objects...) in one file.</summary>
     public const int MaxJsonValues = 100_000;
+    /// <summary>Prefab files read from one prefabs folder (the game has about 40), each up to <see cref="MaxFileBytes"/>.</summary>
+    public const int MaxPrefabFiles = 1_000;
     /// <summary>Names in one JSON object.</summary>
     public const int MaxKeysPerObject = 1_000;
 

@@ -37,12 +37,22 @@ public sealed partial class LevelLoader
         return Parse(path, bytes);
     }
 
-    /// <summary>A level or prefab file's bytes, refusing one past <see cref="LevelLimits.MaxFileBytes"/> before reading it.</summary>
+    /// <summary>A level or prefab file's bytes, refusing one past <see cref="LevelLimits.MaxFileBytes"/> without reading the rest.</summary>
     internal static byte[] ReadBounded(string path)
     {
-        var length = new FileInfo(path).Length;
-        if (length > LevelLimits.MaxFileBytes) throw new LevelFileError(new SourceRef(path, "$", 1), JsonTreeReader.TooLarge(length));
-        return File.ReadAllBytes(path);
+        // Read at most one byte past the limit: a device under a level's name (a link to /dev/zero) reports no length
+        // and never ends.
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
+        var buffer = new MemoryStream();
+        var chunk = new byte[81920];
+        int read;
+        while ((read = stream.Read(chunk, 0, (int)Math.Min(chunk.Length, LevelLimits.MaxFileBytes + 1 - buffer.Length))) > 0)
+        {
+            buffer.Write(chunk, 0, read);
+            if (buffer.Length > LevelLimits.MaxFileBytes)
+                throw new LevelFileError(new SourceRef(path, "$", 1), JsonTreeReader.TooLarge(Math.Max(buffer.Length, stream.CanSeek ? stream.Length : 0)));
+        }
+        return buffer.ToArray();
     }
 
     /// <summary>Parses level text; <paramref name="file"/> is the name messages use (its digits give the level number).</summary>

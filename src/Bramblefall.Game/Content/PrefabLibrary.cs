@@ -41,18 +41,28 @@ public sealed class PrefabLibrary
     /// <summary>Adds every *.json of a folder; a file's name (without .json) is its prefab's name.</summary>
     public PrefabLibrary LoadFolder(string folder)
     {
-        foreach (var file in Directory.GetFiles(folder, "*.json").OrderBy(f => f, StringComparer.Ordinal))
+        var files = Directory.GetFiles(folder, "*.json").OrderBy(f => f, StringComparer.Ordinal).ToArray();
+        for (int i = 0; i < files.Length; i++)
         {
-            var entry = new Entry { File = file };
-            try { entry.Json = LevelLoader.ReadBounded(file); }
-            catch (LevelFileError e) { entry.Error = e; }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                entry.Error = new LevelFileError(new SourceRef(file, "$", 1), $"cannot read the prefab file: {e.Message}", e);
-            }
-            AddEntry(Path.GetFileNameWithoutExtension(file), entry);
+            var entry = new Entry { File = files[i] };
+            // Past the limit a file is not read at all: a folder of many large files would fill memory first.
+            if (i >= LevelLimits.MaxPrefabFiles)
+                entry.Error = new LevelFileError(new SourceRef(files[i], "$", 1),
+                    $"the prefabs folder holds {files.Length} files; expected at most {LevelLimits.MaxPrefabFiles}, so this one is not read");
+            else Read(entry);
+            AddEntry(Path.GetFileNameWithoutExtension(files[i]), entry);
         }
         return this;
+    }
+
+    private static void Read(Entry entry)
+    {
+        try { entry.Json = LevelLoader.ReadBounded(entry.File!); }
+        catch (LevelFileError e) { entry.Error = e; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            entry.Error = new LevelFileError(new SourceRef(entry.File!, "$", 1), $"cannot read the prefab file: {e.Message}", e);
+        }
     }
 
     /// <summary>Adds one prefab file's bytes as they were read; <paramref name="file"/> is the name messages use for it.</summary>

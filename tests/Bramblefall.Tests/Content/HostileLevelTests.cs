@@ -139,6 +139,31 @@ public sealed class HostileLevelTests : IDisposable
         Assert.Contains("not valid UTF-8", e.Problem);
     }
 
+    [Fact]
+    public void A_level_file_that_is_a_link_to_an_endless_device_is_refused_at_the_size_limit()
+    {
+        if (!File.Exists("/dev/zero")) Assert.Skip("No /dev/zero here");
+        var level = Path.Combine(_folder, "level02.json");
+        File.CreateSymbolicLink(level, "/dev/zero");
+
+        var e = Bounded(() => Assert.Throws<LevelFileError>(() => new LevelLoader().Parse(level)));
+
+        Assert.Contains("expected at most 1024 KB", e.Problem);
+    }
+
+    [Fact]
+    public void A_prefabs_folder_past_its_file_count_reads_no_more_files()
+    {
+        File.Copy(Path.Combine(GameLevels, "level02.json"), Path.Combine(_folder, "level02.json"));
+        for (int i = 0; i < LevelLimits.MaxPrefabFiles; i++)
+            File.WriteAllText(Path.Combine(_folder, "prefabs", $"zz{i:0000}.json"), "{ \"name\": \"Filler\" }");
+        var output = new StringWriter();
+
+        Assert.Equal(1, LevelChecker.Check(_folder, output));
+
+        Assert.Contains($"expected at most {LevelLimits.MaxPrefabFiles}, so this one is not read", output.ToString());
+    }
+
     /// <summary>Runs <paramref name="work"/>, failing the test instead of hanging it when a bound does not hold.</summary>
     internal static T Bounded<T>(Func<T> work)
     {
