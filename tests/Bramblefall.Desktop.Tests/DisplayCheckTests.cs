@@ -12,6 +12,8 @@ public class DisplayCheckTests
     [InlineData(":77", null, "there is no display (DISPLAY=:77 does not answer)")]
     [InlineData("no-such-host.invalid:0", null, "DISPLAY=no-such-host.invalid:0 does not answer")]
     [InlineData(":77", "wayland-0", "DISPLAY=:77 does not answer")]
+    [InlineData("unix:77.0", null, "DISPLAY=unix:77.0 does not answer")]
+    [InlineData("not a display", null, "DISPLAY=not a display is not an X display name")]
     public void A_missing_or_silent_display_is_named(string? display, string? wayland, string expected)
     {
         if (!OperatingSystem.IsLinux()) Assert.Skip("The X display check is for Linux");

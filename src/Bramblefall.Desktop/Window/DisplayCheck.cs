@@ -1,11 +1,12 @@
-using System.Runtime.InteropServices;
+using System.Net.Sockets;
 
 namespace Bramblefall.Desktop.Window;
 
 /// <summary>
 /// Whether a window can be opened at all. raylib dies inside InitWindow (a segmentation fault, no message) when GLFW
-/// finds no display, so the game asks first: on Linux an X display named by DISPLAY must answer a connection, exactly
-/// as GLFW will try it.
+/// finds no display, so the game asks first: on Linux the X server named by DISPLAY must accept a connection on its
+/// socket. The socket is asked directly, not through Xlib: an Xlib connection of ours before the window library's own
+/// set-up crashed the process now and then.
 /// </summary>
 public static class DisplayCheck
 {
@@ -27,35 +28,55 @@ public static class DisplayCheck
         return Answers(display) switch
         {
             false => $"Could not open a window: there is no display (DISPLAY={display} does not answer). {Advice}",
-            null => $"Could not open a window: the X11 library (libX11.so.6) is missing, so DISPLAY={display} cannot be used. {Advice}",
+            null => $"Could not open a window: DISPLAY={display} is not an X display name (expected one like :0 or host:0). {Advice}",
             true => null,
         };
     }
 
-    /// <summary>True when the X server answers, false when it does not, null when there is no X library to ask with.</summary>
+    /// <summary>True when the X server accepts a connection, false when it does not, null when the name is not an X display.</summary>
     private static bool? Answers(string display)
     {
-        // The library stays loaded: the window library uses the same one, and unloading Xlib is not safe to undo.
-        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11)) return null;
-        if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close))
-            return null;
-        unsafe
+        // [host]:number[.screen]; no host (or "unix") is the local socket, any other host is TCP port 6000 + number.
+        int colon = display.LastIndexOf(':');
+        if (colon < 0) return null;
+        var host = display[..colon];
+        var rest = display[(colon + 1)..];
+        var dot = rest.IndexOf('.');
+        if (!int.TryParse(dot < 0 ? rest : rest[..dot], out var number) || number < 0 || number > 59535) return null;
+        // A busy server can refuse one connection; only one that never answers is no display.
+        for (int attempt = 0; attempt < Attempts; attempt++)
         {
-            var name = Marshal.StringToCoTaskMemUTF8(display);
+            if (attempt > 0) Thread.Sleep(100);
+            if (host is "" or "unix" ? ConnectsLocally(number) : ConnectsOverTcp(host.TrimStart('[').TrimEnd(']'), 6000 + number)) return true;
+        }
+        return false;
+    }
+
+    private static bool ConnectsLocally(int number)
+    {
+        var path = $"/tmp/.X11-unix/X{number}";
+        // The server listens on the socket file and, on Linux, on the same name in the abstract namespace.
+        foreach (var name in new[] { path, "\0" + path })
+        {
+            if (!name.StartsWith('\0') && !File.Exists(path)) continue;
             try
             {
-                // A busy server can refuse one connection; only one that never answers is no display.
-                for (int attempt = 0; attempt < Attempts; attempt++)
-                {
-                    if (attempt > 0) Thread.Sleep(100);
-                    var connection = ((delegate* unmanaged<IntPtr, IntPtr>)open)(name);
-                    if (connection == IntPtr.Zero) continue;
-                    ((delegate* unmanaged<IntPtr, int>)close)(connection);
-                    return true;
-                }
-                return false;
+                using var socket = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+                socket.Connect(new UnixDomainSocketEndPoint(name));
+                return true;
             }
-            finally { Marshal.FreeCoTaskMem(name); }
+            catch (SocketException) { }
         }
+        return false;
+    }
+
+    private static bool ConnectsOverTcp(string host, int port)
+    {
+        try
+        {
+            using var client = new TcpClient();
+            return client.ConnectAsync(host, port).Wait(TimeSpan.FromSeconds(2)) && client.Connected;
+        }
+        catch (Exception e) when (e is SocketException or AggregateException or ArgumentException) { return false; }
     }
 }
