@@ -43,8 +43,9 @@ public static class MainMenuLayout
 
         UiBuild.Text("Title", t, new Vector2(0, 700), new Vector2(1000, 200), "Bramblefall", 150, Gold, bold: true);
         UiBuild.Text("Tagline", t, new Vector2(0, 570), new Vector2(1000, 80), "Pull the pins. Save the hero.", 52, new Rgba(255, 240, 220));
-        UiBuild.Image("Hero", t, new Vector2(0, 250), new Vector2(360, 360), Rgba.White, "hero").RaycastTarget = false;
-        UiBuild.Image("Pin", t, new Vector2(-300, 120), new Vector2(300, 70), Rgba.White, "pin").RaycastTarget = false;
+        // The hero stands on a golden pin, the game in one picture.
+        UiBuild.Image("Pin", t, new Vector2(30, 62), new Vector2(560, 46), Rgba.White, "pin").RaycastTarget = false;
+        UiBuild.Image("Hero", t, new Vector2(0, 260), new Vector2(340, 340), Rgba.White, "hero").RaycastTarget = false;
         UiBuild.Image("Coin", t, new Vector2(310, 360), new Vector2(110, 110), Rgba.White, "coin").RaycastTarget = false;
 
         var play = UiBuild.Button(MenuSceneBuilder.PlayButtonName, t, new Vector2(0, -230), new Vector2(600, 210), PlayGreen, "button", "PLAY", 96);
