@@ -34,6 +34,8 @@ public static class GameSetup
         options.ConfigureServices?.Invoke(host);
         // Lost or unsaveable progress is said to the player, not only to the log.
         if (storeNotice != null) host.Services.TryGet<IHostApplication>()?.ShowToast(storeNotice);
+        if (GameStore.Current is SqliteSettingsStore sqlite)
+            sqlite.PlayerNotice = text => host.Services.TryGet<IHostApplication>()?.ShowToast(text);
 
         if (options.StartLevel is int level)
         {

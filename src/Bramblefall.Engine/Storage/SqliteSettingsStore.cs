@@ -21,6 +21,13 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
     private readonly Dictionary<string, SettingValue> _values;
     private readonly Log? _log;
     private bool _saveFailing;
+    private bool _playerTold;
+
+    /// <summary>
+    /// Told once per run, in words for the player, when saving fails for a reason other than another game holding
+    /// the file (a full disk, a folder that became read-only): the game shows it so progress is not lost unseen.
+    /// </summary>
+    public Action<string>? PlayerNotice { get; set; }
     /// <summary>Values written while the file was busy or unwritable, oldest first, waiting for the next chance.</summary>
     private readonly Dictionary<string, (string Kind, object Raw)> _unsaved = new(StringComparer.Ordinal);
 
@@ -287,6 +294,12 @@ public sealed class SqliteSettingsStore : ISettingsStore, IDisposable
             if (!_saveFailing)
                 _log?.Error($"Could not save settings to {FilePath}: {e.Message}. They are kept and written again with the next change and at close");
             _saveFailing = true;
+            // Waiting for another game is routine and the value follows with the next write; anything else may last.
+            if (!_playerTold && !IsBusy(e.Message) && PlayerNotice is { } tell)
+            {
+                _playerTold = true;
+                tell($"Progress cannot be saved right now:\n{FilePath}\n{OneLine(e.Message)}");
+            }
             return false;
         }
         finally { _upsert.Transaction = null; }

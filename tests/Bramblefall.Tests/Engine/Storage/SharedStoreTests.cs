@@ -83,6 +83,30 @@ public sealed class SharedStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_save_that_fails_for_good_is_told_to_the_player_once_and_a_busy_one_is_not()
+    {
+        var folder = _folder.File("data");
+        var told = new List<string>();
+        var store = (SqliteSettingsStore)SqliteSettingsStore.OpenIn(folder, new Log());
+        store.PlayerNotice = told.Add;
+        using (Hold(Path.Combine(folder, SqliteSettingsStore.FileName))) store.SetInt("STORECOINS", 1);
+        Assert.Empty(told);
+
+        // The folder goes and a file takes its name: no journal can be made beside the database any more.
+        Directory.Delete(folder, recursive: true);
+        File.WriteAllText(folder, "not a folder");
+        store.SetInt("STORECOINS", 2);
+        store.SetInt("STORECOINS", 3);
+
+        var notice = Assert.Single(told);
+        Assert.Contains("Progress cannot be saved right now", notice);
+        Assert.Contains(folder, notice);
+        Assert.Equal(3, store.GetInt("STORECOINS"));
+        store.Dispose();
+        File.Delete(folder);
+    }
+
+    [Fact]
     public void A_file_held_by_another_program_at_start_says_the_folder_is_in_use()
     {
         using (var create = (SqliteSettingsStore)SqliteSettingsStore.OpenIn(_folder.Path)) create.SetInt("STORECOINS", 5);
@@ -133,9 +157,9 @@ public sealed class SharedStoreTests : IDisposable
     }
 
     /// <summary>Another program's write transaction on the file, held until disposed.</summary>
-    private SqliteConnection Hold()
+    private SqliteConnection Hold(string? file = null)
     {
-        var c = new SqliteConnection($"Data Source={DbPath};Pooling=False");
+        var c = new SqliteConnection($"Data Source={file ?? DbPath};Pooling=False");
         c.Open();
         using var cmd = c.CreateCommand();
         cmd.CommandText = "BEGIN EXCLUSIVE; INSERT OR REPLACE INTO settings (key, kind, value) VALUES ('holder', 'int', 1);";
