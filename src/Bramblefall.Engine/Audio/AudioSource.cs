@@ -63,7 +63,38 @@ public sealed class AudioSource : Behaviour
         _paused = false;
         _mainScale = 1f;
         _main = output.Play(Clip, EffectiveVolume(_mainScale), Loop);
+        _mainClip = Clip;
+        _mainLoops = Loop;
+        _mainFrame = Host?.Clock.FrameCount ?? -1;
     }
+
+    [NotCloned] private string _mainClip = "";
+    [NotCloned] private long _mainFrame = -1;
+
+    /// <summary>
+    /// Starts <see cref="Clip"/> like <see cref="Play"/>, but a one-shot this source is still sounding rings on (as a
+    /// one-shot, so <see cref="Stop"/> still silences it) instead of being cut: an explosion and the wood it breaks in
+    /// the same moment are both heard. The same clip asked for twice in one frame plays once.
+    /// </summary>
+    public void PlayOver()
+    {
+        var output = Output;
+        if (output == null || string.IsNullOrEmpty(Clip)) return;
+        long frame = Host?.Clock.FrameCount ?? -1;
+        if (_main != 0 && output.IsPlaying(_main))
+        {
+            if (frame == _mainFrame && Clip == _mainClip && !_paused) return;
+            if (!Loop && !_mainLoops)
+            {
+                _oneShots.RemoveAll(o => !output.IsPlaying(o.Handle));
+                _oneShots.Add((_main, _mainScale));
+                _main = 0;
+            }
+        }
+        Play();
+    }
+
+    [NotCloned] private bool _mainLoops;
 
     /// <summary>Plays after <paramref name="seconds"/> of game time.</summary>
     public void PlayDelayed(float seconds) => Invoke(nameof(Play), seconds);

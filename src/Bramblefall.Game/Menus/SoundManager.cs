@@ -82,7 +82,7 @@ public class SoundManager : Behaviour
     {
         if (!Alive(OtherSource)) return;
         if (Settingspagehandler.GetSound()) { OtherSource!.Stop(); return; }
-        StartClip(OtherSource!, _clip, LoopType, _valume);
+        StartClip(OtherSource!, _clip, LoopType, _valume, over: true);
     }
 
     /// <summary>The same on a caller's own source (a hazard's hum, a creature's bite).</summary>
@@ -95,7 +95,7 @@ public class SoundManager : Behaviour
             Host?.Log.Info("Sound Stop...");
             return;
         }
-        StartClip(_source!, _clip, LoopType, _valume);
+        StartClip(_source!, _clip, LoopType, _valume, over: true);
         Host?.Log.Info("Sound play...");
     }
 
@@ -108,13 +108,14 @@ public class SoundManager : Behaviour
     }
 
     // Loop and volume go on before the start: the output takes them when the sound begins, and a sound that started with
-    // the previous request's settings would loop forever or play a frame too loud.
-    private static void StartClip(AudioSource source, string clip, bool loop, float volume)
+    // the previous request's settings would loop forever or play a frame too loud. Effects let the one before ring out.
+    private static void StartClip(AudioSource source, string clip, bool loop, float volume, bool over = false)
     {
         source.Clip = clip ?? "";
         source.Loop = loop;
         source.Volume = volume;
         if (source.Clip.Length == 0) source.Stop();
+        else if (over) source.PlayOver();
         else source.Play();
     }
 }

@@ -127,6 +127,26 @@ public sealed class SoundManagerTests : IDisposable
     }
 
     [Fact]
+    public void Effects_in_one_moment_ring_together_and_one_asked_twice_plays_once()
+    {
+        _sounds.PlayOtherSound("Bomb", false, 1f);
+        _sounds.PlayOtherSound("WoodBreak", false, 1f);
+        _sounds.PlayOtherSound("WoodBreak", false, 1f);
+        Assert.Equal(new[] { "Bomb", "WoodBreak" }, _output.Sounding().OrderBy(c => c));
+        Assert.Equal(2, _output.Requests.Count);
+        Assert.Equal("WoodBreak", _sounds.OtherSource!.Clip);
+
+        _host.RunFrame(1f / 60);
+        _sounds.PlayOtherSound("WoodBreak", false, 1f);   // a later frame's request is a new sound
+        Assert.Equal(3, _output.Requests.Count);
+
+        _sounds.PlayOtherSound("FuseLoop", true, 1f);      // a loop after them, then silence: everything stops
+        _store.SetString("Soundstatus", "On");
+        _sounds.PlayOtherSound("Bomb", false, 1f);
+        Assert.Empty(_output.Sounding());
+    }
+
+    [Fact]
     public void A_hazard_source_plays_or_stops_by_the_sound_switch_and_says_so()
     {
         var own = _scene.Create("Shark").AddComponent<AudioSource>();
