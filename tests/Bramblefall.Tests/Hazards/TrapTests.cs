@@ -26,7 +26,8 @@ public class BombTests
             Assert.DoesNotContain(bomb.GameObject.GetComponents<Collider2D>(), c => c.Enabled);
         }
         Assert.False(a.DisableObj.ActiveSelf);
-        Assert.Equal(4, f.Played.Count(c => c == "Bomb"));
+        // Four blasts in one frame restart the same clip at the same instant: the output is asked for it once.
+        Assert.Single(f.Played, c => c == "Bomb");
     }
 
     [Fact]

@@ -11,12 +11,15 @@ public class ArrowButtonController : Behaviour
     /// <summary>One per arrow, in the same positions.</summary>
     public Transform[] EndPoint = Array.Empty<Transform>();
     public float Speed = 5f;
+    /// <summary>The bowstring's twang as the arrows leave.</summary>
+    public string ArrowSound = "ArrowShot";
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
         var go = other.GameObject;
         if (go.CompareTag(Tags.Bomb)) go.GetComponent<BomControler>()?.ShowBombEffect();
         else if (!go.CompareTag(Tags.Obstacle)) return;
+        if (!ishit) HazardAudio.Shared(ArrowSound);
         ishit = true;
         foreach (var arrow in Arrow)
             if (GameObject.Alive(arrow)) arrow.GetComponent<Rigidbody2D>()?.SetBodyType(BodyType.Dynamic);

@@ -14,6 +14,8 @@ public class BomControler : Behaviour, IBombEffect
     public Look BombSprite;
     public AudioSource audiosource;
     public string BombBlast = "";
+    /// <summary>The lit fuse's hiss, looping on the bomb's own source until it blows.</summary>
+    public string FuseSound = "Fuse";
     public GameObject DisableObj;
     public bool DisableBombCollider = true;
     public GameObject colObject;
@@ -27,6 +29,7 @@ public class BomControler : Behaviour, IBombEffect
     protected override void Start()
     {
         audiosource = HazardAudio.EnsureOwnSource(GameObject, audiosource, 10f);
+        HazardAudio.Own(audiosource, FuseSound, loop: true, volume: 0.35f);
     }
 
     protected override void Update()
@@ -62,6 +65,7 @@ public class BomControler : Behaviour, IBombEffect
     public void ShowBombEffect()
     {
         if (BombSprite != null) BombSprite.Enabled = false;
+        audiosource?.Stop();
         HazardColliders.SetActive(Effect, true);
         HazardAudio.Shared(BombBlast);
         if (DisableBombCollider)
