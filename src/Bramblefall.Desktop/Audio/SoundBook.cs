@@ -61,8 +61,9 @@ public static class SoundBook
             for (int k = 0; k < 3; k++)
             {
                 double at = k * 0.12;
-                b.Tone(at, 0.07, Notes.Hz("B5"), Notes.Hz("B5"), Waveform.Square, 0.22, new Envelope(0.002, 0.2, 0.8));
-                b.Tone(at + 0.07, 0.3, Notes.Hz("E6"), Notes.Hz("E6"), Waveform.Square, 0.22, Envelope.Pluck(0.3));
+                // The second note starts as the first lets go, so each coin rings as one "ka-ching".
+                b.Tone(at, 0.075, Notes.Hz("B5"), Notes.Hz("B5"), Waveform.Square, 0.22, new Envelope(0.002, 0.2, 0.8, 0.015));
+                b.Tone(at + 0.06, 0.3, Notes.Hz("E6"), Notes.Hz("E6"), Waveform.Square, 0.22, Envelope.Pluck(0.3));
             }
         }),
         ["ChestOpen"] = () => Clip("ChestOpen", 0.9, b =>
@@ -92,7 +93,7 @@ public static class SoundBook
             Notes.Line(b, 0, 0.12, "C3 . G3 . C4 - . G3 C3+G3 - - - - -", Waveform.Triangle, 0.35, 0.6);
             b.Bell(0.84, 1.1, Notes.Hz("C7"), 0.12);
         }),
-        ["LevelFail"] = () => Clip("LevelFail", 2.0, b =>
+        ["LevelFail"] = () => Clip("LevelFail", 2.9, b =>
         {
             Notes.Line(b, 0, 0.3, "G4 F#4 F4 E4 - - -", Waveform.Saw, 0.18, 0.8, vibrato: 0.012);
             Notes.Line(b, 0, 0.3, "G2 F#2 F2 E2 - - -", Waveform.Triangle, 0.35, 0.8);
@@ -138,19 +139,23 @@ public static class SoundBook
         {
             b.Noise(0, 1.3, 1800, 120, 1.0, new Envelope(0.003, 1.2), 0.5);
             b.Tone(0, 0.9, 90, 28, Waveform.Sine, 0.9, new Envelope(0.003, 0.8));
+            // The crack and the rumble's upper half, where a laptop speaker can play them.
+            b.Noise(0, 0.35, 900, 300, 0.7, Envelope.Pluck(0.3), 0.6);
+            b.Tone(0, 0.5, 220, 90, Waveform.Saw, 0.25, Envelope.Pluck(0.4));
             b.Crackle(0.05, 0.5, 40, 0.3);
         }),
         ["Fuse"] = () => Clip("Fuse", 1.0, b =>
         {
-            b.Noise(0, 1.0, 5000, 6000, 0.2, Envelope.Pad(0.02, 0.05), 0.3, highPass: true);
-            b.Crackle(0, 1.0, 80, 0.7);
+            b.Noise(0, LoopSpan(1.0), 5000, 6000, 0.2, Envelope.Pad(0.0001, 0.0001), 0.3, highPass: true);
+            b.Crackle(0, LoopSpan(1.0), 80, 0.7);
         }, loops: true),
         ["LaserHum"] = () => Clip("LaserHum", 1.0, b =>
         {
-            // Whole numbers of cycles in the second, so the loop repeats without a click.
-            b.Tone(0, 1.0, 110, 110, Waveform.Saw, 0.3, Envelope.Pad(0.0001, 0.0001));
-            b.Tone(0, 1.0, 111, 111, Waveform.Saw, 0.25, Envelope.Pad(0.0001, 0.0001));
-            b.Tone(0, 1.0, 440, 440, Waveform.Sine, 0.15, Envelope.Pad(0.0001, 0.0001), 6, 0.01);
+            // A steady electric hum: a soft filtered buzz with its octave and a faint shimmer, no beating partials.
+            b.Tone(0, LoopSpan(1.0), 110, 110, Waveform.Triangle, 0.35, Envelope.Pad(0.0001, 0.0001));
+            b.Tone(0, LoopSpan(1.0), 220, 220, Waveform.Sine, 0.25, Envelope.Pad(0.0001, 0.0001));
+            b.Tone(0, LoopSpan(1.0), 440, 440, Waveform.Sine, 0.08, Envelope.Pad(0.0001, 0.0001), 6, 0.004);
+            b.Noise(0, LoopSpan(1.0), 2400, 2400, 0.03, Envelope.Pad(0.0001, 0.0001), 0.4);
         }, loops: true),
         ["LaserShot"] = () => Clip("LaserShot", 0.3, b =>
         {
@@ -170,20 +175,23 @@ public static class SoundBook
             b.Noise(0, 0.55, 500, 1400, 0.6, new Envelope(0.15, 0.5, 0.3, 0.15), 0.8);
             b.Tone(0.2, 0.1, 300, 700, Waveform.Sine, 0.15, Envelope.Pluck(0.08));
         }),
-        ["ArrowShot"] = () => Clip("ArrowShot", 0.5, b =>
+        ["ArrowShot"] = () => Clip("ArrowShot", 0.6, b =>
         {
-            b.Pluck(0, 0.45, 196, 0.6, 0.993);
+            b.Pluck(0, 0.58, 196, 0.6, 0.993);
             b.Noise(0.02, 0.3, 800, 3500, 0.35, new Envelope(0.05, 0.3), 0.6);
         }),
-        ["Blade"] = () => Clip("Blade", 0.5, b =>
+        ["Blade"] = () => Clip("Blade", 1.0, b =>
         {
-            b.Noise(0, 0.45, 1500, 4000, 0.5, new Envelope(0.05, 0.4, 0.2, 0.1), 0.85);
-            b.Bell(0.05, 0.4, 3100, 0.12, 1, 1.41);
-        }),
+            // A spinning saw: a whir swelling as each tooth passes, six times a second, over a thin metal ring.
+            for (int k = 0; k < 7; k++)
+                b.Noise(k / 6.0, 1 / 6.0 + 0.02, 1800, 3600, 0.5, new Envelope(0.06, 0.12), 0.85);
+            b.Tone(0, LoopSpan(1.0), 1550, 1550, Waveform.Sine, 0.04, Envelope.Pad(0.0001, 0.0001), 6, 0.01);
+        }, loops: true),
         ["StoneHit"] = () => Clip("StoneHit", 0.45, b =>
         {
             b.Tone(0, 0.35, 110, 50, Waveform.Sine, 0.9, Envelope.Pluck(0.25));
             b.Noise(0, 0.15, 1400, 300, 0.6, Envelope.Pluck(0.12), 0.4);
+            b.Tone(0, 0.12, 330, 180, Waveform.Triangle, 0.35, Envelope.Pluck(0.1));
         }),
         ["WoodBreak"] = () => Clip("WoodBreak", 0.6, b =>
         {
@@ -195,8 +203,9 @@ public static class SoundBook
         }),
         ["Whoosh"] = () => Clip("Whoosh", 0.5, b =>
         {
-            b.Noise(0, 0.25, 400, 2200, 0.6, new Envelope(0.2, 1e9, 1, 0.01), 0.7);
-            b.Noise(0.25, 0.22, 2200, 500, 0.6, new Envelope(0.001, 0.22), 0.7);
+            // The rise and the fall overlap, so the sweep has no gap at its peak.
+            b.Noise(0, 0.27, 400, 2200, 0.6, new Envelope(0.2, 1e9, 1, 0.04), 0.7);
+            b.Noise(0.23, 0.25, 2200, 500, 0.6, new Envelope(0.04, 0.21), 0.7);
         }),
         ["Pop"] = () => Clip("Pop", 0.12, b =>
         {
@@ -223,12 +232,58 @@ public static class SoundBook
 
     public static IEnumerable<SynthClip> MakeAll() => Recipes.Keys.Select(Make);
 
+    /// <summary>Seconds of sound past a loop's length that are blended into its start, so it repeats without a seam.</summary>
+    private const double LoopBlend = 0.1;
+
+    /// <summary>How long a loop's sounds should last: its length and the part blended into the start.</summary>
+    private static double LoopSpan(double seconds) => seconds + LoopBlend;
+
+    /// <summary>
+    /// How loud each clip plays (RMS of its loudest 50 ms): weight for impacts, clicks and loops kept under the voices.
+    /// </summary>
+    private static double LoudnessOf(string name) => name switch
+    {
+        "Bomb" => 0.34,
+        "StoneHit" or "WoodBreak" => 0.28,
+        "ButtonClick" or "Pop" or "Drop" or BlipName => 0.16,
+        "Fuse" => 0.07,
+        "LaserHum" => 0.09,
+        "Blade" => 0.12,
+        "Scream" or "Scare" or "Shock" => 0.22,
+        _ => 0.2,
+    };
+
     private static SynthClip Clip(string name, double seconds, Action<SampleBuffer> build, bool loops = false)
     {
-        var buffer = new SampleBuffer(seconds, wraps: loops, seed: StableSeed(name));
+        if (loops)
+        {
+            var longer = new SampleBuffer(seconds + LoopBlend, wraps: false, seed: StableSeed(name));
+            build(longer);
+            var loop = new SampleBuffer(seconds, wraps: true, seed: 1);
+            Crossfade(longer.Samples, loop.Samples);
+            loop.RemoveOffset();
+            return new SynthClip(name, loop.Levelled(LoudnessOf(name)), true);
+        }
+        var buffer = new SampleBuffer(seconds, wraps: false, seed: StableSeed(name));
         build(buffer);
+        buffer.RemoveOffset();
         FadeEdges(buffer, loops);
-        return new SynthClip(name, buffer.Normalized(loops ? 0.6 : 0.85), loops);
+        return new SynthClip(name, buffer.Levelled(LoudnessOf(name)), false);
+    }
+
+    /// <summary>
+    /// Folds the sound past the loop's end over its start with an equal-power blend, so the last sample leads into the
+    /// first as if the sound went on.
+    /// </summary>
+    private static void Crossfade(float[] source, float[] loop)
+    {
+        int blend = source.Length - loop.Length;
+        Array.Copy(source, loop, loop.Length);
+        for (int i = 0; i < blend; i++)
+        {
+            double x = (i + 0.5) / blend;
+            loop[i] = (float)(source[i] * Math.Sqrt(x) + source[loop.Length + i] * Math.Sqrt(1 - x));
+        }
     }
 
     private static SynthClip Chime(string name, string note) => Clip(name, 1.0, b =>
@@ -244,7 +299,7 @@ public static class SoundBook
         double beat = 60 / bpm;
         var buffer = new SampleBuffer(bars * 4 * beat, wraps: true, seed: 99);
         build(buffer, beat);
-        return new SynthClip(name, buffer.Normalized(0.55), true);
+        return new SynthClip(name, buffer.Levelled(0.15), true);
     }
 
     /// <summary>A bass line and a soft held chord, one change a bar.</summary>

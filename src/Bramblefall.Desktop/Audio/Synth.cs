@@ -59,9 +59,10 @@ public sealed class SampleBuffer
             double f = glide;
             glide *= glidePerSample;
             if (vibratoHz > 0) f *= 1 + vibratoDepth * Math.Sin(2 * Math.PI * vibratoHz * t);
-            phase += f / Rate;
+            double step = f / Rate;
+            phase += step;
             phase -= Math.Floor(phase);
-            double s = Oscillator(wave, phase) * env.At(t, length) * volume;
+            double s = Oscillator(wave, phase, step) * env.At(t, length) * volume;
             if (Index(first + n, out var i)) Samples[i] += (float)s;
         }
     }
@@ -109,13 +110,51 @@ public sealed class SampleBuffer
         var line = new double[period];
         for (int k = 0; k < period; k++) line[k] = _noise.NextDouble() * 2 - 1;
         long first = (long)(start * Rate), count = (long)(length * Rate);
+        // The string's burst has no average of its own, and the last 40 ms fade, so it never ends on a step.
+        double mean = line.Average();
+        for (int k = 0; k < period; k++) line[k] -= mean;
+        long fade = Math.Min(count, Rate / 25);
         for (long n = 0; n < count; n++)
         {
             int k = (int)(n % period), next = (k + 1) % period;
             double s = line[k];
             line[k] = damping * 0.5 * (line[k] + line[next]);
-            if (Index(first + n, out var i)) Samples[i] += (float)(s * volume);
+            double tail = n >= count - fade ? (count - n) / (double)fade : 1;
+            if (Index(first + n, out var i)) Samples[i] += (float)(s * volume * tail);
         }
+    }
+
+    /// <summary>
+    /// Scales the buffer to a loudness (RMS over its loudest 50 ms window, about what an ear judges a short sound by)
+    /// without letting any sample pass <paramref name="ceiling"/>, so a bomb and a click sound as loud as they should
+    /// rather than all peaking alike.
+    /// </summary>
+    public float[] Levelled(double loudness, double ceiling = 0.95)
+    {
+        int window = Math.Max(1, Math.Min(Samples.Length, Rate / 20));
+        double sum = 0, best = 0;
+        for (int i = 0; i < Samples.Length; i++)
+        {
+            sum += Samples[i] * (double)Samples[i];
+            if (i >= window) sum -= Samples[i - window] * (double)Samples[i - window];
+            if (i >= window - 1) best = Math.Max(best, sum / window);
+        }
+        double rms = Math.Sqrt(best);
+        float max = 0;
+        foreach (var v in Samples) max = Math.Max(max, Math.Abs(v));
+        if (rms <= 0 || max <= 0) return Samples;
+        float k = (float)Math.Min(loudness / rms, ceiling / max);
+        for (int i = 0; i < Samples.Length; i++) Samples[i] *= k;
+        return Samples;
+    }
+
+    /// <summary>Removes any constant offset (a speaker held off its rest point clicks at start and stop).</summary>
+    public void RemoveOffset()
+    {
+        double mean = 0;
+        foreach (var v in Samples) mean += v;
+        mean /= Samples.Length;
+        for (int i = 0; i < Samples.Length; i++) Samples[i] -= (float)mean;
     }
 
     /// <summary>Scales the whole buffer so its loudest sample is <paramref name="peak"/>.</summary>
@@ -127,13 +166,27 @@ public sealed class SampleBuffer
         return Samples;
     }
 
-    public static double Oscillator(Waveform wave, double phase) => wave switch
+    public static double Oscillator(Waveform wave, double phase) => Oscillator(wave, phase, 0);
+
+    /// <summary>
+    /// One sample of the waveform at <paramref name="phase"/>; with the phase step per sample the square and saw edges are
+    /// smoothed over a sample (PolyBLEP), which keeps high notes free of the grit of aliased harmonics.
+    /// </summary>
+    public static double Oscillator(Waveform wave, double phase, double step) => wave switch
     {
         Waveform.Sine => Math.Sin(2 * Math.PI * phase),
         Waveform.Triangle => 4 * Math.Abs(phase - 0.5) - 1,
-        Waveform.Square => phase < 0.5 ? 0.7 : -0.7,
-        _ => 2 * phase - 1,
+        Waveform.Square => 0.7 * ((phase < 0.5 ? 1 : -1) + Blep(phase, step) - Blep((phase + 0.5) % 1, step)),
+        _ => 2 * phase - 1 - Blep(phase, step),
     };
+
+    private static double Blep(double t, double dt)
+    {
+        if (dt <= 0) return 0;
+        if (t < dt) { t /= dt; return t + t - t * t - 1; }
+        if (t > 1 - dt) { t = (t - 1) / dt; return t * t + t + t + 1; }
+        return 0;
+    }
 }
 
 /// <summary>A state-variable filter in the trapezoidal form: stable at any cutoff, so sweeps can go high.</summary>
