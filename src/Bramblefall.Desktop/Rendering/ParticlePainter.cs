@@ -27,6 +27,9 @@ public sealed class ParticlePainter
             case "fire": Clouds(particles, view, time, alpha, 1.8f, 0.9f, BlendMode.Additive); break;
             case "dust": Clouds(particles, view, time, alpha, 1.3f, 0.6f, BlendMode.Alpha); break;
             case "bubble": Bubbles(particles, view, alpha); break;
+            case "flash": Flash(particles, view, alpha); break;
+            case "ring": Rings(particles, view, alpha); break;
+            case "debris": Debris(particles, view, alpha); break;
             case "splash":
             case "blood": Drops(particles, view, alpha); break;
             default: Sparks(particles, view, alpha); break;
@@ -64,6 +67,52 @@ public sealed class ParticlePainter
             Raylib.DrawCircleV(at, r * 0.6f, Palette.Lighten(c, 0.7f));
         }
         Raylib.EndBlendMode();
+    }
+
+    // A blast's first instant: a large soft white-gold glow that swells and fades.
+    private void Flash(IReadOnlyList<Particle> particles, in WorldView view, float alpha)
+    {
+        Raylib.BeginBlendMode(BlendMode.Additive);
+        var source = new Rectangle(0, 0, _soft.Width, _soft.Height);
+        foreach (var p in particles)
+        {
+            var at = view.ToWindow(p.DrawPosition(alpha));
+            float r = MathF.Max(2, p.Size / 2 * view.PixelsPerUnit);
+            var c = Palette.From(p.Color);
+            Raylib.DrawTexturePro(_soft, source, new Rectangle(at.X - r, at.Y - r, r * 2, r * 2), Vector2.Zero, 0, c);
+            Raylib.DrawTexturePro(_soft, source, new Rectangle(at.X - r * 0.5f, at.Y - r * 0.5f, r, r), Vector2.Zero, 0, c);
+        }
+        Raylib.EndBlendMode();
+    }
+
+    // The shock wave: a thin bright ring racing outwards, thinning as it goes.
+    private static void Rings(IReadOnlyList<Particle> particles, in WorldView view, float alpha)
+    {
+        foreach (var p in particles)
+        {
+            var at = view.ToWindow(p.DrawPosition(alpha));
+            float r = MathF.Max(2, p.Size / 2 * view.PixelsPerUnit);
+            float width = MathF.Max(1.5f, r * 0.12f * (1 - p.NormalizedAge));
+            var c = Palette.From(p.Color);
+            Raylib.DrawRing(at, r - width, r, 0, 360, 48, c);
+            Raylib.DrawRing(at, r - width * 2.5f, r - width, 0, 360, 48, Palette.Alpha(c, 0.35f));
+        }
+    }
+
+    // Chunks thrown by a blast: small dark tumbling stones with a light edge.
+    private static void Debris(IReadOnlyList<Particle> particles, in WorldView view, float alpha)
+    {
+        for (int i = 0; i < particles.Count; i++)
+        {
+            var p = particles[i];
+            var at = view.ToWindow(p.DrawPosition(alpha));
+            float r = MathF.Max(1.5f, p.Size / 2 * view.PixelsPerUnit);
+            var c = Palette.From(p.Color);
+            float turn = p.Age * (200 + 90 * (i % 5)) * (i % 2 == 0 ? 1 : -1);
+            Raylib.DrawPoly(at, 5, r * 1.15f, turn, Palette.Alpha(Palette.Ink, c.A / 255f));
+            Raylib.DrawPoly(at, 5, r, turn, c);
+            Raylib.DrawCircleV(at + new Vector2(-r * 0.3f, -r * 0.3f), r * 0.3f, Palette.Alpha(Palette.Lighten(c, 0.5f), c.A / 255f * 0.8f));
+        }
     }
 
     private static void Bubbles(IReadOnlyList<Particle> particles, in WorldView view, float alpha)

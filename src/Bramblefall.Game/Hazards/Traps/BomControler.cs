@@ -68,6 +68,8 @@ public class BomControler : Behaviour, IBombEffect
         audiosource?.Stop();
         HazardColliders.SetActive(Effect, true);
         HazardAudio.Shared(BombBlast);
+        // A short jolt of the screen (the vibration, which the player's switch can turn off).
+        HeroFeedback.Vibrate(Host, 250);
         if (DisableBombCollider)
             foreach (var c in GameObject.GetComponents<Collider2D>()) c.Enabled = false;
         HazardColliders.SetActive(DisableObj, false);
