@@ -17,6 +17,21 @@ public sealed class SoundLibrary
     /// <summary>A library that makes each clip when it is first asked for.</summary>
     public static SoundLibrary OnDemand() => new();
 
+    private static readonly Lazy<SoundLibrary> SharedLibrary = new(() => new SoundLibrary());
+    private Task? _warming;
+
+    /// <summary>
+    /// The process's one library: a window opened again (the watch mode, the window tests) reuses the clips already
+    /// made instead of synthesising them all again.
+    /// </summary>
+    public static SoundLibrary Shared => SharedLibrary.Value;
+
+    /// <summary>Starts <see cref="StartWarming"/> once for this library; later calls return the same task.</summary>
+    public Task WarmOnce()
+    {
+        lock (_clips) return _warming ??= StartWarming();
+    }
+
     /// <summary>Synthesizes the whole book now, clips side by side on the thread pool.</summary>
     public static SoundLibrary Synthesize()
     {

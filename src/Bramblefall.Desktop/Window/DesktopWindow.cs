@@ -54,9 +54,8 @@ public sealed class DesktopWindow
             Console.Error.WriteLine(noDisplay);
             return 1;
         }
-        // Synthesis runs beside the window's opening instead of before the first frame.
-        var sounds = SoundLibrary.OnDemand();
-        _ = sounds.StartWarming();
+        // Clips are made on first use, and the rest after the first frame, so nothing synthesises while the window opens.
+        var sounds = SoundLibrary.Shared;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(_options.WindowWidth, _options.WindowHeight, "Bramblefall");
@@ -158,7 +157,11 @@ public sealed class DesktopWindow
                 Stats.Add(watch.Elapsed.TotalMilliseconds, host.LastPhysicsMilliseconds, interval * 1000);
                 Raylib.EndDrawing();
                 if (frame == SettledFrom) _settledAllocationStart = GC.GetAllocatedBytesForCurrentThread();
-                if (frame == 1) FirstFrameMilliseconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+                if (frame == 1)
+                {
+                    FirstFrameMilliseconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+                    _ = sounds.WarmOnce();
+                }
                 profiler.Lap("swap", drawing: false);
                 profiler.EndFrame();
                 if (last) break;

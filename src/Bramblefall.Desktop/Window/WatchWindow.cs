@@ -46,8 +46,7 @@ public sealed class WatchWindow : IDisposable
             Console.Error.WriteLine("replay --watch: there is no display (DISPLAY is not set). Run it on a desktop or under xvfb-run -a.");
             return null;
         }
-        var sounds = SoundLibrary.OnDemand();
-        _ = sounds.StartWarming();
+        var sounds = SoundLibrary.Shared;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, "Bramblefall (replay)");
@@ -61,6 +60,7 @@ public sealed class WatchWindow : IDisposable
         var log = new Log();
         DesktopRun.ConnectLog(log);
         var folder = Directory.CreateTempSubdirectory("bramblefall-watch-").FullName;
+        _ = sounds.WarmOnce();
         return new WatchWindow(Fonts.Load(log), new RaylibAudioOutput(log, sounds), folder);
     }
 
