@@ -22,6 +22,7 @@ public static class DesktopRun
         options = options with { DataDir = dataDir };
         try
         {
+            if (options.Edit != null) return Editor.EditorWindow.Run(options, Editor.EditTarget.Resolve(options.Edit, options.LevelsFolder));
             if (options.Headless) return RunHeadless(CreateHost(options, configure: null), options);
             return new DesktopWindow(options).Run(configure => CreateHost(options, configure));
         }
@@ -50,6 +51,7 @@ public static class DesktopRun
         {
             DataFolder = options.DataDir,
             StartLevel = options.Level,
+            LevelsFolder = options.LevelsFolder,
             Headless = options.Headless,
             ConfigUrl = options.ConfigUrl,
             ConfigureServices = Prepare,

@@ -44,9 +44,13 @@ public static class DesktopCommandLine
         var fps = CheckedOptions.WholeNumber("--fps", "Frame cap; 0 runs uncapped (for measuring)", "N", 0, 1000,
             "a frame rate from 0 (uncapped) to 1000", fallback: 60);
 
+        var edit = new Option<string?>("--edit") { Description = "Open level N, or a level file, in the editor", HelpName = "N|FILE" };
+        var levelsDir = CheckedOptions.Path("--levels", "Play (and edit) the level files of DIR instead of the game's", "DIR", "the folder of the level files",
+            dir => Directory.Exists(dir) ? null : "no such folder; expected the folder of the level files");
+
         var root = new RootCommand("Bramblefall: pull the pins, guide the lava, save the hero.")
         {
-            level, dataDir, window, screenshot, frames, headless, demo, gallery, overlay, fps, profile, configUrl,
+            level, dataDir, window, screenshot, frames, headless, demo, gallery, overlay, fps, profile, configUrl, edit, levelsDir,
         };
         root.Validators.Add(r =>
         {
@@ -71,6 +75,8 @@ public static class DesktopCommandLine
                 Profile = parse.GetValue(profile),
                 Gallery = parse.GetValue(gallery),
                 ConfigUrl = parse.GetValue(configUrl) is { } url ? ConfigFolder.Normalize(url) : null,
+                Edit = parse.GetValue(edit),
+                LevelsFolder = parse.GetValue(levelsDir),
             };
             return run(options);
         });

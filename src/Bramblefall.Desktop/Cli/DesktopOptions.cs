@@ -22,6 +22,10 @@ public sealed record DesktopOptions
     public bool Profile { get; init; }
     /// <summary>The folder (an http or https address) holding "allcomman.xml" and the category documents; null for the game's own.</summary>
     public string? ConfigUrl { get; init; }
+    /// <summary>Open this level (a number, or a level file) in the editor instead of playing.</summary>
+    public string? Edit { get; init; }
+    /// <summary>Folder of the level files to play and edit; null for the game's own.</summary>
+    public string? LevelsFolder { get; init; }
 }
 
 /// <summary>Parses "540x960"-style window sizes.</summary>

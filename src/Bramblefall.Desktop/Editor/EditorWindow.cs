@@ -1,0 +1,110 @@
+using Bramblefall.Desktop.Audio;
+using Bramblefall.Desktop.Cli;
+using Bramblefall.Desktop.Input;
+using Bramblefall.Desktop.Looks;
+using Bramblefall.Desktop.Platform;
+using Bramblefall.Desktop.Rendering;
+using Bramblefall.Desktop.Window;
+using Bramblefall.Engine;
+using Bramblefall.Game.Editing;
+using Raylib_cs;
+
+namespace Bramblefall.Desktop.Editor;
+
+/// <summary>
+/// The level editor in the window: the level frozen on the left, letterboxed as in play, and the panel on the right.
+/// The mouse and keys reach the editor through the host's input, as they reach the game in play.
+/// </summary>
+public static class EditorWindow
+{
+    public static int Run(DesktopOptions options, string file)
+    {
+        LevelEditor editor;
+        try { editor = LevelEditor.Open(file); }
+        catch (Game.Content.LevelFileError e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return DesktopRun.BadArguments;
+        }
+        if (DisplayCheck.Problem() is { } noDisplay)
+        {
+            Console.Error.WriteLine(noDisplay);
+            return 1;
+        }
+        var sounds = SoundLibrary.OnDemand();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(options.WindowWidth + EditorPanel.Width, options.WindowHeight, $"Bramblefall editor: {Path.GetFileName(file)}");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Could not open a window (is there a display? try xvfb-run -a)");
+            return 1;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(60);
+        Rlgl.DisableBackfaceCulling();
+        var log = new Log();
+        DesktopRun.ConnectLog(log);
+        var fonts = Fonts.Load(log);
+        var audio = new RaylibAudioOutput(log, sounds);
+        var data = Directory.CreateTempSubdirectory("bramblefall-editor-").FullName;
+        var renderer = new SceneRenderer(fonts) { PoseOf = AnimatorPoses.Of };
+        var canvas = new CanvasPainter(fonts);
+        var panel = new EditorPanel(fonts);
+        var input = new WindowInput();
+        int exit = 0;
+        try
+        {
+            var host = EditorStage.CreateHost(editor, h => DesktopServices.Install(h, data, audio));
+            long frame = 0;
+            while (!Raylib.WindowShouldClose())
+            {
+                frame++;
+                int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+                var box = new Letterbox(Math.Max(100, width - EditorPanel.Width), height);
+                input.Feed(host.Input, box);
+                if (input.PressedThisFrame.Contains("Escape")) break;
+                // The panel is not part of the level: a press there picks nothing.
+                if (Raylib.GetMousePosition().X > width - EditorPanel.Width && !host.Input.PointerHeld)
+                    host.Input.SetPointer(host.Input.PointerPosition, false);
+                host.RunFrame(1f / 60f);
+
+                renderer.Prepare(host, box);
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(DesktopWindow.BarColour);
+                renderer.DrawWorld(host, box);
+                canvas.Draw(host, box, renderer.Contents);
+                panel.DrawOutlines(host, editor, box);
+                panel.Draw(editor, width - EditorPanel.Width, height, "editing (frozen)");
+                bool last = options.Frames is int n && frame >= n;
+                if (last && options.Screenshot != null) exit = Capture(options.Screenshot) ? 0 : 1;
+                Raylib.EndDrawing();
+                if (last) break;
+            }
+        }
+        finally
+        {
+            audio.Dispose();
+            canvas.Dispose();
+            renderer.Dispose();
+            fonts.Dispose();
+            Raylib.CloseWindow();
+            try { Directory.Delete(data, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+        return exit;
+    }
+
+    private static bool Capture(string file)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var path = Path.GetFullPath(file);
+            if (Raylib.ExportImage(image, path)) { Console.Out.WriteLine($"Screenshot written to {path}"); return true; }
+            Console.Error.WriteLine($"Could not write the screenshot to '{path}'");
+            return false;
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+}

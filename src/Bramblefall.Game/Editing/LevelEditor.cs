@@ -1,0 +1,349 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.RegularExpressions;
+using Bramblefall.Engine;
+using Bramblefall.Game.Content;
+
+namespace Bramblefall.Game.Editing;
+
+/// <summary>
+/// One level file being edited: its text (the truth), undo and redo, the picked object, and the level built from the
+/// text into the editor's frozen scene. Every change is an edit of the text followed by a rebuild, so what is shown is
+/// always what the file would load as; saving checks the text as <c>check-levels</c> does and writes it only when good.
+/// </summary>
+public sealed partial class LevelEditor
+{
+    public const float DefaultGrid = 0.1f;
+    /// <summary>How far a copy lands from its original, so both can be seen and picked.</summary>
+    public static readonly Vector2 DuplicateOffset = new(0.5f, -0.5f);
+
+    private readonly Stack<LevelText> _undo = new();
+    private readonly Stack<LevelText> _redo = new();
+    private LevelText? _gestureStart;
+    private GameObject? _root;
+    private List<EditorItem> _items = new();
+
+    /// <summary>The file Save writes.</summary>
+    public string FilePath { get; }
+    public int LevelNumber { get; private set; }
+    public LevelText Text { get; private set; }
+    /// <summary>The text as last read or saved.</summary>
+    public LevelText SavedText { get; private set; }
+    public bool Dirty => !SavedText.Bytes.AsSpan().SequenceEqual(Text.Bytes);
+    public LevelLoader Loader { get; }
+    public LevelDocument? Document { get; private set; }
+    public IReadOnlyList<EditorItem> Items => _items;
+    /// <summary>The JSON path of the picked object, or null.</summary>
+    public string? Selected { get; set; }
+    public EditorItem? SelectedItem => _items.FirstOrDefault(i => i.Path == Selected);
+    public float Grid { get; set; } = DefaultGrid;
+    /// <summary>The last problem found (the text does not build, or a save was refused); null when all is well.</summary>
+    public LevelFileError? Problem { get; private set; }
+    /// <summary>One line on what happened last, for the panel.</summary>
+    public string Status { get; set; } = "";
+    /// <summary>The scene the level is built into; set by <see cref="Attach"/>.</summary>
+    public Scene? Scene { get; private set; }
+
+    private LevelEditor(string file, byte[] bytes, LevelLoader loader)
+    {
+        FilePath = Path.GetFullPath(file);
+        Text = SavedText = new LevelText(bytes);
+        Loader = loader;
+        LevelNumber = LevelFiles.NumberOf(Path.GetFileName(file)) ?? 0;
+    }
+
+    /// <summary>Opens a level file; one that cannot be read throws <see cref="LevelFileError"/> naming it.</summary>
+    public static LevelEditor Open(string file)
+    {
+        byte[] bytes;
+        try { bytes = LevelLoader.ReadBounded(file); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new LevelFileError(new SourceRef(file, "$", 1), $"cannot read the level file: {e.Message}", e);
+        }
+        return new LevelEditor(file, bytes, new LevelLoader(PrefabsFor(Path.GetDirectoryName(Path.GetFullPath(file))!)));
+    }
+
+    /// <summary>The prefabs a folder's levels are built with: its own prefabs folder, else the game's.</summary>
+    public static PrefabLibrary PrefabsFor(string folder)
+    {
+        var problems = new List<LevelFileError>();
+        var source = Directory.Exists(Path.Combine(folder, "prefabs")) ? folder : LevelLoader.DefaultLevelsFolder;
+        return PrefabLibrary.ForLevels(source, problems);
+    }
+
+    /// <summary>Builds the level into <paramref name="scene"/> (frozen: the host's time scale is 0).</summary>
+    public void Attach(Scene scene)
+    {
+        Scene = scene;
+        scene.Host.Clock.TimeScale = 0;
+        Rebuild();
+    }
+
+    /// <summary>Builds the current text; a text that does not build keeps the last picture and says why.</summary>
+    private void Rebuild()
+    {
+        LevelDocument doc;
+        GameObject root;
+        try
+        {
+            doc = Loader.Parse(FilePath, Text.Bytes);
+            root = Loader.BuildDetached(doc, out _);
+        }
+        catch (LevelFileError e)
+        {
+            Problem = e;
+            return;
+        }
+        Problem = null;
+        Document = doc;
+        LevelNumber = doc.LevelNumber;
+        var items = new List<EditorItem>();
+        Map(doc.Root, root, items);
+        _items = items;
+        if (Scene == null) return;
+        if (_root != null) Scene.Host.DestroyImmediate(_root);
+        _root = root;
+        Scene.Add(root);
+        root.SetActive(true);
+        if (Selected != null && SelectedItem == null) Selected = null;
+    }
+
+    /// <summary>Pairs each object written in the file with what it built: the file's children come after a prefab's own.</summary>
+    private static void Map(ObjectDef def, GameObject built, List<EditorItem> items)
+    {
+        if (def.Source.JsonPath != "$") items.Add(new EditorItem(def.Source.JsonPath, def, built));
+        var kids = built.Transform.Children;
+        int offset = kids.Count - def.Children.Count;
+        if (offset < 0) return;
+        for (int i = 0; i < def.Children.Count; i++) Map(def.Children[i], kids[offset + i].GameObject, items);
+    }
+
+    /// <summary>Replaces the text as one undoable step.</summary>
+    public void Apply(LevelText text)
+    {
+        if (text.Bytes.AsSpan().SequenceEqual(Text.Bytes)) return;
+        if (_gestureStart == null)
+        {
+            _undo.Push(Text);
+            _redo.Clear();
+        }
+        Text = text;
+        Rebuild();
+    }
+
+    /// <summary>Edits made until <see cref="EndGesture"/> (a drag) undo as one.</summary>
+    public void BeginGesture() => _gestureStart ??= Text;
+
+    public void EndGesture()
+    {
+        if (_gestureStart == null) return;
+        if (!_gestureStart.Bytes.AsSpan().SequenceEqual(Text.Bytes))
+        {
+            _undo.Push(_gestureStart);
+            _redo.Clear();
+        }
+        _gestureStart = null;
+    }
+
+    public bool CanUndo => _undo.Count > 0;
+    public bool CanRedo => _redo.Count > 0;
+
+    public void Undo()
+    {
+        if (_undo.Count == 0) { Status = "Nothing to undo"; return; }
+        _redo.Push(Text);
+        Text = _undo.Pop();
+        Status = "Undone";
+        Rebuild();
+    }
+
+    public void Redo()
+    {
+        if (_redo.Count == 0) { Status = "Nothing to redo"; return; }
+        _undo.Push(Text);
+        Text = _redo.Pop();
+        Status = "Redone";
+        Rebuild();
+    }
+
+    /// <summary>The object under a world point: the smallest drawn shape holding it, markers without a look by their centre.</summary>
+    public EditorItem? Pick(Vector2 world)
+    {
+        EditorItem? best = null;
+        float bestArea = float.MaxValue;
+        var owned = new HashSet<GameObject>(_items.Select(i => i.Built), ReferenceEqualityComparer.Instance);
+        foreach (var item in _items)
+        {
+            foreach (var area in ShapesOf(item, owned))
+                if (area.Contains(world) && area.Area < bestArea) { best = item; bestArea = area.Area; }
+        }
+        return best;
+    }
+
+    /// <summary>The drawn rectangles of an item (its looks, and those of parts that are not written objects themselves).</summary>
+    public IEnumerable<OrientedBox> ShapesOf(EditorItem item, ISet<GameObject>? owned = null)
+    {
+        owned ??= new HashSet<GameObject>(_items.Select(i => i.Built), ReferenceEqualityComparer.Instance);
+        bool any = false;
+        foreach (var go in OwnParts(item.Built, owned))
+            foreach (var look in go.GetComponents<Look>())
+            {
+                if (look.Kind == LookKinds.Text) continue;
+                var s = go.Transform.LossyScale;
+                var size = new Vector2(MathF.Abs(look.Size.X * s.X), MathF.Abs(look.Size.Y * s.Y));
+                if (size.X <= 0 || size.Y <= 0) continue;
+                any = true;
+                yield return new OrientedBox(go.Transform.Position2, size, go.Transform.Rotation);
+            }
+        if (!any) yield return new OrientedBox(item.Built.Transform.Position2, new Vector2(MarkerSize), 0);
+    }
+
+    /// <summary>Side of the square that picks an object drawn with no look (start marker, walk points).</summary>
+    public const float MarkerSize = 0.6f;
+
+    private static IEnumerable<GameObject> OwnParts(GameObject go, ISet<GameObject> owned)
+    {
+        yield return go;
+        foreach (var child in go.Transform.Children)
+            if (!owned.Contains(child.GameObject))
+                foreach (var part in OwnParts(child.GameObject, owned)) yield return part;
+    }
+
+    /// <summary>Moves the picked object so its centre lands on <paramref name="world"/>, snapped to the grid in its parent's frame.</summary>
+    public void MoveSelectedTo(Vector2 world)
+    {
+        if (SelectedItem is not { } item) return;
+        var parent = item.Built.Transform.Parent;
+        var local = parent != null ? parent.InverseTransformPoint(new Vector3(world, 0)) : new Vector3(world, 0);
+        var snapped = new Vector3(Snap(local.X), Snap(local.Y), item.Built.Transform.LocalPosition.Z);
+        bool withZ = Text.Node(item.Path).Get("position") is { Items.Count: 3 } || MathF.Abs(snapped.Z) > 1e-6f;
+        Apply(Text.Set(item.Path, "position", LevelText.Vector(snapped, withZ)));
+    }
+
+    public float Snap(float v) => Grid <= 0 ? v : MathF.Round(v / Grid) * Grid;
+
+    public void DeleteSelected()
+    {
+        if (SelectedItem is not { } item || ItemOf(item.Path) is not var (array, index)) { Status = "Pick an object to delete"; return; }
+        var label = item.Label;
+        Selected = null;
+        Apply(Text.RemoveItem(array, index));
+        Status = $"Deleted {label}";
+    }
+
+    /// <summary>Writes a copy of the picked object after it, with a fresh id and name, and picks the copy.</summary>
+    public void DuplicateSelected()
+    {
+        if (SelectedItem is not { } item || ItemOf(item.Path) is not var (array, index)) { Status = "Pick an object to duplicate"; return; }
+        var copyPath = $"{array}[{index + 1}]";
+        var text = Text.DuplicateItem(array, index);
+        var taken = text.Spans.Root.SelfAndDescendants()
+            .SelectMany(n => n.Properties).Where(p => p.Name is "id" or "name" && p.Value.Text != null)
+            .Select(p => p.Value.Text!).ToHashSet(StringComparer.Ordinal);
+        var copy = text.Node(copyPath);
+        foreach (var key in new[] { "id", "name" })
+            if (copy.Get(key)?.Text is { } old)
+            {
+                var fresh = Unique(old, taken);
+                taken.Add(fresh);
+                text = key == "id"
+                    ? text.RenameStrings(copyPath, s => s == old ? fresh : s == "@" + old ? "@" + fresh : s.StartsWith("@" + old + "/", StringComparison.Ordinal) ? "@" + fresh + s[(old.Length + 1)..] : null)
+                    : text.Set(copyPath, "name", LevelText.Json(fresh));
+                copy = text.Node(copyPath);
+            }
+        var at = item.Built.Transform.LocalPosition + new Vector3(DuplicateOffset, 0);
+        text = text.Set(copyPath, "position", LevelText.Vector(new Vector3(Snap(at.X), Snap(at.Y), at.Z), copy.Get("position") is { Items.Count: 3 }));
+        Apply(text);
+        Selected = copyPath;
+        Status = $"Duplicated {item.Label}";
+    }
+
+    private static string Unique(string name, ISet<string> taken)
+    {
+        var m = TrailingDigits().Match(name);
+        var stem = name[..m.Index];
+        int n = m.Length > 0 ? int.Parse(m.Value, CultureInfo.InvariantCulture) : 1;
+        string candidate;
+        do candidate = stem + (++n).ToString(CultureInfo.InvariantCulture); while (taken.Contains(candidate));
+        return candidate;
+    }
+
+    [GeneratedRegex(@"\d*$")]
+    private static partial Regex TrailingDigits();
+
+    [GeneratedRegex(@"^(.*)\[(\d+)\]$")]
+    private static partial Regex ArrayItem();
+
+    private static (string Array, int Index)? ItemOf(string path)
+    {
+        var m = ArrayItem().Match(path);
+        return m.Success ? (m.Groups[1].Value, int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture)) : null;
+    }
+
+    /// <summary>The written object a JSON path lies in (the longest item path it starts with), or null.</summary>
+    public EditorItem? ItemAt(string jsonPath) =>
+        _items.Where(i => jsonPath == i.Path || jsonPath.StartsWith(i.Path + ".", StringComparison.Ordinal) || jsonPath.StartsWith(i.Path + "[", StringComparison.Ordinal))
+              .OrderByDescending(i => i.Path.Length).FirstOrDefault();
+
+    /// <summary>
+    /// Checks the text as <c>check-levels</c> would and writes it to <paramref name="file"/> (the opened file by default)
+    /// through a temporary file, so the last good file is never replaced by a bad or half-written one. A folder without
+    /// prefabs gets a copy of the game's, so it can be played and checked as a folder of levels.
+    /// </summary>
+    /// <returns>True when written; false with <see cref="Problem"/> set (and the object at fault picked) when refused.</returns>
+    public bool Save(string? file = null)
+    {
+        file = Path.GetFullPath(file ?? FilePath);
+        var folder = Path.GetDirectoryName(file)!;
+        var loader = Path.GetFullPath(folder) == Path.GetDirectoryName(FilePath) ? Loader : new LevelLoader(PrefabsFor(folder));
+        var problem = LevelFileCheck.FirstProblem(loader, file, Text.Bytes);
+        if (problem != null)
+        {
+            Problem = problem;
+            if (ItemAt(problem.JsonPath) is { } at) Selected = at.Path;
+            Status = $"Not saved: {Path.GetFileName(file)} is unchanged";
+            return false;
+        }
+        try
+        {
+            Directory.CreateDirectory(folder);
+            LevelFolder.EnsurePrefabs(folder);
+            var temp = Path.Combine(folder, $".{Path.GetFileName(file)}.{Environment.ProcessId}.tmp");
+            File.WriteAllBytes(temp, Text.Bytes);
+            File.Move(temp, file, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Problem = new LevelFileError(new SourceRef(file, "$", 1), $"cannot write the level file: {e.Message}", e);
+            Status = "Not saved";
+            return false;
+        }
+        Problem = null;
+        if (file == FilePath) SavedText = Text;
+        Status = $"Saved {Path.GetFileName(file)}";
+        return true;
+    }
+}
+
+/// <summary>A rectangle turned about its centre (degrees counter-clockwise), in world units.</summary>
+public readonly record struct OrientedBox(Vector2 Centre, Vector2 Size, float Rotation)
+{
+    public float Area => Size.X * Size.Y;
+
+    public bool Contains(Vector2 p)
+    {
+        var local = Transform.Rotate(p - Centre, -Rotation);
+        return MathF.Abs(local.X) <= Size.X / 2 && MathF.Abs(local.Y) <= Size.Y / 2;
+    }
+
+    /// <summary>The four corners, counter-clockwise from the lower left.</summary>
+    public Vector2[] Corners()
+    {
+        var h = Size / 2;
+        var c = Centre;
+        var r = Rotation;
+        return new[] { new Vector2(-h.X, -h.Y), new Vector2(h.X, -h.Y), new Vector2(h.X, h.Y), new Vector2(-h.X, h.Y) }
+            .Select(v => c + Transform.Rotate(v, r)).ToArray();
+    }
+}

@@ -1,0 +1,36 @@
+using Bramblefall.Engine;
+using Bramblefall.Game.Content;
+
+namespace Bramblefall.Game.Editing;
+
+/// <summary>
+/// The checks <c>check-levels</c> runs on one level file (its name, the parse, the build into a throwaway scene, the
+/// replays' rules and the staging faults), on text not yet written, so the editor refuses to save what the checker
+/// would fail.
+/// </summary>
+public static class LevelFileCheck
+{
+    /// <returns>The first problem, or null when the text would pass.</returns>
+    public static LevelFileError? FirstProblem(LevelLoader loader, string file, byte[] bytes)
+    {
+        try
+        {
+            if (LevelFiles.NumberOf(Path.GetFileName(file)) == null)
+                return new LevelFileError(new SourceRef(file, "$", 1), LevelFiles.NameProblem(Path.GetFileName(file)));
+            var doc = loader.Parse(file, bytes);
+            GameStatics.Reset();
+            var host = new GameHost();
+            var scene = host.CreateScene("Level check");
+            var root = loader.BuildDetached(doc, out var sources);
+            scene.Add(root);
+            ReplayRules.Check(doc, root);
+            var faults = LevelCraft.Find(doc, root, sources);
+            return faults.Count > 0 ? faults[0] : null;
+        }
+        catch (LevelFileError e) { return e; }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            return new LevelFileError(new SourceRef(file, "$", 1), $"unexpected {e.GetType().Name}: {e.Message}");
+        }
+    }
+}
