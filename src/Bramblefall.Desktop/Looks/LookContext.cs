@@ -11,6 +11,11 @@ namespace Bramblefall.Desktop.Looks;
 /// </summary>
 public readonly record struct LookContext(System.Numerics.Vector2 Size, float Time, AnimationPose Pose, int Seed, Fonts Fonts, bool Debug)
 {
+    /// <summary>How much the object lights up under the pointer, 0 to 1.</summary>
+    public float Glow { get; init; }
+    /// <summary>How far a pressed button is pushed in, 0 to 1.</summary>
+    public float Press { get; init; }
+
     /// <summary>The look's colour, or <paramref name="natural"/> when the author left it white.</summary>
     public static Color Tinted(Look look, Color natural) => look.Color == Rgba.White ? natural : Palette.From(look.Color);
 }

@@ -17,18 +17,20 @@ public static class PropLooks
     {
         var s = ctx.Size;
         var gold = LookContext.Tinted(look, Palette.Gold);
+        if (ctx.Glow > 0) gold = Palette.Lighten(gold, 0.2f * ctx.Glow);
         float t = MathF.Max(0.05f, s.Y);
         float ringOuter = t * 1.35f, ringInner = ringOuter * 0.52f;
         float ringX = s.X / 2 - ringOuter;
         float shaftEnd = ringX - ringInner * 0.6f, shaftStart = -s.X / 2;
         float len = shaftEnd - shaftStart;
+        if (ctx.Glow > 0) Glow(pen, shaftStart, s.X / 2, ringX, ringOuter, t, ctx.Glow, ctx.Time);
         if (len > 0)
         {
             pen.SolidRoundRect(shaftStart + len / 2, 0, len, t, t / 2, gold, highlight: false);
             pen.RoundRect(shaftStart + len / 2, t * 0.18f, len - t * 0.5f, t * 0.22f, t * 0.11f, Palette.Alpha(Palette.GoldLight, 0.9f));
             pen.RoundRect(shaftStart + len / 2, -t * 0.25f, len - t * 0.4f, t * 0.18f, t * 0.09f, Palette.Alpha(Palette.GoldDark, 0.5f));
         }
-        if (look.Variant == TapVariant) { TapCap(pen, ringX, ringOuter, gold, ctx.Time); return; }
+        if (look.Variant == TapVariant) { TapCap(pen, ringX, ringOuter, gold, ctx.Time, ctx.Press); return; }
         // Ring handle: outline ring, gold ring, a bright arc on its upper side.
         pen.Ring(ringX, 0, ringInner - t * 0.09f, ringOuter + t * 0.09f, Palette.Outline(gold));
         pen.Ring(ringX, 0, ringInner, ringOuter, pen.A(gold));
@@ -36,13 +38,30 @@ public static class PropLooks
         pen.SolidRoundRect(ringX - ringOuter * 0.95f, 0, t * 0.55f, t * 1.35f, t * 0.2f, Palette.Shade(gold, 0.9f), highlight: false);
     }
 
+    /// <summary>A warm halo around the whole pin, breathing a little, so the one under the pointer stands out.</summary>
+    private static void Glow(Pen pen, float start, float end, float ringX, float ringOuter, float t, float glow, float time)
+    {
+        float breathe = 0.85f + 0.15f * MathF.Sin(time * 6);
+        for (int k = 0; k < 3; k++)
+        {
+            float grow = t * (0.35f + 0.3f * k);
+            var c = Palette.Rgb(255, 236, 150, (int)(170 * glow * breathe / (k + 1)));
+            float len = end - start;
+            pen.RoundRect(start + len / 2 - ringOuter / 2, 0, len - ringOuter + grow * 2, t + grow * 2, t / 2 + grow, c);
+            pen.Circle(ringX, 0, ringOuter + grow, c);
+        }
+    }
+
     /// <summary>The look variant of a pin that moves when tapped.</summary>
     public const string TapVariant = "tap";
 
     /// <summary>A domed push button where the ring would be, in a collar, with a soft pulse around it inviting a tap.</summary>
-    private static void TapCap(Pen pen, float x, float r, Color c, float time)
+    private static void TapCap(Pen pen, float x, float r, Color c, float time, float press)
     {
         float pulse = (time * 0.8f) % 1f;
+        // Pressed, the dome sinks into its collar and darkens.
+        r *= 1 - 0.16f * press;
+        c = Palette.Shade(c, 1 - 0.2f * press);
         pen.Ring(x, 0, r * (1.05f + pulse * 0.45f), r * (1.13f + pulse * 0.45f), Palette.Alpha(Palette.Lighten(c, 0.5f), 0.55f * (1 - pulse)));
         pen.SolidRoundRect(x - r * 0.95f, 0, r * 0.4f, r * 1.0f, r * 0.15f, Palette.Shade(c, 0.85f), highlight: false);
         pen.SolidCircle(x, 0, r, Palette.Shade(c, 0.78f), highlight: false);

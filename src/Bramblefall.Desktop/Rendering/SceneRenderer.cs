@@ -3,6 +3,7 @@ using System.Runtime.CompilerServices;
 using Bramblefall.Desktop.Looks;
 using Bramblefall.Desktop.Window;
 using Bramblefall.Engine;
+using Bramblefall.Game;
 using Raylib_cs;
 
 namespace Bramblefall.Desktop.Rendering;
@@ -69,6 +70,8 @@ public sealed class SceneRenderer : IDisposable
     public bool Debug { get; set; }
     /// <summary>Moves every camera's picture by this many window pixels (the vibration shake).</summary>
     public Vector2 Shake { get; set; }
+    /// <summary>How the pins answer the pointer (glow, wiggle, padlock, press, trail and dust); none in pictures of a still scene.</summary>
+    public PinFeel? Feel { get; set; }
     /// <summary>Off, every frame draws every shape (to compare pictures, or to measure without the still layers).</summary>
     public bool UseStillLayers { get; set; } = true;
 
@@ -165,6 +168,8 @@ public sealed class SceneRenderer : IDisposable
                 if (Profiler.Enabled && item.Kind != running) { Profiler.Lap(Section(i, running)); running = item.Kind; }
                 DrawItem(item, view, time, i);
             }
+            // Over the main camera's picture: the water camera draws underneath it.
+            if (i == _cameras.Count - 1) Feel?.DrawDust(view);
             Profiler.Lap(Section(i, running));
             Raylib.EndScissorMode();
         }
@@ -357,14 +362,45 @@ public sealed class SceneRenderer : IDisposable
         float turn = rotation + (scale.Y < 0 ? 180 : 0);
         if (scale.Y < 0) flip = !flip;
         var ctx = new LookContext(size, time, pose, SeedOf(look), _fonts, Debug);
+        var feel = look.Kind == LookKinds.Pin && Feel != null ? Feel.For(look, at, turn) : PinFeel.Reaction.None;
+        if (feel.TrailCount > 0) DrawTrail(look, view, turn, flip, ctx, feel.TrailCount);
         _pen.Begin(view.ToWindow(at), turn, new Vector2(view.PixelsPerUnit), flip, look.Alpha, time);
         if (!LookBook.ReadsPoseItself(look.Kind))
         {
             var m = StateMotion.For(pose);
             if (m != StateMotion.Motion.None) _pen.Offset(m.Dx * size.X, m.Dy * size.Y, m.Degrees);
         }
+        if (look.Kind == LookKinds.Lock && Feel != null && Feel.LockJolt(look) is { } jolt && jolt != (0, 0))
+            _pen.Offset(0, jolt.Hop, jolt.Degrees);
+        if (feel != PinFeel.Reaction.None)
+        {
+            _pen.Offset(feel.Dx, 0, feel.Degrees);
+            ctx = ctx with { Glow = feel.Glow, Press = feel.Press };
+        }
         LookBook.For(look.Kind)(_pen, look, ctx);
         _pen.End();
+        if (feel.LockBadge >= 0)
+        {
+            // Over the ring end, upright whatever the pin's turn, so it reads as a padlock.
+            float r = turn * MathF.PI / 180, reach = size.X / 2 - size.Y * 1.35f;
+            var ring = at + new Vector2(MathF.Cos(r), MathF.Sin(r)) * (flip ? -reach : reach);
+            _pen.Begin(view.ToWindow(ring), 0, new Vector2(view.PixelsPerUnit), false, 1, time);
+            PinFeel.DrawLockBadge(_pen, feel.LockBadge, 0.9f);
+            _pen.End();
+        }
+    }
+
+    /// <summary>Fading copies of a moving pin where it was in the last frames.</summary>
+    private void DrawTrail(Look look, in WorldView view, float turn, bool flip, in LookContext ctx, int count)
+    {
+        var trail = Feel!.TrailOf(look.GameObject);
+        for (int k = Math.Min(count, trail.Length) - 1; k >= 0; k--)
+        {
+            float alpha = look.Alpha * 0.28f * (1 - (k + 1f) / (trail.Length + 1));
+            _pen.Begin(view.ToWindow(trail[k]), turn, new Vector2(view.PixelsPerUnit), flip, alpha, ctx.Time);
+            LookBook.For(look.Kind)(_pen, look, ctx);
+            _pen.End();
+        }
     }
 
     private int SeedOf(Component c)

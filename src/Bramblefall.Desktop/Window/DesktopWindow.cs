@@ -95,7 +95,8 @@ public sealed class DesktopWindow
         var film = new FilmPainter();
         var device = services.Device;
         var profiler = new FrameProfiler(_options.Profile);
-        var renderer = new SceneRenderer(fonts) { PoseOf = AnimatorPoses.Of, Profiler = profiler };
+        var feel = new PinFeel();
+        var renderer = new SceneRenderer(fonts) { PoseOf = AnimatorPoses.Of, Profiler = profiler, Feel = feel };
         var canvas = new CanvasPainter(fonts);
         var overlay = new DebugOverlay(fonts) { Visible = _options.Overlay };
         var input = new WindowInput();
@@ -139,6 +140,7 @@ public sealed class DesktopWindow
                 audio.Update();
                 profiler.Lap("game frame", drawing: false);
 
+                feel.Update(host, dt);
                 renderer.Shake = device.ShakeOffset(box.Scale);
                 renderer.Prepare(host, box);
                 Raylib.BeginDrawing();

@@ -19,6 +19,7 @@ public sealed class WatchWindow : IDisposable
     private readonly CanvasPainter _canvas;
     private readonly string _dataFolder;
     private DesktopServices? _services;
+    private readonly PinFeel _feel = new();
 
     public sealed class ClosedException : Exception
     {
@@ -30,7 +31,7 @@ public sealed class WatchWindow : IDisposable
         _fonts = fonts;
         _audio = audio;
         _dataFolder = dataFolder;
-        _renderer = new SceneRenderer(fonts) { PoseOf = AnimatorPoses.Of };
+        _renderer = new SceneRenderer(fonts) { PoseOf = AnimatorPoses.Of, Feel = _feel };
         _canvas = new CanvasPainter(fonts);
     }
 
@@ -75,6 +76,7 @@ public sealed class WatchWindow : IDisposable
         _services?.Device.Tick(1f / 60f);
         runFrame();
         _audio.Update();
+        _feel.Update(host, 1f / 60f);
         Draw(host, screenshot: null);
     }
 

@@ -266,6 +266,9 @@ public sealed class GameHost
     public void AddPointerLayer(IPointerLayer layer) { if (!_pointerLayers.Contains(layer)) _pointerLayers.Add(layer); }
     public void RemovePointerLayer(IPointerLayer layer) => _pointerLayers.Remove(layer);
 
+    /// <summary>The world object the pointer pressed and still holds, if any (the front end draws it pressed).</summary>
+    public GameObject? PressedObject => _pressedObject is { IsDestroyed: false } pressed ? pressed : null;
+
     private void DispatchPointer()
     {
         var input = Input;

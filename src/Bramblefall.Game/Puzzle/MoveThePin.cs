@@ -52,6 +52,9 @@ public sealed class MoveThePin : Behaviour
     public Animator?[] AnimationObj = Array.Empty<Animator?>();
     public float AnimationPlayTime;
 
+    /// <summary>Game time of the last swipe the wrong way (the drawing wiggles the pin after it).</summary>
+    public double WrongSwipeAt { get; private set; } = double.NegativeInfinity;
+
     protected override void Awake()
     {
         PinContrloller.instance?.AllPins.Add(this);
@@ -66,7 +69,16 @@ public sealed class MoveThePin : Behaviour
     }
 
     protected override void OnMouseDrag() => TrackPointer();
-    protected override void OnMouseUp() => TrackPointer();
+    protected override void OnMouseUp()
+    {
+        TrackPointer();
+        // Still held after the release: the swipe never went the pin's way.
+        if (isMouseDown && !Playercontroller.Isdead && WrongSwipe.Is(CurrentMoveType, initPosi, FinalPosi))
+        {
+            WrongSwipeAt = Time.Time;
+            LevelSounds.Play(LevelSounds.PinLocked);
+        }
+    }
 
     private void TrackPointer()
     {

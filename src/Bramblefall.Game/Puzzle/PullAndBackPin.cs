@@ -41,6 +41,10 @@ public sealed class PullAndBackPin : Behaviour
     public GameObject? OtherPinLockObj;
     public bool isLock = true;
 
+    /// <summary>Game time of the last swipe the wrong way (the drawing wiggles the pin after it).</summary>
+    public double WrongSwipeAt { get; private set; } = double.NegativeInfinity;
+    private bool _toggledThisPress;
+
     protected override void Awake()
     {
         // The animation would hold the body in place; the glide moves it from here on.
@@ -51,10 +55,20 @@ public sealed class PullAndBackPin : Behaviour
     protected override void OnMouseDown()
     {
         initPosi = Input.MousePosition;
+        _toggledThisPress = false;
     }
 
     protected override void OnMouseDrag() => TrackPointer();
-    protected override void OnMouseUp() => TrackPointer();
+
+    protected override void OnMouseUp()
+    {
+        TrackPointer();
+        if (!_toggledThisPress && !Playercontroller.Isdead && WrongSwipe.Is(CurrentMoveType, initPosi, FinalPosi))
+        {
+            WrongSwipeAt = Time.Time;
+            LevelSounds.Play(LevelSounds.PinLocked);
+        }
+    }
 
     private void TrackPointer()
     {
@@ -70,6 +84,7 @@ public sealed class PullAndBackPin : Behaviour
     public void CheckLockAndMove()
     {
         if (Playercontroller.Isdead) return;
+        _toggledThisPress = true;
         CurrentMoveType = Swipe.Opposite(CurrentMoveType);
         if (isMouseDown)
         {

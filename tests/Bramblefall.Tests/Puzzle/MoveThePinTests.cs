@@ -55,6 +55,26 @@ public class MoveThePinTests : IDisposable
         Assert.False(PinTouch.AcceptsPresses(pin.GameObject));
     }
 
+    // A down pin pressed at the middle of the screen and let go after this travel.
+    [Theory]
+    [InlineData(0, 60, true)]
+    [InlineData(70, 0, true)]
+    [InlineData(-50, 25, true)]
+    [InlineData(0, 12, false)]
+    [InlineData(0, -60, false)]
+    public void A_swipe_the_wrong_way_knocks_and_leaves_the_pin_where_it_is(float dx, float dy, bool wrong)
+    {
+        var hero = _f.AddHero();
+        var pin = AddPin("A", p => { p.Moveindexvalue = 2; p.MoveTime = 0.1f; });
+        Swipe(pin, new Vector2(dx, dy));
+        _f.Seconds(0.5f);
+        Assert.Equal(wrong, pin.WrongSwipeAt > double.NegativeInfinity);
+        Assert.Equal(wrong, _f.Played.Contains(LevelSounds.PinLocked));
+        bool moved = dy < 0;
+        Assert.Equal(moved ? MoveThePin.MoveTrigger : "Idle", pin.Anim!.CurrentState);
+        Assert.Equal(moved ? 2 : -1, HeroProbe.Walks(hero).Item2);
+    }
+
     [Theory]
     [InlineData(true, false)]
     [InlineData(false, true)]

@@ -33,6 +33,25 @@ public class PullAndBackPinTests : IDisposable
     }
 
     [Fact]
+    public void Only_a_press_that_never_toggled_the_pin_knocks_as_a_wrong_swipe()
+    {
+        var pin = AddPin();
+        _f.Press(pin, At);
+        _f.Drag(pin, At + new Vector2(60, 0));
+        _f.Release(pin, At + new Vector2(60, 0));
+        Assert.Equal(MoveType.left, pin.CurrentMoveType);
+        Assert.Equal(double.NegativeInfinity, pin.WrongSwipeAt);
+        Assert.DoesNotContain(LevelSounds.PinLocked, _f.Played);
+
+        // Out now, so pulling further right is the wrong way.
+        _f.Press(pin, At);
+        _f.Release(pin, At + new Vector2(60, 5));
+        Assert.Equal((MoveType.left, true), (pin.CurrentMoveType, pin.isMouseDown));
+        Assert.True(pin.WrongSwipeAt > double.NegativeInfinity);
+        Assert.Contains(LevelSounds.PinLocked, _f.Played);
+    }
+
+    [Fact]
     public void Each_matching_swipe_toggles_and_flips_the_expected_direction()
     {
         var shown = new GameObject("ShownWhenOut");
