@@ -57,30 +57,58 @@ public static class EditorWindow
         {
             var host = EditorStage.CreateHost(editor, h => DesktopServices.Install(h, data, audio));
             long frame = 0;
+            PlaySession? play = null;
+            SceneRenderer? playRenderer = null;
+            void Stop()
+            {
+                if (play == null) return;
+                if (play.Recorder != null) editor.KeepRecording(play.Recorder);
+                else editor.Status = "Stopped: back to the level as edited";
+                play.Dispose();
+                playRenderer?.Dispose();
+                play = null;
+                playRenderer = null;
+                editor.Refresh();
+            }
             while (!Raylib.WindowShouldClose())
             {
                 frame++;
                 int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
                 var box = new Letterbox(Math.Max(100, width - EditorPanel.Width), height);
-                input.Feed(host.Input, box);
+                var target = play?.Host ?? host;
+                input.Feed(target.Input, box);
+                bool toggle = input.PressedThisFrame.Contains("F5"), record = input.PressedThisFrame.Contains("F6");
+                if (play != null && (toggle || record || input.PressedThisFrame.Contains("Escape"))) { Stop(); continue; }
                 if (input.PressedThisFrame.Contains("Escape")) break;
+                if (toggle || record)
+                {
+                    play = PlaySession.Start(editor, record, h => DesktopServices.Install(h, Path.Combine(data, "play"), audio));
+                    playRenderer = new SceneRenderer(fonts) { PoseOf = AnimatorPoses.Of };
+                    editor.Status = record ? "Recording: play the level; F5 stops and keeps the replay" : "Playing from the start; F5 stops";
+                    continue;
+                }
                 // The panel is not part of the level: a press there picks nothing.
-                if (Raylib.GetMousePosition().X > width - EditorPanel.Width && !host.Input.PointerHeld)
-                    host.Input.SetPointer(host.Input.PointerPosition, false);
-                host.RunFrame(1f / 60f);
+                if (Raylib.GetMousePosition().X > width - EditorPanel.Width && !target.Input.PointerHeld)
+                    target.Input.SetPointer(target.Input.PointerPosition, false);
+                if (play != null) play.Frame();
+                else host.RunFrame(1f / 60f);
 
-                renderer.Prepare(host, box);
+                var shown = play?.Host ?? host;
+                var painter = playRenderer ?? renderer;
+                painter.Prepare(shown, box);
                 Raylib.BeginDrawing();
                 Raylib.ClearBackground(DesktopWindow.BarColour);
-                renderer.DrawWorld(host, box);
-                canvas.Draw(host, box, renderer.Contents);
-                panel.DrawOutlines(host, editor, box);
-                panel.Draw(editor, width - EditorPanel.Width, height, "editing (frozen)");
+                painter.DrawWorld(shown, box);
+                canvas.Draw(shown, box, painter.Contents);
+                if (play == null) panel.DrawOutlines(host, editor, box);
+                panel.Draw(editor, width - EditorPanel.Width, height, Mode(play));
                 bool last = options.Frames is int n && frame >= n;
                 if (last && options.Screenshot != null) exit = Capture(options.Screenshot) ? 0 : 1;
                 Raylib.EndDrawing();
                 if (last) break;
             }
+            play?.Dispose();
+            playRenderer?.Dispose();
         }
         finally
         {
@@ -92,6 +120,14 @@ public static class EditorWindow
             try { Directory.Delete(data, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
         return exit;
+    }
+
+    private static string Mode(PlaySession? play)
+    {
+        if (play == null) return "editing (frozen)";
+        if (play.Recorder is not { } r) return "PLAYING";
+        var outcome = r.Outcome switch { Game.Content.ReplayOutcome.Win => ", won", Game.Content.ReplayOutcome.Lose => ", lost", _ => "" };
+        return $"RECORDING: {r.ActionCount} moves{outcome}";
     }
 
     private static bool Capture(string file)

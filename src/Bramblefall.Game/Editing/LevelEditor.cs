@@ -286,6 +286,42 @@ public sealed partial class LevelEditor
         _items.Where(i => jsonPath == i.Path || jsonPath.StartsWith(i.Path + ".", StringComparison.Ordinal) || jsonPath.StartsWith(i.Path + "[", StringComparison.Ordinal))
               .OrderByDescending(i => i.Path.Length).FirstOrDefault();
 
+    /// <summary>Builds the level again from the text (after a play, whose game reset what levels share).</summary>
+    public void Refresh() => Rebuild();
+
+    /// <summary>
+    /// Keeps what <paramref name="recorder"/> saw as a replay of the level (one undoable step), named after its outcome,
+    /// once it has been played headless from the level's start and reached the same outcome; otherwise says why not.
+    /// </summary>
+    /// <returns>The replay's name, or null when it was not kept.</returns>
+    public string? KeepRecording(ReplayRecorder recorder)
+    {
+        var names = (Document?.Replays ?? Array.Empty<ReplayScript>()).Select(r => r.Name).ToHashSet(StringComparer.Ordinal);
+        if (names.Count >= LevelLimits.MaxReplays) { Status = $"Not recorded: a level holds at most {LevelLimits.MaxReplays} replays"; return null; }
+        var stem = recorder.Outcome == ReplayOutcome.Win ? "recorded win" : "recorded lose";
+        var name = stem;
+        for (int n = 2; names.Contains(name); n++) name = $"{stem} {n}";
+        if (recorder.ToJson(name, out var why) is not { } json) { Status = $"Not recorded: {why}"; return null; }
+        var text = Text.Append("$", "replays", json);
+
+        var folder = PlaySession.WriteFolder(this, text);
+        try
+        {
+            var runner = new Replays.ReplayRunner(folder);
+            var script = runner.ReplaysOf(LevelNumber, out var error).FirstOrDefault(r => r.Name == name);
+            if (script == null) { Status = $"Not recorded: {error ?? "the replay did not load"}"; return null; }
+            var result = runner.Run(LevelNumber, script);
+            if (!result.Passed) { Status = $"Not recorded: played headless, \"{name}\" {result.Detail}"; return null; }
+            Apply(text);
+            Status = string.Create(CultureInfo.InvariantCulture, $"Recorded \"{name}\": {recorder.ActionCount} moves; headless it passes at {result.At:0.0} s");
+            return name;
+        }
+        finally
+        {
+            try { Directory.Delete(folder, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
     /// <summary>
     /// Checks the text as <c>check-levels</c> would and writes it to <paramref name="file"/> (the opened file by default)
     /// through a temporary file, so the last good file is never replaced by a bad or half-written one. A folder without

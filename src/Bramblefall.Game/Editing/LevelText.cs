@@ -88,6 +88,29 @@ public sealed class LevelText
         return Splice(after.End, after.End, ", " + entry);
     }
 
+    /// <summary>Adds <paramref name="json"/> as the last item of the array <paramref name="key"/> of the object at
+    /// <paramref name="objectPath"/> (on a line of its own, indented as the items before it), creating the array last
+    /// in the object when it is not written yet.</summary>
+    public LevelText Append(string objectPath, string key, string json)
+    {
+        var obj = Node(objectPath);
+        if (obj.Get(key) is not { } array)
+        {
+            if (obj.Properties.Count == 0) return Splice(obj.Start + 1, obj.Start + 1, $" \"{key}\": [{json}] ");
+            var end = obj.Properties[^1].Value.End;
+            return Splice(end, end, $",\n  \"{key}\": [\n    {json}\n  ]");
+        }
+        if (array.Kind != JsonTokenType.StartArray) throw new ArgumentException($"{array.Path} is not an array", nameof(key));
+        if (array.Items.Count == 0) return Splice(array.Start + 1, array.End - 1, json);
+        var last = array.Items[^1];
+        int lineStart = last.Start;
+        while (lineStart > 0 && _bytes[lineStart - 1] is (byte)' ' or (byte)'\t') lineStart--;
+        string separator = lineStart > 0 && _bytes[lineStart - 1] == (byte)'\n'
+            ? "\n" + Encoding.UTF8.GetString(_bytes, lineStart, last.Start - lineStart)
+            : " ";
+        return Splice(last.End, last.End, "," + separator + json);
+    }
+
     /// <summary>Removes the item at <paramref name="index"/> of the array at <paramref name="arrayPath"/>, with its comma.</summary>
     public LevelText RemoveItem(string arrayPath, int index)
     {

@@ -1,0 +1,90 @@
+using System.Numerics;
+using Bramblefall.Engine;
+using Bramblefall.Game.Content;
+using Bramblefall.Game.Editing;
+using Bramblefall.Game.Replays;
+
+namespace Bramblefall.Tests.Editing;
+
+/// <summary>Playing the edited level with the pointer, recording the moves, and the recorded replays played headless.</summary>
+public sealed class PlayAndRecordTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("bramblefall-record-").FullName;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_folder, recursive: true); } catch (IOException) { }
+    }
+
+    /// <summary>Waits until <paramref name="at"/> seconds of play, then swipes <paramref name="target"/> up as a hand would.</summary>
+    private static void SwipeUp(PlaySession play, double start, double at, string target)
+    {
+        while (play.Host.Clock.Time - start < at) play.Frame();
+        var cam = Camera.Main(play.Host)!;
+        var from = cam.WorldToScreen(play.Host.Find(target)!.Transform.Position);
+        for (int i = 0; i <= 12; i++)
+        {
+            play.Host.Input.SetPointer(from + new Vector2(0, 25 * i), true);
+            play.Frame();
+        }
+        play.Host.Input.SetPointer(from + new Vector2(0, 300), false);
+        play.Frame();
+    }
+
+    private static void PlayOut(PlaySession play)
+    {
+        for (int i = 0; i < 60 * 15 && play.Recorder!.Outcome == null; i++) play.Frame();
+    }
+
+    [Fact]
+    public void A_won_and_a_lost_play_of_level_2_become_replays_that_check_levels_and_replay_pass()
+    {
+        var editor = LevelEditor.Open(LevelLoader.PathOf(2));
+        var host = EditorStage.CreateHost(editor, headless: true);
+        var before = editor.Text.ToString();
+
+        using (var play = PlaySession.Start(editor, record: true, headless: true))
+        {
+            double start = play.Host.Clock.Time;
+            SwipeUp(play, start, 1.5, "DrainPin");
+            SwipeUp(play, start, 3.5, "GatePin");
+            PlayOut(play);
+            Assert.Equal(ReplayOutcome.Win, play.Recorder!.Outcome);
+            // Play never touches the edited level.
+            Assert.Equal(before, editor.Text.ToString());
+            Assert.Equal("recorded win", editor.KeepRecording(play.Recorder));
+        }
+        using (var play = PlaySession.Start(editor, record: true, headless: true))
+        {
+            SwipeUp(play, play.Host.Clock.Time, 0.5, "GatePin");
+            PlayOut(play);
+            Assert.Equal(ReplayOutcome.Lose, play.Recorder!.Outcome);
+            Assert.Equal("recorded lose", editor.KeepRecording(play.Recorder));
+        }
+        editor.Refresh();
+        Assert.Contains("{ \"name\": \"recorded win\", \"expect\": \"win\"", editor.Text.ToString());
+        Assert.StartsWith(before[..before.LastIndexOf("] }", StringComparison.Ordinal)], editor.Text.ToString());
+
+        var saved = Path.Combine(_folder, "level02.json");
+        Assert.True(editor.Save(saved), editor.Problem?.Message);
+        var log = new StringWriter();
+        Assert.True(LevelChecker.Check(_folder, log) == 0, log.ToString());
+        var results = new ReplayRunner(_folder).RunLevel(2);
+        Assert.Equal(4, results.Count);
+        Assert.All(results, r => Assert.True(r.Passed, r.Line));
+        GC.KeepAlive(host);
+    }
+
+    [Fact]
+    public void A_play_stopped_before_any_outcome_is_not_kept()
+    {
+        var editor = LevelEditor.Open(LevelLoader.PathOf(2));
+        EditorStage.CreateHost(editor, headless: true);
+        var before = editor.Text.ToString();
+        using var play = PlaySession.Start(editor, record: true, headless: true);
+        SwipeUp(play, play.Host.Clock.Time, 0.2, "DrainPin");
+        Assert.Null(editor.KeepRecording(play.Recorder!));
+        Assert.Contains("neither won nor lost", editor.Status);
+        Assert.Equal(before, editor.Text.ToString());
+    }
+}
