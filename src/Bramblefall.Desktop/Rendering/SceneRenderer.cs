@@ -72,6 +72,10 @@ public sealed class SceneRenderer : IDisposable
     public Vector2 Shake { get; set; }
     /// <summary>How the pins answer the pointer (glow, wiggle, padlock, press, trail and dust); none in pictures of a still scene.</summary>
     public PinFeel? Feel { get; set; }
+    /// <summary>The death's darkening and the win's burst, drawn over the main camera; their camera punch is <see cref="Zoom"/>.</summary>
+    public Moments? Moments { get; set; }
+    /// <summary>Multiplies every camera's zoom (the win's camera punch).</summary>
+    public float Zoom { get; set; } = 1;
     /// <summary>Off, every frame draws every shape (to compare pictures, or to measure without the still layers).</summary>
     public bool UseStillLayers { get; set; } = true;
 
@@ -169,7 +173,11 @@ public sealed class SceneRenderer : IDisposable
                 DrawItem(item, view, time, i);
             }
             // Over the main camera's picture: the water camera draws underneath it.
-            if (i == _cameras.Count - 1) Feel?.DrawDust(view);
+            if (i == _cameras.Count - 1)
+            {
+                Feel?.DrawDust(view);
+                Moments?.Draw(view);
+            }
             Profiler.Lap(Section(i, running));
             Raylib.EndScissorMode();
         }
@@ -287,7 +295,7 @@ public sealed class SceneRenderer : IDisposable
         return name;
     }
 
-    private WorldView ViewOf(Camera cam, Letterbox box) => new(DrawPose(cam.Transform).Position, cam.OrthographicSize, box, Shake);
+    private WorldView ViewOf(Camera cam, Letterbox box) => new(DrawPose(cam.Transform).Position, cam.OrthographicSize / MathF.Max(0.1f, Zoom), box, Shake);
 
     private (Vector2 Position, float Rotation) DrawPose(Engine.Transform t) =>
         _host != null ? _host.Physics.DrawPose(t, _stepFraction) : (t.Position2, t.Rotation);
@@ -369,6 +377,11 @@ public sealed class SceneRenderer : IDisposable
         {
             var m = StateMotion.For(pose);
             if (m != StateMotion.Motion.None) _pen.Offset(m.Dx * size.X, m.Dy * size.Y, m.Degrees);
+        }
+        else
+        {
+            var idle = IdleMotion.For(look.Kind, look.Variant, pose, time, ctx.Seed);
+            if (idle != StateMotion.Motion.None) _pen.Offset(idle.Dx * size.X, idle.Dy * size.Y, idle.Degrees);
         }
         if (look.Kind == LookKinds.Lock && Feel != null && Feel.LockJolt(look) is { } jolt && jolt != (0, 0))
             _pen.Offset(0, jolt.Hop, jolt.Degrees);

@@ -96,7 +96,8 @@ public sealed class DesktopWindow
         var device = services.Device;
         var profiler = new FrameProfiler(_options.Profile);
         var feel = new PinFeel();
-        var renderer = new SceneRenderer(fonts) { PoseOf = AnimatorPoses.Of, Profiler = profiler, Feel = feel };
+        var moments = new Moments();
+        var renderer = new SceneRenderer(fonts) { PoseOf = AnimatorPoses.Of, Profiler = profiler, Feel = feel, Moments = moments };
         var canvas = new CanvasPainter(fonts);
         var overlay = new DebugOverlay(fonts) { Visible = _options.Overlay };
         var input = new WindowInput();
@@ -136,12 +137,14 @@ public sealed class DesktopWindow
                     if (lastFilmFrame) break;
                     continue;
                 }
-                host.RunFrame(dt);
+                moments.Update(host, renderer.Contents.Looks, dt);
+                host.RunFrame(dt * moments.TimeScale);
                 audio.Update();
                 profiler.Lap("game frame", drawing: false);
 
                 feel.Update(host, dt);
                 renderer.Shake = device.ShakeOffset(box.Scale);
+                renderer.Zoom = moments.Zoom;
                 renderer.Prepare(host, box);
                 Raylib.BeginDrawing();
                 // The bars need the clear; a window the picture fills edge to edge does not.

@@ -20,6 +20,8 @@ public sealed class WatchWindow : IDisposable
     private readonly string _dataFolder;
     private DesktopServices? _services;
     private readonly PinFeel _feel = new();
+    // The run sets the game's pace here, so a death does not hold it; the punch and the burst still show.
+    private readonly Moments _moments = new();
 
     public sealed class ClosedException : Exception
     {
@@ -31,7 +33,7 @@ public sealed class WatchWindow : IDisposable
         _fonts = fonts;
         _audio = audio;
         _dataFolder = dataFolder;
-        _renderer = new SceneRenderer(fonts) { PoseOf = AnimatorPoses.Of, Feel = _feel };
+        _renderer = new SceneRenderer(fonts) { PoseOf = AnimatorPoses.Of, Feel = _feel, Moments = _moments };
         _canvas = new CanvasPainter(fonts);
     }
 
@@ -77,6 +79,8 @@ public sealed class WatchWindow : IDisposable
         runFrame();
         _audio.Update();
         _feel.Update(host, 1f / 60f);
+        _moments.Update(host, _renderer.Contents.Looks, 1f / 60f);
+        _renderer.Zoom = _moments.Zoom;
         Draw(host, screenshot: null);
     }
 
