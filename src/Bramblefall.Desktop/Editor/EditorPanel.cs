@@ -63,7 +63,7 @@ internal sealed class EditorPanel
         }
         Line($"Level {editor.LevelNumber}{(editor.Dirty ? "  (not saved)" : "")}", Ink, 24);
         Line(Path.GetFileName(editor.FilePath), Dim);
-        Line($"{mode}   grid {editor.Grid:0.##}", Dim);
+        Line($"{mode}   grid {editor.Grid:0.##}   palette: {editor.PaletteChoice}", Dim);
         if (editor.Status.Length > 0) Line(editor.Status, editor.Status.StartsWith("Not", StringComparison.Ordinal) || editor.Status.Contains("FAILED", StringComparison.Ordinal) ? Bad : Good);
         if (editor.Problem is { } problem)
         {
@@ -83,10 +83,12 @@ internal sealed class EditorPanel
         }
         else Line("Click an object to pick it.", Dim);
 
-        y = Math.Max(y + 10, height - 6 * 19 - 10);
+        y = Math.Max(y + 10, height - 8 * 19 - 10);
         foreach (var help in new[]
                  {
                      "drag: move on the grid   G: grid size",
+                     "Q / E: turn 15°   - / =: scale",
+                     "P: next prefab   A: add it at the pointer",
                      "Ctrl+Z / Ctrl+Y: undo / redo",
                      "Delete   Ctrl+D: duplicate",
                      "Ctrl+S: check and save",

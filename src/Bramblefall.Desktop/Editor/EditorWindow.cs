@@ -20,7 +20,7 @@ public static class EditorWindow
     public static int Run(DesktopOptions options, string file)
     {
         LevelEditor editor;
-        try { editor = LevelEditor.Open(file); }
+        try { editor = LevelEditor.OpenOrCreate(file); }
         catch (Game.Content.LevelFileError e)
         {
             Console.Error.WriteLine(e.Message);

@@ -6,7 +6,7 @@ namespace Bramblefall.Game.Editing;
 /// <summary>
 /// The editor's hands: takes every pointer press before the level does (a press picks, a drag moves the picked object
 /// on the grid, as one undo step) and the editing keys (Ctrl+Z undo, Ctrl+Y redo, Ctrl+S save, Delete, Ctrl+D
-/// duplicate, G the grid size). The window and the tests feed it through the host's input, the same path as play.
+/// duplicate, Q/E turn, -/= scale, P the palette's prefab, A adds it at the pointer, G the grid size). The window and the tests feed it through the host's input, the same path as play.
 /// </summary>
 public sealed class EditorController : Behaviour, IPointerLayer
 {
@@ -66,6 +66,12 @@ public sealed class EditorController : Behaviour, IPointerLayer
         else if (ctrl && input.GetKeyDown("S")) Editor.Save();
         else if (ctrl && input.GetKeyDown("D")) Editor.DuplicateSelected();
         else if (input.GetKeyDown("Delete")) Editor.DeleteSelected();
+        else if (input.GetKeyDown("Q")) Editor.RotateSelected(15);
+        else if (input.GetKeyDown("E")) Editor.RotateSelected(-15);
+        else if (input.GetKeyDown("Equals")) Editor.ScaleSelected(1.1f);
+        else if (input.GetKeyDown("Minus")) Editor.ScaleSelected(1 / 1.1f);
+        else if (input.GetKeyDown("P")) { Editor.PaletteIndex++; Editor.Status = $"Palette: {Editor.PaletteChoice}"; }
+        else if (input.GetKeyDown("A")) Editor.AddFromPalette(World(input.PointerPosition));
         else if (input.GetKeyDown("G"))
         {
             int i = Array.IndexOf(Grids, Editor.Grid);

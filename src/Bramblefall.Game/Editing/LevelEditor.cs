@@ -52,6 +52,24 @@ public sealed partial class LevelEditor
         LevelNumber = LevelFiles.NumberOf(Path.GetFileName(file)) ?? 0;
     }
 
+    /// <summary>
+    /// Starts a level file that does not exist yet from <see cref="NewLevel"/> (written on the first good save), or
+    /// opens it when it does.
+    /// </summary>
+    public static LevelEditor OpenOrCreate(string file)
+    {
+        if (File.Exists(file)) return Open(file);
+        var name = Path.GetFileName(file);
+        if (LevelFiles.NumberOf(name) is not int number)
+            throw new LevelFileError(new SourceRef(file, "$", 1), $"no such level file; a new one needs a level's name ({LevelFiles.NameProblem(name)})");
+        var folder = Path.GetDirectoryName(Path.GetFullPath(file))!;
+        if (!Directory.Exists(folder)) throw new LevelFileError(new SourceRef(file, "$", 1), $"the folder {folder} does not exist");
+        var editor = new LevelEditor(file, LevelText.FromString(NewLevel.Text(number)).Bytes, new LevelLoader(PrefabsFor(folder)));
+        editor.SavedText = new LevelText(Array.Empty<byte>());
+        editor.Status = $"New level {number}: record a win and a loss (F6), then save";
+        return editor;
+    }
+
     /// <summary>Opens a level file; one that cannot be read throws <see cref="LevelFileError"/> naming it.</summary>
     public static LevelEditor Open(string file)
     {
@@ -219,6 +237,50 @@ public sealed partial class LevelEditor
         var snapped = new Vector3(Snap(local.X), Snap(local.Y), item.Built.Transform.LocalPosition.Z);
         bool withZ = Text.Node(item.Path).Get("position") is { Items.Count: 3 } || MathF.Abs(snapped.Z) > 1e-6f;
         Apply(Text.Set(item.Path, "position", LevelText.Vector(snapped, withZ)));
+    }
+
+    /// <summary>Turns the picked object about its centre (degrees counter-clockwise, as the files write them).</summary>
+    public void RotateSelected(float degrees)
+    {
+        if (SelectedItem is not { } item) { Status = "Pick an object to turn"; return; }
+        var angle = MathF.Round(item.Built.Transform.LocalRotation + degrees, 2) % 360;
+        Apply(Text.Set(item.Path, "rotation", LevelText.Number(angle)));
+        Status = $"{item.Label} turned to {LevelText.Number(angle)} degrees";
+    }
+
+    /// <summary>Scales the picked object by <paramref name="factor"/> on both sides, to a hundredth.</summary>
+    public void ScaleSelected(float factor)
+    {
+        if (SelectedItem is not { } item) { Status = "Pick an object to scale"; return; }
+        var s = item.Built.Transform.LocalScale;
+        var scaled = new Vector2(MathF.Round(s.X * factor, 2), MathF.Round(s.Y * factor, 2));
+        if (MathF.Abs(scaled.X) < 0.05f || MathF.Abs(scaled.Y) < 0.05f) { Status = "Too small to scale further"; return; }
+        Apply(Text.Set(item.Path, "scale", LevelText.Vector(scaled)));
+        Status = $"{item.Label} scaled to {LevelText.Vector(scaled)}";
+    }
+
+    /// <summary>The prefabs the palette offers: the level folder's prefab files, by name.</summary>
+    public IReadOnlyList<string> Palette => _palette ??= Loader.Prefabs.Names.Where(Loader.Prefabs.IsFromFile).OrderBy(n => n, StringComparer.Ordinal).ToArray();
+    private IReadOnlyList<string>? _palette;
+    public int PaletteIndex { get; set; }
+    public string? PaletteChoice => Palette.Count == 0 ? null : Palette[PaletteIndex % Palette.Count];
+
+    /// <summary>Adds the palette's prefab as the level's last object at <paramref name="world"/> (on the grid) and picks it.</summary>
+    public void AddFromPalette(Vector2 world)
+    {
+        if (PaletteChoice is not { } prefab || Document == null) { Status = "No prefabs to add"; return; }
+        var at = LevelText.Vector(new Vector2(Snap(world.X), Snap(world.Y)));
+        var named = "";
+        if (prefab is "pin" or "pullpin")
+        {
+            var taken = _items.Select(i => i.Def.Name ?? i.Built.Name).ToHashSet(StringComparer.Ordinal);
+            named = $", \"name\": {LevelText.Json(Unique("Pin1", taken))}";
+        }
+        int index = Document.Objects.Count;
+        Apply(Text.Append("$", "objects", $"{{ \"prefab\": {LevelText.Json(prefab)}{named}, \"position\": {at} }}"));
+        Selected = $"$.objects[{index}]";
+        Status = Problem == null ? $"Added a {prefab}" : $"Not added: {Problem.Problem}";
+        if (Problem != null) Undo();
     }
 
     public float Snap(float v) => Grid <= 0 ? v : MathF.Round(v / Grid) * Grid;

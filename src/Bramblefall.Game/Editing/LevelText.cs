@@ -72,8 +72,11 @@ public sealed class LevelText
     /// <summary>Property names of the object at <paramref name="path"/>, in the file's order.</summary>
     public IReadOnlyList<string> PropertyNames(string path) => Node(path).Properties.Select(p => p.Name).ToArray();
 
+    /// <summary>The order the level files write an object's own keys in.</summary>
+    private static readonly string[] KeyOrder = { "id", "prefab", "name", "tag", "layer", "active", "position", "rotation", "scale" };
+
     /// <summary>Sets <paramref name="key"/> of the object at <paramref name="objectPath"/> to the JSON <paramref name="json"/>;
-    /// a key not yet written goes after the object's id, prefab and name.</summary>
+    /// a key not yet written goes where the files write it (after the id, prefab and name; a rotation after the position).</summary>
     public LevelText Set(string objectPath, string key, string json)
     {
         var obj = Node(objectPath);
@@ -81,10 +84,14 @@ public sealed class LevelText
         if (obj.Get(key) is { } existing) return Splice(existing.Start, existing.End, json);
         var entry = $"\"{key}\": {json}";
         if (obj.Properties.Count == 0) return Splice(obj.Start + 1, obj.Start + 1, " " + entry + " ");
+        // After the last key the files write before this one (a rotation after the position), else after the first.
+        int rank = Array.IndexOf(KeyOrder, key);
         SpanNode after = obj.Properties[0].Value;
         foreach (var (name, value) in obj.Properties)
-            if (name is "id" or "prefab" or "name" or "tag") after = value;
-            else break;
+        {
+            int r = Array.IndexOf(KeyOrder, name);
+            if (r >= 0 && (rank < 0 ? r <= 3 : r < rank)) after = value;
+        }
         return Splice(after.End, after.End, ", " + entry);
     }
 

@@ -1,0 +1,70 @@
+using System.Numerics;
+using Bramblefall.Engine;
+using Bramblefall.Game.Content;
+using Bramblefall.Game.Editing;
+
+namespace Bramblefall.Tests.Editing;
+
+/// <summary>A level made from nothing in the editor: started, shaped with the keys, and saved only once it can be checked.</summary>
+public sealed class NewLevelTests : IDisposable
+{
+    private readonly string _folder = Directory.CreateTempSubdirectory("bramblefall-new-").FullName;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_folder, recursive: true); } catch (IOException) { }
+    }
+
+    private static void Key(GameHost host, string key)
+    {
+        host.Input.SetKey(key, true);
+        host.RunFrame(1 / 60f);
+        host.Input.SetKey(key, false);
+        host.RunFrame(1 / 60f);
+    }
+
+    [Fact]
+    public void A_new_file_starts_playable_takes_keys_and_saves_once_it_has_a_win_and_a_loss()
+    {
+        var file = Path.Combine(_folder, "level80.json");
+        var editor = LevelEditor.OpenOrCreate(file);
+        var host = EditorStage.CreateHost(editor, headless: true);
+        Assert.Contains(editor.Items, i => i.Def.Name == "GatePin");
+        Assert.True(editor.Dirty);
+
+        // Pick the ground by its path, then turn and scale it; then add a palette prefab under the pointer.
+        editor.Selected = editor.Items.Single(i => i.Def.Name == "Ground").Path;
+        Key(host, "Q");
+        Key(host, "Equals");
+        Assert.Contains("\"name\": \"Ground\", \"position\": [0, -3], \"rotation\": 15, \"scale\": [13.2, 6.6]", editor.Text.ToString());
+        Key(host, "Z");
+        while (editor.PaletteChoice != "wall") Key(host, "P");
+        host.Input.SetPointer(Camera.Main(host)!.WorldToScreen(new Vector3(1.23f, 4.56f, 0)), false);
+        Key(host, "A");
+        Assert.Contains("{ \"prefab\": \"wall\", \"position\": [1.2, 4.6] }", editor.Text.ToString());
+        Assert.Equal(editor.Items[^1].Path, editor.Selected);
+
+        // Nothing is written while the level lacks its replays; the message says which.
+        Assert.False(editor.Save());
+        Assert.False(File.Exists(file));
+        Assert.StartsWith("$.replays", editor.Problem!.JsonPath);
+
+        using var play = PlaySession.Start(editor, record: true, headless: true);
+        var start = play.Host.Clock.Time;
+        while (play.Host.Clock.Time - start < 1) play.Frame();
+        var from = Camera.Main(play.Host)!.WorldToScreen(play.Host.Find("GatePin")!.Transform.Position);
+        for (int i = 0; i <= 12; i++) { play.Host.Input.SetPointer(from + new Vector2(0, 25 * i), true); play.Frame(); }
+        play.Host.Input.SetPointer(from + new Vector2(0, 300), false);
+        for (int i = 0; i < 60 * 15 && play.Recorder!.Outcome == null; i++) play.Frame();
+        Assert.Equal("recorded win", editor.KeepRecording(play.Recorder!));
+        Assert.False(editor.Save());
+        Assert.Contains("lose", editor.Problem!.Problem);
+    }
+
+    [Fact]
+    public void A_new_file_needs_a_level_name_and_an_existing_folder()
+    {
+        Assert.Throws<LevelFileError>(() => LevelEditor.OpenOrCreate(Path.Combine(_folder, "mine.json")));
+        Assert.Throws<LevelFileError>(() => LevelEditor.OpenOrCreate(Path.Combine(_folder, "missing", "level03.json")));
+    }
+}
