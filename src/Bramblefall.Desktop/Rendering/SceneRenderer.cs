@@ -58,6 +58,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly ConditionalWeakTable<Component, StrongBox<int>> _seeds = new();
     private readonly HashSet<string> _unknownMaterials = new();
     private readonly ParticlePainter _particles;
+    private readonly SteamPainter _steam;
+    private readonly Func<Engine.Transform, Vector2> _positionOf;
     private readonly BackgroundPainter _background = new();
     private int _nextSeed = 1;
     private Log? _log;
@@ -83,6 +85,8 @@ public sealed class SceneRenderer : IDisposable
     {
         _fonts = fonts;
         _particles = new ParticlePainter(_liquid.Blob);
+        _steam = new SteamPainter(_liquid.Blob);
+        _positionOf = t => DrawPose(t).Position;
     }
 
     public IReadOnlyList<Camera> Cameras => _cameras;
@@ -102,6 +106,7 @@ public sealed class SceneRenderer : IDisposable
         _stepFraction = host.StepFraction;
         _background.EnsureTile();
         _contents.Gather(host);
+        _steam.Update(host.ActiveScene, _contents.Looks, _positionOf, (float)host.Clock.Time);
         _cameras.Clear();
         // Stable: equal depths keep scene order.
         foreach (var c in _contents.Cameras)
@@ -175,6 +180,7 @@ public sealed class SceneRenderer : IDisposable
             // Over the main camera's picture: the water camera draws underneath it.
             if (i == _cameras.Count - 1)
             {
+                _steam.Draw(view);
                 Feel?.DrawDust(view);
                 Moments?.Draw(view);
             }
