@@ -24,6 +24,19 @@ internal sealed class EditorPanel
 
     public EditorPanel(Fonts fonts) { _fonts = fonts; }
 
+    /// <summary>Where each field line was drawn last frame (window pixels), for clicks that start typing into it.</summary>
+    private readonly List<(Rectangle Area, OutlineLine Line)> _fields = new();
+
+    /// <summary>What is typed into <see cref="LevelEditor.Typing"/> so far.</summary>
+    public string Typed { get; set; } = "";
+
+    public OutlineLine? FieldAt(Vector2 window)
+    {
+        foreach (var (area, line) in _fields)
+            if (Raylib.CheckCollisionPointRec(window, area)) return line;
+        return null;
+    }
+
     public void DrawOutlines(GameHost host, LevelEditor editor, Letterbox box)
     {
         var cam = Camera.Main(host);
@@ -52,8 +65,20 @@ internal sealed class EditorPanel
     {
         Raylib.DrawRectangle((int)left, 0, Width, (int)height, Back);
         float x = left + 16, y = 14;
-        void Line(string text, Color colour, float size = 17, float indent = 0)
+        _fields.Clear();
+        void Line(string text, Color colour, float size = 17, float indent = 0, OutlineLine? field = null)
         {
+            if (field != null && y <= height - 20)
+            {
+                var area = new Rectangle(x + indent - 4, y - 1, Width - 28 - indent, size + 4);
+                _fields.Add((area, field));
+                if (field == editor.Typing)
+                {
+                    Raylib.DrawRectangleRec(area, new Color(70, 58, 40, 255));
+                    text = $"{field.Key}: {Typed}_";
+                    colour = Key;
+                }
+            }
             foreach (var part in Wrap(text, (int)((Width - 32 - indent) / (size * 0.52f))))
             {
                 if (y > height - 20) return;
@@ -63,7 +88,8 @@ internal sealed class EditorPanel
         }
         Line($"Level {editor.LevelNumber}{(editor.Dirty ? "  (not saved)" : "")}", Ink, 24);
         Line(Path.GetFileName(editor.FilePath), Dim);
-        Line($"{mode}   grid {editor.Grid:0.##}   palette: {editor.PaletteChoice}", Dim);
+        Line($"{mode}   grid {editor.Grid:0.##}", Dim);
+        Line($"palette: {editor.PaletteChoice}", Dim);
         if (editor.Status.Length > 0) Line(editor.Status, editor.Status.StartsWith("Not", StringComparison.Ordinal) || editor.Status.Contains("FAILED", StringComparison.Ordinal) ? Bad : Good);
         if (editor.Problem is { } problem)
         {
@@ -75,15 +101,15 @@ internal sealed class EditorPanel
         {
             Line(item.Label, Key, 22);
             Line(item.Path, Dim, 15);
-            foreach (var (depth, text) in editor.Text.Outline(item.Path))
-                Line(text, depth == 0 ? Ink : Dim, 16, depth * 18);
+            foreach (var line in editor.Text.Outline(item.Path))
+                Line(line.Text, line.Depth == 0 ? Ink : Dim, 16, line.Depth * 18, line.Key != null ? line : null);
             y += 6;
             var parts = item.Built.Components.Select(c => c.GetType().Name).Where(n => n != "Transform").Distinct();
             Line("built: " + string.Join(", ", parts), Dim, 14);
         }
         else Line("Click an object to pick it.", Dim);
 
-        y = Math.Max(y + 10, height - 8 * 19 - 10);
+        y = Math.Max(y + 10, height - 9 * 19 - 10);
         foreach (var help in new[]
                  {
                      "drag: move on the grid   G: grid size",
@@ -91,6 +117,7 @@ internal sealed class EditorPanel
                      "P: next prefab   A: add it at the pointer",
                      "Ctrl+Z / Ctrl+Y: undo / redo",
                      "Delete   Ctrl+D: duplicate",
+                     "click a field to type; Enter sets it",
                      "Ctrl+S: check and save",
                      "F5: play / stop   F6: play and record",
                      "Escape: quit",

@@ -77,6 +77,7 @@ public static class EditorWindow
                 var box = new Letterbox(Math.Max(100, width - EditorPanel.Width), height);
                 var target = play?.Host ?? host;
                 input.Feed(target.Input, box);
+                if (play == null && Type(editor, panel, input, width)) target.Input.SetPointer(target.Input.PointerPosition, false);
                 bool toggle = input.PressedThisFrame.Contains("F5"), record = input.PressedThisFrame.Contains("F6");
                 if (play != null && (toggle || record || input.PressedThisFrame.Contains("Escape"))) { Stop(); continue; }
                 if (input.PressedThisFrame.Contains("Escape")) break;
@@ -120,6 +121,36 @@ public static class EditorWindow
             try { Directory.Delete(data, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
         }
         return exit;
+    }
+
+    /// <summary>
+    /// A click on a field of the panel starts typing into it; typed characters, Backspace, Enter (sets it) and Escape
+    /// (leaves it as it was) go to the field. True while the panel takes the input.
+    /// </summary>
+    private static bool Type(LevelEditor editor, EditorPanel panel, WindowInput input, int width)
+    {
+        var mouse = Raylib.GetMousePosition();
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left) && mouse.X <= width - EditorPanel.Width) editor.Typing = null;
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left) && mouse.X > width - EditorPanel.Width)
+        {
+            editor.Typing = panel.FieldAt(mouse);
+            panel.Typed = editor.Typing?.Value?.ReplaceLineEndings(" ") ?? "";
+        }
+        if (editor.Typing is not { } field) return mouse.X > width - EditorPanel.Width;
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+            if (panel.Typed.Length < 200) panel.Typed += char.ConvertFromUtf32(c);
+        if (input.PressedThisFrame.Contains("Backspace") && panel.Typed.Length > 0) panel.Typed = panel.Typed[..^1];
+        if (input.PressedThisFrame.Contains("Enter"))
+        {
+            editor.Typing = null;
+            editor.SetField(field.ObjectPath!, field.Key!, panel.Typed);
+        }
+        else if (input.PressedThisFrame.Contains("Escape"))
+        {
+            editor.Typing = null;
+            input.PressedThisFrame.Remove("Escape");
+        }
+        return true;
     }
 
     private static string Mode(PlaySession? play)

@@ -58,7 +58,7 @@ public sealed class EditorController : Behaviour, IPointerLayer
 
     protected override void Update()
     {
-        if (Editor == null || _dragging) return;
+        if (Editor == null || _dragging || Editor.Typing != null) return;
         var input = Host!.Input;
         bool ctrl = input.GetKey("LeftControl") || input.GetKey("RightControl");
         if (ctrl && input.GetKeyDown("Z")) Editor.Undo();

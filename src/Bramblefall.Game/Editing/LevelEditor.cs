@@ -283,6 +283,28 @@ public sealed partial class LevelEditor
         if (Problem != null) Undo();
     }
 
+    /// <summary>A field being typed into in the panel; while it is, the editing keys type instead.</summary>
+    public OutlineLine? Typing { get; set; }
+
+    /// <summary>
+    /// Writes <paramref name="text"/> as the value of <paramref name="key"/> on the object at <paramref name="objectPath"/>:
+    /// JSON as typed (a number, [x, y], true, "text"), anything else as a string. A value the level cannot take is shown
+    /// as the problem, with its path; undo takes it back, and it is never saved.
+    /// </summary>
+    public void SetField(string objectPath, string key, string text)
+    {
+        text = text.Trim();
+        string json;
+        try
+        {
+            using var _ = System.Text.Json.JsonDocument.Parse(text);
+            json = text.ReplaceLineEndings(" ");
+        }
+        catch (System.Text.Json.JsonException) { json = LevelText.Json(text); }
+        Apply(Text.Set(objectPath, key, json));
+        Status = Problem == null ? $"{key} is {json}" : $"Not valid: {key} (undo with Ctrl+Z)";
+    }
+
     public float Snap(float v) => Grid <= 0 ? v : MathF.Round(v / Grid) * Grid;
 
     public void DeleteSelected()

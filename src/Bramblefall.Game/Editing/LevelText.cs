@@ -31,31 +31,31 @@ public sealed class LevelText
     public string? ValueText(string path) => Spans.Find(path) is { } n ? JsonSpans.TextOf(_bytes, n) : null;
 
     /// <summary>The object at <paramref name="path"/> as indented lines of its fields with their values as written
-    /// (components and colliders by their type or shape), for the editor's panel.</summary>
-    public IReadOnlyList<(int Depth, string Line)> Outline(string path)
+    /// (components and colliders by their type or shape), for the editor's panel; a line of one field says which.</summary>
+    public IReadOnlyList<OutlineLine> Outline(string path)
     {
-        var lines = new List<(int, string)>();
+        var lines = new List<OutlineLine>();
         void Walk(SpanNode node, int depth)
         {
             foreach (var (name, value) in node.Properties)
             {
                 if (value.Kind == JsonTokenType.StartObject && value.Properties.Count > 0 && value.End - value.Start > 40)
                 {
-                    lines.Add((depth, name));
+                    lines.Add(new(depth, name));
                     Walk(value, depth + 1);
                 }
                 else if (value.Kind == JsonTokenType.StartArray && value.Items.Count > 0 && value.Items.All(i => i.Kind == JsonTokenType.StartObject))
                 {
-                    lines.Add((depth, name));
+                    lines.Add(new(depth, name));
                     foreach (var item in value.Items)
                     {
                         var head = item.Get("type")?.Text ?? item.Get("shape")?.Text ?? item.Get("name")?.Text ?? "{ }";
-                        lines.Add((depth + 1, head));
+                        lines.Add(new(depth + 1, head));
                         foreach (var (k, v) in item.Properties)
-                            if (k is not ("type" or "shape")) lines.Add((depth + 2, $"{k}: {Flat(v)}"));
+                            if (k is not ("type" or "shape")) lines.Add(new(depth + 2, $"{k}: {Flat(v)}", item.Path, k, JsonSpans.TextOf(_bytes, v)));
                     }
                 }
-                else lines.Add((depth, $"{name}: {Flat(value)}"));
+                else lines.Add(new(depth, $"{name}: {Flat(value)}", node.Path, name, JsonSpans.TextOf(_bytes, value)));
             }
         }
         Walk(Node(path), 0);
@@ -175,3 +175,6 @@ public sealed class LevelText
 
     public static string Json(string text) => JsonSerializer.Serialize(text);
 }
+
+/// <summary>A line of the editor's panel: a heading, or one field (<see cref="Key"/> of the object at <see cref="ObjectPath"/>) with its value as written.</summary>
+public sealed record OutlineLine(int Depth, string Text, string? ObjectPath = null, string? Key = null, string? Value = null);

@@ -127,6 +127,26 @@ public sealed class LevelEditorTests : IDisposable
         Assert.True(editor.Dirty);
     }
 
+    [Theory]
+    [InlineData("MoveTime", "0.8", "\"MoveTime\": 0.8", null)]
+    [InlineData("CurrentMoveType", "down", "\"CurrentMoveType\": \"down\"", null)]
+    [InlineData("Moveindexvalue", "0.8", "\"Moveindexvalue\": 0.8", "$.objects[14].components[0].Moveindexvalue")]
+    [InlineData("CurrentMoveType", "sideways", "\"CurrentMoveType\": \"sideways\"", "$.objects[14].components[0].CurrentMoveType")]
+    public void A_field_typed_in_the_panel_is_written_as_typed_and_a_wrong_one_is_named_and_never_saved(string key, string typed, string written, string? wrongAt)
+    {
+        var file = Path.Combine(_folder, "level02.json");
+        File.Copy(LevelLoader.PathOf(2), file);
+        var (editor, _) = Open(file);
+        var pin = editor.Items.Single(i => i.Def.Name == "GatePin");
+        var field = editor.Text.Outline(pin.Path).Single(l => l.Key == key);
+        editor.SetField(field.ObjectPath!, key, typed);
+
+        Assert.Contains(written, editor.Text.ToString());
+        Assert.Equal(wrongAt, editor.Problem?.JsonPath);
+        Assert.Equal(wrongAt == null, editor.Save());
+        Assert.Equal(wrongAt == null, File.ReadAllText(file).Contains(written, StringComparison.Ordinal));
+    }
+
     private sealed class Vector2Comparer(float tolerance) : IEqualityComparer<Vector2>
     {
         public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= tolerance;
