@@ -22,7 +22,11 @@ public sealed class ParticlePainter
         if (particles.Count == 0) return;
         switch (system.Look)
         {
-            case "gas": Clouds(particles, view, time, alpha, 2.6f, 0.55f, BlendMode.Alpha); break;
+            case "gas":
+                // A wide faint body first, so the puffs merge into one cloud, then the denser cores.
+                Clouds(particles, view, time, alpha, 4.4f, 0.2f, BlendMode.Alpha);
+                Clouds(particles, view, time, alpha, 2.4f, 0.38f, BlendMode.Alpha);
+                break;
             case "smoke": Clouds(particles, view, time, alpha, 2.2f, 0.45f, BlendMode.Alpha); break;
             case "fire": Clouds(particles, view, time, alpha, 1.8f, 0.9f, BlendMode.Additive); break;
             case "dust": Clouds(particles, view, time, alpha, 1.3f, 0.6f, BlendMode.Alpha); break;
