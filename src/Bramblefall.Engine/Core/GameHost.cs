@@ -263,6 +263,9 @@ public sealed class GameHost
     // ---------------- input ----------------
 
     /// <summary>Pointer layers (the interface canvas) are asked before the world, in the order added.</summary>
+    /// <summary>Cameras enabled in the host's scenes, in the order they were enabled (kept by the cameras themselves).</summary>
+    internal List<Camera> EnabledCameras { get; } = new();
+
     public void AddPointerLayer(IPointerLayer layer) { if (!_pointerLayers.Contains(layer)) _pointerLayers.Add(layer); }
     public void RemovePointerLayer(IPointerLayer layer) => _pointerLayers.Remove(layer);
 

@@ -177,17 +177,31 @@ public sealed partial class PhysicsWorld
     /// Calls the hook on the listening behaviours of the collider's object and of its body's object (once each when they
     /// are the same), with the other collider.
     /// </summary>
-    private static void Deliver(Collider2D self, GameObject? bodyObject, Hooks hook, Collider2D other, Collision2D? collision, bool skipIfOtherGone)
+    private void Deliver(Collider2D self, GameObject? bodyObject, Hooks hook, Collider2D other, Collision2D? collision, bool skipIfOtherGone)
     {
         if (skipIfOtherGone && (other.IsDestroyed || other.GameObject.IsDestroyed)) return;
         DeliverTo(self.GameObject, hook, other, collision);
         if (bodyObject != null && bodyObject != self.GameObject) DeliverTo(bodyObject, hook, other, collision);
     }
 
-    private static void DeliverTo(GameObject go, Hooks hook, Collider2D other, Collision2D? collision)
+    // Hooks may add or remove components while they run, so each delivery walks a copy; the copies are reused (a
+    // trigger held for seconds is delivered every step) and a hook that delivers again gets a list of its own.
+    private readonly Stack<List<Component>> _spareComponentLists = new();
+
+    private void DeliverTo(GameObject go, Hooks hook, Collider2D other, Collision2D? collision)
     {
         if (!HookTable.AnyListens(go, hook)) return;
-        foreach (var c in go.Components.ToArray())
+        var components = _spareComponentLists.Count > 0 ? _spareComponentLists.Pop() : new List<Component>();
+        components.Clear();
+        var live = go.Components;
+        for (int i = 0; i < live.Count; i++) components.Add(live[i]);
+        try { DeliverToEach(components, hook, other, collision); }
+        finally { components.Clear(); _spareComponentLists.Push(components); }
+    }
+
+    private static void DeliverToEach(List<Component> components, Hooks hook, Collider2D other, Collision2D? collision)
+    {
+        foreach (var c in components)
         {
             if (c is not Behaviour b || (HookTable.Of(b.GetType()) & hook) == 0 || !b.IsActiveAndEnabled) continue;
             switch (hook)

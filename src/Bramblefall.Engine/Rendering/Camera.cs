@@ -16,17 +16,33 @@ public sealed class Camera : Behaviour
     public Rgba Background = new(46, 36, 30);
     public bool ClearBackground = true;
 
+    /// <summary>
+    /// The enabled camera tagged "MainCamera", else the first enabled one. Every positional sound asks this every frame,
+    /// so it reads the host's list of enabled cameras instead of searching the scenes.
+    /// </summary>
     public static Camera? Main(GameHost host)
     {
         Camera? first = null;
-        foreach (var c in host.FindAll<Camera>())
+        var cameras = host.EnabledCameras;
+        for (int i = 0; i < cameras.Count; i++)
         {
+            var c = cameras[i];
             if (!c.IsActiveAndEnabled) continue;
             if (c.Tag == "MainCamera") return c;
             first ??= c;
         }
         return first;
     }
+
+    protected internal override void OnEnable()
+    {
+        var cameras = Game.EnabledCameras;
+        if (!cameras.Contains(this)) cameras.Add(this);
+    }
+
+    protected internal override void OnDisable() => Host?.EnabledCameras.Remove(this);
+
+    protected internal override void OnDestroy() => Host?.EnabledCameras.Remove(this);
 
     public float Aspect => GameHost.ScreenSize.X / GameHost.ScreenSize.Y;
     public Vector2 ViewSize => new(OrthographicSize * 2 * Aspect, OrthographicSize * 2);
