@@ -24,20 +24,21 @@ public sealed class NewLevelTests : IDisposable
     }
 
     [Fact]
-    public void A_new_file_starts_playable_takes_keys_and_saves_once_it_has_a_win_and_a_loss()
+    public void A_new_file_starts_playable_takes_keys_and_saves_once_a_win_and_a_loss_are_recorded()
     {
         var file = Path.Combine(_folder, "level80.json");
         var editor = LevelEditor.OpenOrCreate(file);
         var host = EditorStage.CreateHost(editor, headless: true);
-        Assert.Contains(editor.Items, i => i.Def.Name == "GatePin");
+        Assert.Contains(editor.Items, i => i.Def.Name == "DrainPin");
         Assert.True(editor.Dirty);
 
         // Pick the ground by its path, then turn and scale it; then add a palette prefab under the pointer.
-        editor.Selected = editor.Items.Single(i => i.Def.Name == "Ground").Path;
+        editor.Selected = editor.Items.Single(i => i.Def.Name == "LeftGround").Path;
         Key(host, "Q");
         Key(host, "Equals");
-        Assert.Contains("\"name\": \"Ground\", \"position\": [0, -3], \"rotation\": 15, \"scale\": [13.2, 6.6]", editor.Text.ToString());
-        Key(host, "Z");
+        Assert.Contains("\"name\": \"LeftGround\", \"position\": [-3.5, -3], \"rotation\": 15, \"scale\": [5.5, 6.6]", editor.Text.ToString());
+        editor.Undo();
+        editor.Undo();
         while (editor.PaletteChoice != "wall") Key(host, "P");
         host.Input.SetPointer(Camera.Main(host)!.WorldToScreen(new Vector3(1.23f, 4.56f, 0)), false);
         Key(host, "A");
@@ -49,16 +50,35 @@ public sealed class NewLevelTests : IDisposable
         Assert.False(File.Exists(file));
         Assert.StartsWith("$.replays", editor.Problem!.JsonPath);
 
-        using var play = PlaySession.Start(editor, record: true, headless: true);
-        var start = play.Host.Clock.Time;
-        while (play.Host.Clock.Time - start < 1) play.Frame();
-        var from = Camera.Main(play.Host)!.WorldToScreen(play.Host.Find("GatePin")!.Transform.Position);
-        for (int i = 0; i <= 12; i++) { play.Host.Input.SetPointer(from + new Vector2(0, 25 * i), true); play.Frame(); }
-        play.Host.Input.SetPointer(from + new Vector2(0, 300), false);
-        for (int i = 0; i < 60 * 15 && play.Recorder!.Outcome == null; i++) play.Frame();
-        Assert.Equal("recorded win", editor.KeepRecording(play.Recorder!));
+        editor.Undo(); // the added wall, which would stand in the way
+        Record(editor, ("DrainPin", 1.5), ("GatePin", 3.5));
         Assert.False(editor.Save());
         Assert.Contains("lose", editor.Problem!.Problem);
+        Record(editor, ("GatePin", 0.5));
+        Assert.True(editor.Save(), editor.Problem?.Message);
+
+        var log = new StringWriter();
+        Assert.True(LevelChecker.Check(_folder, log) == 0, log.ToString());
+        var results = new Bramblefall.Game.Replays.ReplayRunner(_folder).RunLevel(80);
+        Assert.Equal(new[] { "recorded win", "recorded lose" }, results.Select(r => r.Name));
+        Assert.All(results, r => Assert.True(r.Passed, r.Line));
+    }
+
+    /// <summary>Plays the level, swiping each named pin up at its time, and keeps the recording.</summary>
+    private static void Record(LevelEditor editor, params (string Pin, double At)[] swipes)
+    {
+        using var play = PlaySession.Start(editor, record: true, headless: true);
+        var start = play.Host.Clock.Time;
+        foreach (var (pin, at) in swipes)
+        {
+            while (play.Host.Clock.Time - start < at) play.Frame();
+            var from = Camera.Main(play.Host)!.WorldToScreen(play.Host.Find(pin)!.Transform.Position);
+            for (int i = 0; i <= 12; i++) { play.Host.Input.SetPointer(from + new Vector2(0, 25 * i), true); play.Frame(); }
+            play.Host.Input.SetPointer(from + new Vector2(0, 300), false);
+            play.Frame();
+        }
+        for (int i = 0; i < 60 * 15 && play.Recorder!.Outcome == null; i++) play.Frame();
+        Assert.NotNull(editor.KeepRecording(play.Recorder!));
     }
 
     [Fact]
