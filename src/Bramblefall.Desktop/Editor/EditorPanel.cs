@@ -22,6 +22,8 @@ internal sealed class EditorPanel
     private static readonly Color Good = new(140, 220, 130, 255);
     private readonly Fonts _fonts;
 
+    public const string EditingMode = "editing (frozen)";
+
     public EditorPanel(Fonts fonts) { _fonts = fonts; }
 
     /// <summary>Where each field line was drawn last frame (window pixels), for clicks that start typing into it.</summary>
@@ -97,7 +99,12 @@ internal sealed class EditorPanel
             Line(problem.Problem, Bad, 15);
         }
         y += 8;
-        if (editor.SelectedItem is { } item)
+        if (mode != EditingMode)
+        {
+            Line("The level is played from its start in a game of its own; the edited level waits unchanged.", Dim);
+            Line("F5 stops and comes back to it.", Dim);
+        }
+        else if (editor.SelectedItem is { } item)
         {
             Line(item.Label, Key, 22);
             Line(item.Path, Dim, 15);
@@ -109,10 +116,11 @@ internal sealed class EditorPanel
         }
         else Line("Click an object to pick it.", Dim);
 
-        y = Math.Max(y + 10, height - 9 * 19 - 10);
+        y = Math.Max(y + 10, height - 10 * 19 - 10);
         foreach (var help in new[]
                  {
                      "drag: move on the grid   G: grid size",
+                     "wheel: zoom   right drag: pan",
                      "Q / E: turn 15°   - / =: scale",
                      "P: next prefab   A: add it at the pointer",
                      "Ctrl+Z / Ctrl+Y: undo / redo",

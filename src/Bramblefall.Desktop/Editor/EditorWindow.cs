@@ -92,7 +92,11 @@ public static class EditorWindow
                 if (Raylib.GetMousePosition().X > width - EditorPanel.Width && !target.Input.PointerHeld)
                     target.Input.SetPointer(target.Input.PointerPosition, false);
                 if (play != null) play.Frame();
-                else host.RunFrame(1f / 60f);
+                else
+                {
+                    View(host, box);
+                    host.RunFrame(1f / 60f);
+                }
 
                 var shown = play?.Host ?? host;
                 var painter = playRenderer ?? renderer;
@@ -153,9 +157,30 @@ public static class EditorWindow
         return true;
     }
 
+    /// <summary>The wheel zooms the frozen level about the pointer, the right button drags it.</summary>
+    private static void View(GameHost host, Letterbox box)
+    {
+        if (Camera.Main(host) is not { } cam) return;
+        var mouse = Raylib.GetMousePosition();
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0 && box.Contains(mouse))
+        {
+            var before = cam.ScreenToWorld(box.WindowToScreen(mouse));
+            cam.OrthographicSize = Math.Clamp(cam.OrthographicSize * MathF.Pow(0.9f, wheel), 2, 40);
+            var after = cam.ScreenToWorld(box.WindowToScreen(mouse));
+            cam.Transform.LocalPosition += before - after;
+        }
+        if (Raylib.IsMouseButtonDown(MouseButton.Right))
+        {
+            var delta = Raylib.GetMouseDelta() / box.Scale;
+            float unitsPerPixel = cam.OrthographicSize * 2 / GameHost.ScreenSize.Y;
+            cam.Transform.LocalPosition += new System.Numerics.Vector3(-delta.X * unitsPerPixel, delta.Y * unitsPerPixel, 0);
+        }
+    }
+
     private static string Mode(PlaySession? play)
     {
-        if (play == null) return "editing (frozen)";
+        if (play == null) return EditorPanel.EditingMode;
         if (play.Recorder is not { } r) return "PLAYING";
         var outcome = r.Outcome switch { Game.Content.ReplayOutcome.Win => ", won", Game.Content.ReplayOutcome.Lose => ", lost", _ => "" };
         return $"RECORDING: {r.ActionCount} moves{outcome}";

@@ -13,8 +13,11 @@ public sealed class EditorController : Behaviour, IPointerLayer
     public static readonly float[] Grids = { 0.5f, 0.25f, 0.1f, 0.05f };
 
     public LevelEditor? Editor;
-    private Vector2 _grab;
-    private bool _dragging;
+    /// <summary>Screen pixels the pointer must travel before a press moves what it picked: a click only picks.</summary>
+    public const float DragPixels = 8;
+
+    private Vector2 _grab, _pressedAt;
+    private bool _dragging, _moving;
 
     protected override void Awake() => Host!.AddPointerLayer(this);
 
@@ -34,6 +37,8 @@ public sealed class EditorController : Behaviour, IPointerLayer
         var picked = Editor.Pick(world);
         Editor.Selected = picked?.Path;
         _dragging = picked != null;
+        _moving = false;
+        _pressedAt = screen;
         if (picked != null)
         {
             _grab = picked.Built.Transform.Position2 - world;
@@ -45,13 +50,16 @@ public sealed class EditorController : Behaviour, IPointerLayer
 
     public void PointerDrag(Vector2 screen)
     {
-        if (_dragging && Editor != null) Editor.MoveSelectedTo(World(screen) + _grab);
+        if (!_dragging || Editor == null) return;
+        _moving |= Vector2.Distance(screen, _pressedAt) >= DragPixels;
+        if (_moving) Editor.MoveSelectedTo(World(screen) + _grab);
     }
 
     public void PointerUp(Vector2 screen)
     {
         if (!_dragging || Editor == null) return;
-        Editor.MoveSelectedTo(World(screen) + _grab);
+        _moving |= Vector2.Distance(screen, _pressedAt) >= DragPixels;
+        if (_moving) Editor.MoveSelectedTo(World(screen) + _grab);
         Editor.EndGesture();
         _dragging = false;
     }

@@ -87,6 +87,10 @@ public sealed class LevelEditorTests : IDisposable
         Keys(host, "LeftControl", "Y");
         Assert.Equal(moved, editor.Text.ToString());
 
+        // A click only picks: the lava block sits off the grid and stays there.
+        var lava = editor.Items.Single(i => i.Def.Prefab?.Name == "lava-block").Built.Transform.Position2;
+        Drag(host, lava, lava);
+        Assert.Equal(moved, editor.Text.ToString());
         Drag(host, At(editor, "DrainPin"), At(editor, "DrainPin"));
         Assert.Equal("DrainPin", editor.SelectedItem?.Def.Name);
         Keys(host, "LeftControl", "D");
