@@ -279,8 +279,13 @@ public sealed partial class LevelEditor
         int index = Document.Objects.Count;
         Apply(Text.Append("$", "objects", $"{{ \"prefab\": {LevelText.Json(prefab)}{named}, \"position\": {at} }}"));
         Selected = $"$.objects[{index}]";
-        Status = Problem == null ? $"Added a {prefab}" : $"Not added: {Problem.Problem}";
-        if (Problem != null) Undo();
+        if (Problem is { } problem)
+        {
+            Undo();
+            Selected = null;
+            Status = $"Not added: {problem.Problem}";
+        }
+        else Status = $"Added a {prefab}";
     }
 
     /// <summary>A field being typed into in the panel; while it is, the editing keys type instead.</summary>
