@@ -42,4 +42,18 @@ public class SteamTests
         steam.Update(null, new List<Look>(), Where, 5f);
         Assert.Equal(0, steam.PuffCount);
     }
+
+    [Theory]
+    [InlineData("acid", true)]
+    [InlineData("water", false)]
+    public void Acid_fizzes_with_bubbles_that_pop_and_other_liquids_do_not(string variant, bool fizzes)
+    {
+        var fizz = new AcidFizz();
+        var looks = Enumerable.Range(0, 20).Select(i => Droplet(variant, i * 0.5f, 0)).ToList();
+        for (int frame = 0; frame < 60; frame++) fizz.Update(null, looks, Where, 1f + frame / 60f);
+        Assert.Equal(fizzes, fizz.BubbleCount > 0);
+        Assert.InRange(fizz.BubbleCount, 0, AcidFizz.MostBubbles);
+        fizz.Update(null, new List<Look>(), Where, 5f);
+        Assert.Equal(0, fizz.BubbleCount);
+    }
 }

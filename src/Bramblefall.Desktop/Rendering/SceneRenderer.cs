@@ -59,6 +59,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly HashSet<string> _unknownMaterials = new();
     private readonly ParticlePainter _particles;
     private readonly SteamPainter _steam;
+    private readonly AcidFizz _fizz = new();
     private readonly Func<Engine.Transform, Vector2> _positionOf;
     private readonly BackgroundPainter _background = new();
     private int _nextSeed = 1;
@@ -107,6 +108,7 @@ public sealed class SceneRenderer : IDisposable
         _background.EnsureTile();
         _contents.Gather(host);
         _steam.Update(host.ActiveScene, _contents.Looks, _positionOf, (float)host.Clock.Time);
+        _fizz.Update(host.ActiveScene, _contents.Looks, _positionOf, (float)host.Clock.Time);
         _cameras.Clear();
         // Stable: equal depths keep scene order.
         foreach (var c in _contents.Cameras)
@@ -180,6 +182,7 @@ public sealed class SceneRenderer : IDisposable
             // Over the main camera's picture: the water camera draws underneath it.
             if (i == _cameras.Count - 1)
             {
+                _fizz.Draw(view);
                 _steam.Draw(view);
                 Feel?.DrawDust(view);
                 Moments?.Draw(view);
