@@ -40,8 +40,11 @@ internal static partial class BudgetBench
         {
             var starts = new List<double>();
             for (int i = 0; i < 5; i++)
-                if (RunWindow(dll, $"--frames 2 --fps 0 --window {window}") is { } menu) starts.Add(menu["first_frame_ms"]);
-            if (starts.Count > 0) figures.Add(new("start-up to first frame (menu, median of 5)", Median(starts), StartGoal, "ms"));
+                // Straight into level 1: a frame-counted run from the menu waits for the splash film to be ready so its
+                // pictures repeat, which a player's start never does.
+                if (RunWindow(dll, $"--level 1 --frames 2 --fps 0 --window {window}") is { } first && first["first_frame_ms"] > 0) starts.Add(first["first_frame_ms"]);
+            // No figure is a failed figure, never a zero that passes.
+            figures.Add(new("start-up to first frame of level 1 (median of 5)", starts.Count > 0 ? Median(starts) : -1, StartGoal, "ms"));
             foreach (var level in levels)
             {
                 Console.Error.Write($"\rlevel {level} in the window...   ");

@@ -40,6 +40,14 @@ public sealed class DesktopWindow
             $"budget intro_mean_ms={intro.Mean:0.000} intro_p99_ms={intro.P99:0.000} settled_mean_ms={settled.Mean:0.000} settled_p99_ms={settled.P99:0.000} settled_alloc_bytes={alloc:0} first_frame_ms={FirstFrameMilliseconds:0} layer_redraws={renderer.LayerRedraws} terrain_drawn_straight={renderer.TerrainDrawnStraight} liquid_fields_kept={renderer.LiquidFieldsKept}"));
     }
 
+    // The first picture on screen (the film's or the game's): the time it took, and the clips not yet made are made now.
+    private void FirstFrameDrawn(SoundLibrary sounds)
+    {
+        if (FirstFrameMilliseconds > 0) return;
+        FirstFrameMilliseconds = Math.Max(1, (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds);
+        _ = sounds.WarmOnce();
+    }
+
     /// <summary>From the process's start to the end of the first drawn frame.</summary>
     public double FirstFrameMilliseconds { get; private set; }
 
@@ -133,6 +141,7 @@ public sealed class DesktopWindow
                     bool lastFilmFrame = _options.Frames is int m && frame >= m;
                     if (lastFilmFrame && (_options.Screenshot != null || onCapture != null)) exit = Capture(onCapture) ? 0 : 1;
                     Raylib.EndDrawing();
+                    FirstFrameDrawn(sounds);
                     profiler.EndFrame();
                     if (lastFilmFrame) break;
                     continue;
@@ -162,11 +171,7 @@ public sealed class DesktopWindow
                 Stats.Add(watch.Elapsed.TotalMilliseconds, host.LastPhysicsMilliseconds, interval * 1000);
                 Raylib.EndDrawing();
                 if (frame == SettledFrom) _settledAllocationStart = GC.GetAllocatedBytesForCurrentThread();
-                if (frame == 1)
-                {
-                    FirstFrameMilliseconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
-                    _ = sounds.WarmOnce();
-                }
+                FirstFrameDrawn(sounds);
                 profiler.Lap("swap", drawing: false);
                 profiler.EndFrame();
                 if (last) break;
