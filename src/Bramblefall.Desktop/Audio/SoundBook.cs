@@ -120,6 +120,14 @@ public static class SoundBook
             Chords(b, beat, new[] { "A2", "A2", "F2", "E2", "A2", "A2", "G2", "E2" }, new[] { "C4+E4", "C4+E4", "A3+C4", "G#3+B3", "C4+E4", "C4+E4", "B3+D4", "G#3+B3" });
             Drums(b, beat, 8, kickEvery: 1);
         }),
+        ["HeroDown"] = () => Clip("HeroDown", 1.3, b =>
+        {
+            // The sad sting under the hero's fall: three sliding steps down, the last one drooping with a wobble.
+            b.Tone(0, 0.26, Notes.Hz("A4"), Notes.Hz("G#4"), Waveform.Triangle, 0.5, new Envelope(0.01, 0.4, 0.6, 0.05));
+            b.Tone(0.28, 0.26, Notes.Hz("G#4"), Notes.Hz("G4"), Waveform.Triangle, 0.5, new Envelope(0.01, 0.4, 0.6, 0.05));
+            b.Tone(0.56, 0.7, Notes.Hz("G4"), Notes.Hz("E4"), Waveform.Triangle, 0.5, new Envelope(0.01, 1.2, 0.7, 0.25), 5, 0.02);
+            b.Tone(0.56, 0.7, Notes.Hz("G3"), Notes.Hz("E3"), Waveform.Sine, 0.3, new Envelope(0.01, 1.2, 0.7, 0.25));
+        }),
         ["Splash"] = () => Clip("Splash", 0.8, b =>
         {
             b.Noise(0, 0.6, 3000, 500, 0.7, new Envelope(0.005, 0.5));

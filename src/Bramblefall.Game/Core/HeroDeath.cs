@@ -1,4 +1,5 @@
 using Bramblefall.Engine;
+using Bramblefall.Game.Menus;
 
 namespace Bramblefall.Game.Core;
 
@@ -19,6 +20,10 @@ public static class HeroDeath
     public static void Run(Playercontroller? hero, GameHost? host, Action<Playercontroller>? show = null)
     {
         if (hero != null) (show ?? PlayDie)(hero);
+        // A sad sting on the effects channel, under the hero's own scream (the death happens once: the dead flag stops
+        // every hazard after this).
+        if (!Playercontroller.Isdead && SoundManager.Obj is { } sounds && Component.Alive(sounds) && sounds.Host == host)
+            sounds.PlayOtherSound(sounds.HeroDown, false, 0.8f);
         LevelSeams.ScheduleLevelFailPage(host);
         Playercontroller.Isdead = true;
     }

@@ -28,6 +28,8 @@ public class SoundManager : Behaviour
     public string Shock = "Shock";
     public string Happy = "Happy";
     public string Happy2 = "Happy2";
+    /// <summary>The sting under the hero's death.</summary>
+    public string HeroDown = "HeroDown";
     // Nothing plays this third cheer; it shares the first one's clip.
     public string Happy3 = "Happy";
 

@@ -53,7 +53,8 @@ public class HeroVoiceTests
     {
         var (_, hero, services) = WithDevice();
         hero.LaserHit();
-        Assert.Equal(new[] { "Shock" }, services.Audio.PlayedClips);
+        // The shock, then the death's sad sting on the effects channel.
+        Assert.Equal(new[] { "Shock", "HeroDown" }, services.Audio.PlayedClips);
         Assert.Empty(services.Device.Vibrations);
     }
 
