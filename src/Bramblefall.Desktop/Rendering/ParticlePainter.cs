@@ -60,8 +60,9 @@ public sealed class ParticlePainter
     private static void Sparks(IReadOnlyList<Particle> particles, in WorldView view, float alpha)
     {
         Raylib.BeginBlendMode(BlendMode.Additive);
-        foreach (var p in particles)
+        for (int i = 0; i < particles.Count; i++)
         {
+            var p = particles[i];
             var at = view.ToWindow(p.DrawPosition(alpha));
             var tail = view.ToWindow(p.DrawPosition(alpha) - p.Velocity * 0.04f);
             float r = MathF.Max(1, p.Size / 2 * view.PixelsPerUnit);
@@ -78,8 +79,9 @@ public sealed class ParticlePainter
     {
         Raylib.BeginBlendMode(BlendMode.Additive);
         var source = new Rectangle(0, 0, _soft.Width, _soft.Height);
-        foreach (var p in particles)
+        for (int i = 0; i < particles.Count; i++)
         {
+            var p = particles[i];
             var at = view.ToWindow(p.DrawPosition(alpha));
             float r = MathF.Max(2, p.Size / 2 * view.PixelsPerUnit);
             var c = Palette.From(p.Color);
@@ -92,8 +94,9 @@ public sealed class ParticlePainter
     // The shock wave: a thin bright ring racing outwards, thinning as it goes.
     private static void Rings(IReadOnlyList<Particle> particles, in WorldView view, float alpha)
     {
-        foreach (var p in particles)
+        for (int i = 0; i < particles.Count; i++)
         {
+            var p = particles[i];
             var at = view.ToWindow(p.DrawPosition(alpha));
             float r = MathF.Max(2, p.Size / 2 * view.PixelsPerUnit);
             float width = MathF.Max(1.5f, r * 0.12f * (1 - p.NormalizedAge));
@@ -121,8 +124,9 @@ public sealed class ParticlePainter
 
     private static void Bubbles(IReadOnlyList<Particle> particles, in WorldView view, float alpha)
     {
-        foreach (var p in particles)
+        for (int i = 0; i < particles.Count; i++)
         {
+            var p = particles[i];
             var at = view.ToWindow(p.DrawPosition(alpha));
             float r = MathF.Max(2, p.Size / 2 * view.PixelsPerUnit);
             var c = Palette.From(p.Color);
@@ -134,8 +138,9 @@ public sealed class ParticlePainter
 
     private static void Drops(IReadOnlyList<Particle> particles, in WorldView view, float alpha)
     {
-        foreach (var p in particles)
+        for (int i = 0; i < particles.Count; i++)
         {
+            var p = particles[i];
             var at = view.ToWindow(p.DrawPosition(alpha));
             var back = view.ToWindow(p.DrawPosition(alpha) - p.Velocity * 0.05f);
             float r = MathF.Max(1.5f, p.Size / 2 * view.PixelsPerUnit);

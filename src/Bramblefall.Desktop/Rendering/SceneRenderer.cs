@@ -23,6 +23,8 @@ public sealed class SceneRenderer : IDisposable
     private sealed class ItemOrder : IComparer<Item>
     {
         public static readonly ItemOrder Instance = new();
+        // Sorting with a comparer makes a delegate of it on every call; this one is made once.
+        public static readonly Comparison<Item> Comparison = Instance.Compare;
         public int Compare(Item a, Item b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence);
     }
 
@@ -363,7 +365,7 @@ public sealed class SceneRenderer : IDisposable
             if (ps.ParticleCount > 0 && Sees(cam, ps.GameObject))
                 items.Add(new Item(ItemKind.Particles, ps.SortingOrder, ++seq, ps));
         if (surface.HasDroplets) items.Add(new Item(ItemKind.Liquid, surface.SortingOrder, ++seq, cam));
-        items.Sort(ItemOrder.Instance);
+        items.Sort(ItemOrder.Comparison);
     }
 
     private void DrawLook(Look look, in WorldView view, float time)

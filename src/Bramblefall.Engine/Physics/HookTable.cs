@@ -39,8 +39,10 @@ internal static class HookTable
     public static bool AnyListens(GameObject? go, Hooks hooks)
     {
         if (go == null || go.IsDestroyed) return false;
-        foreach (var c in go.Components)
-            if (c is Behaviour b && (Of(b.GetType()) & hooks) != 0 && b.IsActiveAndEnabled) return true;
+        // Indexed: a foreach over the read-only list boxes its enumerator, and this runs for every contact every step.
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Behaviour b && (Of(b.GetType()) & hooks) != 0 && b.IsActiveAndEnabled) return true;
         return false;
     }
 
