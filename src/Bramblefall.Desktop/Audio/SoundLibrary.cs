@@ -14,9 +14,6 @@ public sealed class SoundLibrary
         _clips = SoundBook.Names.ToDictionary(n => n, n => new Lazy<SynthClip>(() => SoundBook.Make(n), LazyThreadSafetyMode.ExecutionAndPublication));
     }
 
-    /// <summary>A library that makes each clip when it is first asked for.</summary>
-    public static SoundLibrary OnDemand() => new();
-
     private static readonly Lazy<SoundLibrary> SharedLibrary = new(() => new SoundLibrary());
     private Task? _warming;
 

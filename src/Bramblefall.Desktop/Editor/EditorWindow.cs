@@ -31,7 +31,7 @@ public static class EditorWindow
             Console.Error.WriteLine(noDisplay);
             return 1;
         }
-        var sounds = SoundLibrary.OnDemand();
+        var sounds = SoundLibrary.Shared;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(options.WindowWidth + EditorPanel.Width, options.WindowHeight, $"Bramblefall editor: {Path.GetFileName(file)}");
@@ -47,6 +47,7 @@ public static class EditorWindow
         DesktopRun.ConnectLog(log);
         var fonts = Fonts.Load(log);
         var audio = new RaylibAudioOutput(log, sounds);
+        _ = sounds.WarmOnce();
         var data = Directory.CreateTempSubdirectory("bramblefall-editor-").FullName;
         var renderer = new SceneRenderer(fonts) { PoseOf = AnimatorPoses.Of };
         var canvas = new CanvasPainter(fonts);

@@ -26,6 +26,7 @@ public sealed class StaticLayer : IDisposable
     private readonly StaticKey _cached = new();
     private bool _opaque;
     private WorldView _drawn;
+    private TextureFilter? _filter;
     private Vector2 _drawnAt;
 
     /// <summary>Counts the times the picture was drawn anew, so a layer laid over this one can tell it changed.</summary>
@@ -72,6 +73,7 @@ public sealed class StaticLayer : IDisposable
             if (_width > 0) Raylib.UnloadRenderTexture(_target);
             _target = Raylib.LoadRenderTexture(w, h);
             _width = w; _height = h;
+            _filter = null;
         }
         _cached.CopyFrom(key);
         _drawn = view.Shifted(mx, my);
@@ -137,7 +139,8 @@ public sealed class StaticLayer : IDisposable
         // Pixel for pixel when the texels line up with the window's; filtered while the camera moves between them.
         bool exact = MathF.Abs(sw - w) < 1e-3f && MathF.Abs(sh - h) < 1e-3f
                      && MathF.Abs(sx - MathF.Round(sx)) < 1e-3f && MathF.Abs(sy - MathF.Round(sy)) < 1e-3f;
-        Raylib.SetTextureFilter(_target.Texture, exact ? TextureFilter.Point : TextureFilter.Bilinear);
+        var filter = exact ? TextureFilter.Point : TextureFilter.Bilinear;
+        if (filter != _filter) { Raylib.SetTextureFilter(_target.Texture, filter); _filter = filter; }
         // Render textures are stored upside down: count rows from the bottom and flip with a negative height.
         var source = new Rectangle(sx, _height - sy - sh, sw, -sh);
         Raylib.DrawTexturePro(_target.Texture, source, new Rectangle(x, y, w, h), Vector2.Zero, 0, Color.White);
