@@ -93,6 +93,33 @@ public class CommandLineTests
         Assert.Contains("(1-70)", DesktopCommandLine.Build(_ => 0, folder).Options.Single(o => o.Name == "--level").Description);
     }
 
+    [Theory]
+    [InlineData("30", null)] // beyond the game's own 25, but the folder has it
+    [InlineData("5", null)]
+    [InlineData("2", "has no level02.json; its levels are 5, 30")]
+    [InlineData("25", "has no level25.json")] // the game's own folder has it; the folder played does not
+    public void A_level_with_a_levels_folder_is_looked_for_in_that_folder(string level, string? refused)
+    {
+        var own = LevelFolder(25);
+        var theirs = Directory.CreateTempSubdirectory("bf-cli-theirs-").FullName;
+        File.WriteAllText(Path.Combine(theirs, "level05.json"), "{}");
+        File.WriteAllText(Path.Combine(theirs, "level30.json"), "{}");
+        DesktopOptions? got = null;
+        var errors = new StringWriter();
+        var exit = CheckedOptions.Invoke(DesktopCommandLine.Build(o => { got = o; return 0; }, own), new[] { "--levels", theirs, "--level", level }, errors);
+        if (refused == null)
+        {
+            Assert.Equal(0, exit);
+            Assert.Equal((int.Parse(level, System.Globalization.CultureInfo.InvariantCulture), theirs), (got!.Level!.Value, got.LevelsFolder));
+        }
+        else
+        {
+            Assert.Equal(2, exit);
+            Assert.Null(got);
+            Assert.Contains($"--level {level}: {theirs} {refused}", errors.ToString());
+        }
+    }
+
     /// <summary>A folder with level files 1 to <paramref name="count"/> (their content is never read here).</summary>
     private static string LevelFolder(int count)
     {

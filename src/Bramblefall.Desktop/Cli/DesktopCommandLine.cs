@@ -18,8 +18,11 @@ public static class DesktopCommandLine
     {
         var levels = LevelFiles.Numbers(levelsFolder ?? LevelLoader.DefaultLevelsFolder);
         int last = levels.Count == 0 ? 0 : levels[^1];
+        var expects = last == 0 ? "a level number, but there are no level files" : $"a level number from 1 to {last}";
+        // Any level a file name can hold parses; whether that level exists is asked of the folder that will be played,
+        // which --levels may name.
         var level = CheckedOptions.WholeNumber("--level", last == 0 ? "Start straight in level N (no level files found)" : $"Start straight in level N (1-{last})",
-            "N", 1, last, last == 0 ? "a level number, but there are no level files" : $"a level number from 1 to {last}");
+            "N", 1, LevelFiles.MaxNumber, expects);
         var dataDir = CheckedOptions.Path("--data-dir", "Folder for the settings store (default $XDG_DATA_HOME/Bramblefall)", "DIR",
             "a folder for the settings store");
         var window = new Option<string>("--window") { Description = "Window size in pixels", HelpName = "WxH", DefaultValueFactory = _ => "540x960" };
@@ -56,6 +59,8 @@ public static class DesktopCommandLine
         {
             // Asked by its tokens: reading the value of an option that failed to parse would throw.
             if (r.GetResult(screenshot) is { Tokens.Count: > 0 } && CheckedOptions.ValueOrDefault(r, headless)) r.AddError("--screenshot needs a window; it cannot be combined with --headless");
+            if (CheckedOptions.ValueOrDefault(r, level) is int n && LevelProblem(n, CheckedOptions.ValueOrDefault(r, levelsDir), levels, expects) is { } problem)
+                r.AddError(problem);
         });
         root.SetAction(parse =>
         {
@@ -87,6 +92,17 @@ public static class DesktopCommandLine
     /// <summary>Parses <paramref name="args"/> and runs; a malformed value ends in one line and exit 2.</summary>
     public static int Invoke(string[] args, Func<DesktopOptions, int> run, IEnumerable<Func<Command>>? subCommands = null) =>
         CheckedOptions.Invoke(Build(run, subCommands: subCommands), args);
+
+    /// <summary>Why level <paramref name="n"/> cannot be started: the game's own folder lacks it, or the --levels folder does.</summary>
+    private static string? LevelProblem(int n, string? levelsDir, IReadOnlyList<int> ownLevels, string ownExpects)
+    {
+        if (levelsDir == null) return ownLevels.Contains(n) ? null : $"--level {n}: expected {ownExpects}";
+        var there = LevelFiles.Numbers(levelsDir);
+        if (there.Contains(n)) return null;
+        var name = System.IO.Path.GetFileName(LevelLoader.PathOf(n, levelsDir));
+        var has = there.Count == 0 ? "it holds no level files" : "its levels are " + string.Join(", ", there.Take(12)) + (there.Count > 12 ? ", ..." : "");
+        return $"--level {n}: {levelsDir} has no {name}; {has}";
+    }
 
     private static string? ScreenshotProblem(string file)
     {
