@@ -47,7 +47,7 @@ internal sealed class EditorPanel
         foreach (var item in editor.Items)
         {
             bool picked = item.Path == editor.Selected;
-            var colour = picked ? new Color(90, 200, 255, 255) : new Color(255, 255, 255, 60);
+            var colour = picked ? Picked : new Color(255, 255, 255, 60);
             foreach (var shape in editor.ShapesOf(item))
             {
                 var c = shape.Corners();
@@ -55,6 +55,7 @@ internal sealed class EditorPanel
                     Raylib.DrawLineEx(ToWindow(c[i]), ToWindow(c[(i + 1) % 4]), picked ? 3 : 1, colour);
             }
         }
+        if (EditorHandles.Of(editor, cam) is { } handles) DrawHandles(handles, box);
         if (editor.Problem != null && editor.ItemAt(editor.Problem.JsonPath) is { } wrong)
             foreach (var shape in editor.ShapesOf(wrong))
             {
@@ -63,74 +64,170 @@ internal sealed class EditorPanel
             }
     }
 
+    private static readonly Color Picked = new(90, 200, 255, 255);
+
+    /// <summary>The picked object's frame, its turn knob on a stalk and its scale corner, where the controller takes them.</summary>
+    private static void DrawHandles(EditorHandles handles, Letterbox box)
+    {
+        Vector2 W(Vector2 screen) => box.ScreenToWindow(screen);
+        var frame = handles.Frame;
+        for (int i = 0; i < 4; i++) Dashed(W(frame[i]), W(frame[(i + 1) % 4]), new Color(90, 200, 255, 170));
+        float r = MathF.Max(9, EditorHandles.GrabRadius * box.Scale * 0.75f);
+        var stalk = W(handles.Stalk);
+        var knob = W(handles.Knob);
+        Raylib.DrawLineEx(stalk, knob, 2, Picked);
+        Raylib.DrawCircleV(knob, r + 2.5f, new Color(10, 20, 30, 255));
+        Raylib.DrawCircleV(knob, r, Picked);
+        // A curved arrow on the knob says it turns.
+        Raylib.DrawRing(knob, r * 0.35f, r * 0.6f, 200, 470, 16, new Color(10, 20, 30, 255));
+        var corner = W(handles.Corner);
+        float h = r * 0.9f;
+        var rec = new Rectangle(corner.X - h, corner.Y - h, 2 * h, 2 * h);
+        Raylib.DrawRectangleRec(new Rectangle(rec.X - 2, rec.Y - 2, rec.Width + 4, rec.Height + 4), new Color(10, 20, 30, 255));
+        Raylib.DrawRectangleRec(rec, Picked);
+        // Two small ticks point out from the corner: it pulls the sides.
+        Raylib.DrawLineEx(new Vector2(corner.X - h * 0.5f, corner.Y + h * 0.5f), new Vector2(corner.X + h * 0.5f, corner.Y - h * 0.5f), 2, new Color(10, 20, 30, 255));
+        var pivot = W(handles.Pivot);
+        Raylib.DrawLineEx(pivot - new Vector2(6, 0), pivot + new Vector2(6, 0), 2, Picked);
+        Raylib.DrawLineEx(pivot - new Vector2(0, 6), pivot + new Vector2(0, 6), 2, Picked);
+    }
+
+    private static void Dashed(Vector2 a, Vector2 b, Color colour)
+    {
+        float length = Vector2.Distance(a, b);
+        if (length < 1) return;
+        var step = (b - a) / length;
+        for (float d = 0; d < length; d += 12) Raylib.DrawLineEx(a + step * d, a + step * MathF.Min(length, d + 7), 1.5f, colour);
+    }
+
+    private static readonly Color Rule = new(70, 60, 52, 255);
+    private static readonly Color Heading = new(150, 138, 124, 255);
+
+    /// <summary>The keys and what they do, shown at the foot of the panel.</summary>
+    private static readonly (string Keys, string Does)[] Help =
+    {
+        ("drag", "move on the grid"),
+        ("knob / corner", "turn 15° / scale (Shift: 1°, even)"),
+        ("Q E  - =", "turn 15°, scale x1.1"),
+        ("G", "grid size"),
+        ("wheel, right drag", "zoom, pan"),
+        ("P, A", "next prefab, add it at the pointer"),
+        ("Ctrl+D, Delete", "duplicate, delete"),
+        ("Ctrl+Z, Ctrl+Y", "undo, redo"),
+        ("click a field", "type; Enter sets it"),
+        ("Ctrl+S", "check and save"),
+        ("F5, F6", "play / stop, play and record"),
+        ("Escape", "quit"),
+    };
+
     public void Draw(LevelEditor editor, float left, float height, string mode)
     {
         Raylib.DrawRectangle((int)left, 0, Width, (int)height, Back);
-        float x = left + 16, y = 14;
+        Raylib.DrawRectangle((int)left, 0, 3, (int)height, Rule);
+        float x = left + 18, y = 14, right = left + Width - 16;
+        float helpTop = height - Help.Length * 19 - 14;
         _fields.Clear();
-        void Line(string text, Color colour, float size = 17, float indent = 0, OutlineLine? field = null)
+        void Text(string text, Color colour, float size, float at, bool bold = false) =>
+            Raylib.DrawTextEx(bold ? _fonts.Bold : _fonts.Regular, text, new Vector2(at, y), size, 1, colour);
+        float Measure(string text, float size, bool bold = false) => Raylib.MeasureTextEx(bold ? _fonts.Bold : _fonts.Regular, text, size, 1).X;
+        void Line(string text, Color colour, float size = 17, float indent = 0, bool bold = false)
         {
-            if (field != null && y <= height - 20)
+            foreach (var part in Wrap(text, (int)((right - x - indent) / (size * 0.55f))))
             {
-                var area = new Rectangle(x + indent - 4, y - 1, Width - 28 - indent, size + 4);
-                _fields.Add((area, field));
-                if (field == editor.Typing)
-                {
-                    Raylib.DrawRectangleRec(area, new Color(70, 58, 40, 255));
-                    text = $"{field.Key}: {Typed}_";
-                    colour = Key;
-                }
-            }
-            foreach (var part in Wrap(text, (int)((Width - 32 - indent) / (size * 0.52f))))
-            {
-                if (y > height - 20) return;
-                Raylib.DrawTextEx(_fonts.Regular, part, new Vector2(x + indent, y), size, 1, colour);
+                if (y > helpTop - size) return;
+                Text(part, colour, size, x + indent, bold);
                 y += size + 4;
             }
         }
-        Line($"Level {editor.LevelNumber}{(editor.Dirty ? "  (not saved)" : "")}", Ink, 24);
-        Line(Path.GetFileName(editor.FilePath), Dim);
-        Line($"{mode}   grid {editor.Grid:0.##}", Dim);
-        Line($"palette: {editor.PaletteChoice}", Dim);
-        if (editor.Status.Length > 0) Line(editor.Status, editor.Status.StartsWith("Not", StringComparison.Ordinal) || editor.Status.Contains("FAILED", StringComparison.Ordinal) ? Bad : Good);
-        if (editor.Problem is { } problem)
+        void Section(string title)
         {
-            Line($"{problem.JsonPath} (line {problem.Line})", Bad);
-            Line(problem.Problem, Bad, 15);
+            y += 10;
+            if (y > helpTop - 20) return;
+            Text(title, Heading, 13, x, bold: true);
+            float w = Measure(title, 13, bold: true);
+            Raylib.DrawLineEx(new Vector2(x + w + 8, y + 8), new Vector2(right, y + 8), 1, Rule);
+            y += 20;
         }
-        y += 8;
+        void Banner(string text, Color colour)
+        {
+            var lines = Wrap(text, (int)((right - x - 12) / (16 * 0.55f))).ToList();
+            float h = lines.Count * 20 + 8;
+            Raylib.DrawRectangleRec(new Rectangle(x - 6, y - 4, right - x + 12, h), new Color(colour.R, colour.G, colour.B, (byte)40));
+            Raylib.DrawRectangleRec(new Rectangle(x - 6, y - 4, 3, h), colour);
+            foreach (var part in lines) { Text(part, colour, 16, x + 4); y += 20; }
+            y += 6;
+        }
+        void Field(OutlineLine line)
+        {
+            float size = 16, indent = line.Depth * 18;
+            if (y > helpTop - size) return;
+            if (line.Key == null) { Line(line.Text, line.Depth == 0 ? Ink : Dim, size, indent, bold: line.Depth == 0); return; }
+            var area = new Rectangle(x + indent - 4, y - 1, right - x - indent + 4, size + 4);
+            _fields.Add((area, line));
+            string key = line.Key + ":", value = line.Text.Length > key.Length ? line.Text[(key.Length + 1)..] : "";
+            if (line == editor.Typing)
+            {
+                Raylib.DrawRectangleRec(area, new Color(70, 58, 40, 255));
+                Raylib.DrawRectangleLinesEx(area, 1, Key);
+                value = Typed + "_";
+            }
+            else if (Raylib.CheckCollisionPointRec(Raylib.GetMousePosition(), area))
+                Raylib.DrawRectangleRec(area, new Color(255, 255, 255, 14));
+            Text(key, Key, size, x + indent);
+            float vx = x + indent + Measure(key, size) + 8;
+            int room = (int)((right - vx) / (size * 0.55f));
+            Text(value.Length > room ? value[..Math.Max(1, room - 3)] + "..." : value, Ink, size, vx);
+            y += size + 4;
+        }
+
+        // The file: which level, where, and whether what is shown is what is written.
+        Text($"Level {editor.LevelNumber}", Ink, 28, x, bold: true);
+        if (editor.Dirty) { float w = Measure($"Level {editor.LevelNumber}", 28, bold: true); Text("not saved", Key, 16, x + w + 12); }
+        y += 34;
+        Line(Path.GetFileName(editor.FilePath), Dim, 15);
+        Line($"{mode}    grid {editor.Grid:0.##}", Dim, 15);
+        Line($"palette: {editor.PaletteChoice ?? "(no prefabs)"}", Dim, 15);
+        y += 6;
+        if (editor.Status.Length > 0)
+            Banner(editor.Status, editor.Status.StartsWith("Not", StringComparison.Ordinal) || editor.Status.Contains("FAILED", StringComparison.Ordinal) ? Bad : Good);
+        if (editor.Problem is { } problem) Banner($"{problem.JsonPath} (line {problem.Line}): {problem.Problem}", Bad);
+
         if (mode != EditingMode)
         {
+            Section("PLAYING");
             Line("The level is played from its start in a game of its own; the edited level waits unchanged.", Dim);
             Line("F5 stops and comes back to it.", Dim);
         }
         else if (editor.SelectedItem is { } item)
         {
-            Line(item.Label, Key, 22);
-            Line(item.Path, Dim, 15);
-            foreach (var line in editor.Text.Outline(item.Path))
-                Line(line.Text, line.Depth == 0 ? Ink : Dim, 16, line.Depth * 18, line.Key != null ? line : null);
-            y += 6;
+            Section(item.IsPart ? "PICKED PART" : "PICKED");
+            Line(item.Label, Key, 22, bold: true);
+            Line(item.Path, Dim, 14);
+            y += 2;
+            if (editor.Text.ValueText(item.Path) == null)
+                Line("Not written yet: the prefab's own values. A move, turn or scale writes it here.", Dim, 15);
+            else
+                foreach (var line in editor.Text.Outline(item.Path)) Field(line);
+            Section("BUILT");
             var parts = item.Built.Components.Select(c => c.GetType().Name).Where(n => n != "Transform").Distinct();
-            Line("built: " + string.Join(", ", parts), Dim, 14);
+            Line(string.Join(", ", parts), Dim, 14);
         }
-        else Line("Click an object to pick it.", Dim);
+        else
+        {
+            Section("PICKED");
+            Line("Click an object to pick it.", Dim);
+        }
 
-        y = Math.Max(y + 10, height - 10 * 19 - 10);
-        foreach (var help in new[]
-                 {
-                     "drag: move on the grid   G: grid size",
-                     "wheel: zoom   right drag: pan",
-                     "Q / E: turn 15°   - / =: scale",
-                     "P: next prefab   A: add it at the pointer",
-                     "Ctrl+Z / Ctrl+Y: undo / redo",
-                     "Delete   Ctrl+D: duplicate",
-                     "click a field to type; Enter sets it",
-                     "Ctrl+S: check and save",
-                     "F5: play / stop   F6: play and record",
-                     "Escape: quit",
-                 })
-            Line(help, Dim, 15);
+        // The keys, in two columns, at the foot.
+        y = helpTop - 30;
+        helpTop = height;
+        Section("KEYS");
+        foreach (var (keys, does) in Help)
+        {
+            Text(keys, Key, 14, x);
+            Text(does, Dim, 14, x + 150);
+            y += 19;
+        }
     }
 
     private static IEnumerable<string> Wrap(string text, int width)

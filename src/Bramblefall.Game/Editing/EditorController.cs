@@ -5,7 +5,7 @@ namespace Bramblefall.Game.Editing;
 
 /// <summary>
 /// The editor's hands: takes every pointer press before the level does (a press picks, a drag moves the picked object
-/// on the grid, as one undo step) and the editing keys (Ctrl+Z undo, Ctrl+Y redo, Ctrl+S save, Delete, Ctrl+D
+/// on the grid, a drag of its knob turns it and of its corner scales it, each as one undo step) and the editing keys (Ctrl+Z undo, Ctrl+Y redo, Ctrl+S save, Delete, Ctrl+D
 /// duplicate, Q/E turn, -/= scale, P the palette's prefab, A adds it at the pointer, G the grid size). The window and the tests feed it through the host's input, the same path as play.
 /// </summary>
 public sealed class EditorController : Behaviour, IPointerLayer
@@ -18,6 +18,11 @@ public sealed class EditorController : Behaviour, IPointerLayer
 
     private Vector2 _grab, _pressedAt;
     private bool _dragging, _moving;
+    private HandleKind _handle;
+    /// <summary>At the press on a handle: the object's centre and turn on the screen, its local turn and scale, and
+    /// where the press was in the object's own frame.</summary>
+    private Vector2 _pivot, _startScale, _pressLocal;
+    private float _turnedBy, _startTurn;
 
     protected override void Awake() => Host!.AddPointerLayer(this);
 
@@ -33,6 +38,22 @@ public sealed class EditorController : Behaviour, IPointerLayer
     public bool PointerDown(Vector2 screen)
     {
         if (Editor == null) return false;
+        _handle = HandleKind.None;
+        if (Camera.Main(Host!) is { } cam && EditorHandles.Of(Editor, cam) is { } handles && handles.At(screen) is var kind and not HandleKind.None)
+        {
+            var t = Editor.SelectedItem!.Built.Transform;
+            _handle = kind;
+            _pivot = handles.Pivot;
+            _turnedBy = handles.Rotation;
+            _startTurn = t.LocalRotation;
+            _startScale = new Vector2(t.LocalScale.X, t.LocalScale.Y);
+            _pressLocal = Transform.Rotate(screen - _pivot, -handles.Rotation);
+            _pressedAt = screen;
+            _dragging = true;
+            Editor.BeginGesture();
+            Editor.Status = kind == HandleKind.Turn ? $"Turning {Editor.SelectedItem.Label}" : $"Scaling {Editor.SelectedItem.Label}";
+            return true;
+        }
         var world = World(screen);
         var picked = Editor.Pick(world);
         Editor.Selected = picked?.Path;
@@ -51,6 +72,7 @@ public sealed class EditorController : Behaviour, IPointerLayer
     public void PointerDrag(Vector2 screen)
     {
         if (!_dragging || Editor == null) return;
+        if (_handle != HandleKind.None) { Handle(screen); return; }
         _moving |= Vector2.Distance(screen, _pressedAt) >= DragPixels;
         if (_moving) Editor.MoveSelectedTo(World(screen) + _grab);
     }
@@ -58,10 +80,44 @@ public sealed class EditorController : Behaviour, IPointerLayer
     public void PointerUp(Vector2 screen)
     {
         if (!_dragging || Editor == null) return;
-        _moving |= Vector2.Distance(screen, _pressedAt) >= DragPixels;
-        if (_moving) Editor.MoveSelectedTo(World(screen) + _grab);
+        if (_handle != HandleKind.None) Handle(screen);
+        else
+        {
+            _moving |= Vector2.Distance(screen, _pressedAt) >= DragPixels;
+            if (_moving) Editor.MoveSelectedTo(World(screen) + _grab);
+        }
         Editor.EndGesture();
         _dragging = false;
+        _handle = HandleKind.None;
+    }
+
+    /// <summary>
+    /// The knob turns the object by the angle the pointer has swept about its centre (15 degree steps; 1 with Shift);
+    /// the corner scales each side by how far the pointer is from the centre along it, against where the press was
+    /// (both sides alike with Shift).
+    /// </summary>
+    private void Handle(Vector2 screen)
+    {
+        var input = Host!.Input;
+        bool shift = input.GetKey("LeftShift") || input.GetKey("RightShift");
+        var from = _pressedAt - _pivot;
+        var to = screen - _pivot;
+        if (_handle == HandleKind.Turn)
+        {
+            if (to.Length() < 1) return;
+            float swept = (MathF.Atan2(to.Y, to.X) - MathF.Atan2(from.Y, from.X)) * GameMath.Rad2Deg;
+            Editor!.TurnSelectedTo(_startTurn + swept, _startTurn, snap: !shift);
+            return;
+        }
+        var local = Transform.Rotate(to, -_turnedBy);
+        float Ratio(float now, float then) => MathF.Abs(then) < 4 ? 1 : now / then;
+        var ratio = new Vector2(Ratio(local.X, _pressLocal.X), Ratio(local.Y, _pressLocal.Y));
+        if (shift)
+        {
+            float even = Vector2.Dot(local, _pressLocal) / MathF.Max(1e-3f, _pressLocal.LengthSquared());
+            ratio = new Vector2(even);
+        }
+        Editor!.ScaleSelectedTo(_startScale * ratio, _startScale);
     }
 
     protected override void Update()

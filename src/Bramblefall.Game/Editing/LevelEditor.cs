@@ -127,14 +127,65 @@ public sealed partial class LevelEditor
         if (Selected != null && SelectedItem == null) Selected = null;
     }
 
-    /// <summary>Pairs each object written in the file with what it built: the file's children come after a prefab's own.</summary>
-    private static void Map(ObjectDef def, GameObject built, List<EditorItem> items)
+    /// <summary>
+    /// Pairs each object written in the file with what it built (the file's children come after a prefab's own), and
+    /// each part a prefab names by id with the instance's <c>parts</c> entry that changes it.
+    /// </summary>
+    private void Map(ObjectDef def, GameObject built, List<EditorItem> items)
     {
-        if (def.Source.JsonPath != "$") items.Add(new EditorItem(def.Source.JsonPath, def, built));
+        if (def.Source.JsonPath != "$")
+        {
+            var item = new EditorItem(def.Source.JsonPath, def, built);
+            items.Add(item);
+            if (def.Prefab != null) MapParts(item, built, items);
+        }
         var kids = built.Transform.Children;
         int offset = kids.Count - def.Children.Count;
         if (offset < 0) return;
         for (int i = 0; i < def.Children.Count; i++) Map(def.Children[i], kids[offset + i].GameObject, items);
+    }
+
+    /// <summary>The prefab's own objects with an id, shown (active) in the instance: the first children it built, in its order.</summary>
+    private void MapParts(EditorItem instance, GameObject built, List<EditorItem> items)
+    {
+        ObjectDef? prefab;
+        try { prefab = Loader.Prefabs.Get(instance.Def.Prefab!.Name).Def; }
+        catch (LevelFileError) { return; }
+        if (prefab == null) return;
+        var parts = JsonTreeReader.PathOf(instance.Path, "parts");
+        void Walk(ObjectDef def, GameObject go)
+        {
+            var kids = go.Transform.Children;
+            for (int i = 0; i < def.Children.Count && i < kids.Count; i++)
+            {
+                var child = def.Children[i];
+                var kid = kids[i].GameObject;
+                if (child.Id != null && ShownIn(kid, built))
+                    items.Add(new EditorItem(JsonTreeReader.PathOf(parts, child.Id), child, kid, instance.Path, child.Id, instance.Label));
+                // Inside a prefab of its own the children no longer line up with what this prefab file wrote.
+                if (child.Prefab == null) Walk(child, kid);
+            }
+        }
+        Walk(prefab, built);
+    }
+
+    /// <summary>Whether <paramref name="part"/> starts shown inside <paramref name="instance"/> (the level is built
+    /// inactive, so its own activity says nothing yet).</summary>
+    private static bool ShownIn(GameObject part, GameObject instance)
+    {
+        for (var t = part.Transform; t != null && t.GameObject != instance; t = t.Parent)
+            if (!t.GameObject.ActiveSelf) return false;
+        return true;
+    }
+
+    /// <summary><paramref name="text"/> with the object <paramref name="item"/> is written as (a part's entry in its
+    /// instance's <c>parts</c>, added empty when the file does not write it yet).</summary>
+    private static LevelText Writable(LevelText text, EditorItem item)
+    {
+        if (!item.IsPart || text.Spans.Find(item.Path) != null) return text;
+        var parts = JsonTreeReader.PathOf(item.PartOf!, "parts");
+        if (text.Spans.Find(parts) == null) text = text.Set(item.PartOf!, "parts", "{}");
+        return text.Set(parts, item.PartKey!, "{}");
     }
 
     /// <summary>Replaces the text as one undoable step.</summary>
@@ -223,8 +274,9 @@ public sealed partial class LevelEditor
     private static IEnumerable<GameObject> OwnParts(GameObject go, ISet<GameObject> owned)
     {
         yield return go;
+        // A part that starts hidden (a pin's padlock) is not drawn, so it is no part of the shape.
         foreach (var child in go.Transform.Children)
-            if (!owned.Contains(child.GameObject))
+            if (!owned.Contains(child.GameObject) && child.GameObject.ActiveSelf)
                 foreach (var part in OwnParts(child.GameObject, owned)) yield return part;
     }
 
@@ -235,8 +287,9 @@ public sealed partial class LevelEditor
         var parent = item.Built.Transform.Parent;
         var local = parent != null ? parent.InverseTransformPoint(new Vector3(world, 0)) : new Vector3(world, 0);
         var snapped = new Vector3(Snap(local.X), Snap(local.Y), item.Built.Transform.LocalPosition.Z);
-        bool withZ = Text.Node(item.Path).Get("position") is { Items.Count: 3 } || MathF.Abs(snapped.Z) > 1e-6f;
-        Apply(Text.Set(item.Path, "position", LevelText.Vector(snapped, withZ)));
+        var text = Writable(Text, item);
+        bool withZ = text.Node(item.Path).Get("position") is { Items.Count: 3 } || MathF.Abs(snapped.Z) > 1e-6f;
+        Apply(text.Set(item.Path, "position", LevelText.Vector(snapped, withZ)));
     }
 
     /// <summary>Turns the picked object about its centre (degrees counter-clockwise, as the files write them).</summary>
@@ -244,8 +297,53 @@ public sealed partial class LevelEditor
     {
         if (SelectedItem is not { } item) { Status = "Pick an object to turn"; return; }
         var angle = MathF.Round(item.Built.Transform.LocalRotation + degrees, 2) % 360;
-        Apply(Text.Set(item.Path, "rotation", LevelText.Number(angle)));
+        Apply(Writable(Text, item).Set(item.Path, "rotation", LevelText.Number(angle)));
         Status = $"{item.Label} turned to {LevelText.Number(angle)} degrees";
+    }
+
+    /// <summary>Degrees a turn by the knob snaps to.</summary>
+    public const float TurnStep = 15;
+    /// <summary>Step a scale by the corner snaps to, on each side.</summary>
+    public const float ScaleStep = 0.05f;
+
+    /// <summary>
+    /// Turns the picked object to <paramref name="degrees"/> (local, snapped to <see cref="TurnStep"/> unless
+    /// <paramref name="snap"/> is false). Inside a gesture the value is written on the text the gesture started from,
+    /// so dragging the knob back to where it was leaves the file as it was.
+    /// </summary>
+    public void TurnSelectedTo(float degrees, float startDegrees, bool snap = true)
+    {
+        if (SelectedItem is not { } item) return;
+        var angle = snap ? MathF.Round(degrees / TurnStep) * TurnStep : MathF.Round(degrees);
+        angle -= 360 * MathF.Floor((angle + 180) / 360); // -180 up to 180, as the files write turns
+        if (angle <= -180) angle += 360;
+        var basis = _gestureStart ?? Text;
+        if (MathF.Abs(Delta(angle, startDegrees)) < 1e-3f) { Apply(basis); Status = $"{item.Label} as it was"; return; }
+        Apply(Writable(basis, item).Set(item.Path, "rotation", LevelText.Number(angle)));
+        Status = $"{item.Label} turned to {LevelText.Number(angle)} degrees";
+    }
+
+    private static float Delta(float a, float b) => MathF.IEEERemainder(a - b, 360);
+
+    /// <summary>
+    /// Scales the picked object to <paramref name="scale"/> (snapped to <see cref="ScaleStep"/>, keeping each side's sign,
+    /// never below one step), written on the text the gesture started from as <see cref="TurnSelectedTo"/> is.
+    /// </summary>
+    public void ScaleSelectedTo(Vector2 scale, Vector2 startScale)
+    {
+        if (SelectedItem is not { } item) return;
+        static float Side(float v, float start)
+        {
+            var size = MathF.Max(ScaleStep, MathF.Round(MathF.Abs(v) / ScaleStep) * ScaleStep);
+            return MathF.Round(start < 0 ? -size : size, 2);
+        }
+        var snapped = new Vector2(Side(scale.X, startScale.X), Side(scale.Y, startScale.Y));
+        var basis = _gestureStart ?? Text;
+        if (Vector2.Distance(snapped, startScale) < 1e-4f) { Apply(basis); Status = $"{item.Label} as it was"; return; }
+        var z = item.Built.Transform.LocalScale.Z;
+        bool withZ = basis.Spans.Find(item.Path)?.Get("scale") is { Items.Count: 3 } || MathF.Abs(z - 1) > 1e-6f;
+        Apply(Writable(basis, item).Set(item.Path, "scale", LevelText.Vector(new Vector3(snapped, z), withZ)));
+        Status = $"{item.Label} scaled to {LevelText.Vector(snapped)}";
     }
 
     /// <summary>Scales the picked object by <paramref name="factor"/> on both sides, to a hundredth.</summary>
@@ -255,7 +353,7 @@ public sealed partial class LevelEditor
         var s = item.Built.Transform.LocalScale;
         var scaled = new Vector2(MathF.Round(s.X * factor, 2), MathF.Round(s.Y * factor, 2));
         if (MathF.Abs(scaled.X) < 0.05f || MathF.Abs(scaled.Y) < 0.05f) { Status = "Too small to scale further"; return; }
-        Apply(Text.Set(item.Path, "scale", LevelText.Vector(scaled)));
+        Apply(Writable(Text, item).Set(item.Path, "scale", LevelText.Vector(scaled)));
         Status = $"{item.Label} scaled to {LevelText.Vector(scaled)}";
     }
 
@@ -314,6 +412,7 @@ public sealed partial class LevelEditor
 
     public void DeleteSelected()
     {
+        if (SelectedItem is { IsPart: true } part) { Status = $"Not done: {part.Label} is part of the prefab {PrefabOf(part)}; delete the whole instance or edit the prefab"; return; }
         if (SelectedItem is not { } item || ItemOf(item.Path) is not var (array, index)) { Status = "Pick an object to delete"; return; }
         var label = item.Label;
         Selected = null;
@@ -324,6 +423,7 @@ public sealed partial class LevelEditor
     /// <summary>Writes a copy of the picked object after it, with a fresh id and name, and picks the copy.</summary>
     public void DuplicateSelected()
     {
+        if (SelectedItem is { IsPart: true } part) { Status = $"Not done: {part.Label} is part of the prefab {PrefabOf(part)}; duplicate the whole instance or edit the prefab"; return; }
         if (SelectedItem is not { } item || ItemOf(item.Path) is not var (array, index)) { Status = "Pick an object to duplicate"; return; }
         var copyPath = $"{array}[{index + 1}]";
         var text = Text.DuplicateItem(array, index);
@@ -347,6 +447,9 @@ public sealed partial class LevelEditor
         Selected = copyPath;
         Status = $"Duplicated {item.Label}";
     }
+
+    /// <summary>The prefab a part belongs to, by the instance that holds it.</summary>
+    private string PrefabOf(EditorItem part) => _items.FirstOrDefault(i => i.Path == part.PartOf)?.Def.Prefab?.Name ?? "it belongs to";
 
     private static string Unique(string name, ISet<string> taken)
     {

@@ -76,7 +76,8 @@ public sealed class LevelText
     private static readonly string[] KeyOrder = { "id", "prefab", "name", "tag", "layer", "active", "position", "rotation", "scale" };
 
     /// <summary>Sets <paramref name="key"/> of the object at <paramref name="objectPath"/> to the JSON <paramref name="json"/>;
-    /// a key not yet written goes where the files write it (after the id, prefab and name; a rotation after the position).</summary>
+    /// a key not yet written goes where the files write it (after the id, prefab and name; a rotation after the position;
+    /// any other key last).</summary>
     public LevelText Set(string objectPath, string key, string json)
     {
         var obj = Node(objectPath);
@@ -84,13 +85,15 @@ public sealed class LevelText
         if (obj.Get(key) is { } existing) return Splice(existing.Start, existing.End, json);
         var entry = $"\"{key}\": {json}";
         if (obj.Properties.Count == 0) return Splice(obj.Start + 1, obj.Start + 1, " " + entry + " ");
-        // After the last key the files write before this one (a rotation after the position), else after the first.
+        // After the last key the files write before this one (a rotation after the position), else after the first;
+        // a key of no fixed place (an instance's parts) goes last.
         int rank = Array.IndexOf(KeyOrder, key);
+        if (rank < 0) return Splice(obj.Properties[^1].Value.End, obj.Properties[^1].Value.End, ", " + entry);
         SpanNode after = obj.Properties[0].Value;
         foreach (var (name, value) in obj.Properties)
         {
             int r = Array.IndexOf(KeyOrder, name);
-            if (r >= 0 && (rank < 0 ? r <= 3 : r < rank)) after = value;
+            if (r >= 0 && r < rank) after = value;
         }
         return Splice(after.End, after.End, ", " + entry);
     }
