@@ -4,14 +4,16 @@ using System.Text;
 using Bramblefall.Engine;
 using Bramblefall.Game.Content;
 using Bramblefall.Game.Core;
+using Bramblefall.Game.Puzzle;
 using Bramblefall.Game.Replays;
 
 namespace Bramblefall.Game.Editing;
 
 /// <summary>
 /// Watches a level being played and writes down the player's moves as a replay: each press and release becomes a tap
-/// or a swipe (by the pointer's main direction) on the object pressed, timed from the level's start as the replay
-/// runner times it; the first outcome (win or lose) becomes the replay's expected outcome.
+/// or a swipe (by the pointer's main direction) on the object pressed, or, on an object the player turns by dragging,
+/// a drag to the angle it was let go at, timed from the level's start as the replay runner times it; the first outcome
+/// (win or lose) becomes the replay's expected outcome.
 /// </summary>
 public sealed class ReplayRecorder
 {
@@ -22,7 +24,8 @@ public sealed class ReplayRecorder
 
     private readonly double _start;
     private double _frameStart;
-    private (double At, Vector2 Screen, string? Target)? _press;
+    private (double At, long Frame, Vector2 Screen, string? Target, Transform? Turned)? _press;
+    private long _frames;
     private readonly List<string> _actions = new();
 
     public ReplayRecorder(GameHost host) { _start = host.Clock.Time; }
@@ -39,46 +42,88 @@ public sealed class ReplayRecorder
     public void AfterFrame(GameHost host)
     {
         if (Outcome != null) return;
+        _frames++;
         var input = host.Input;
         if (input.PointerPressedThisFrame)
-            _press = (_frameStart - _start, input.PointerPosition, TargetAt(host, input.PointerPosition));
-        if (input.PointerReleasedThisFrame && _press is { } press)
         {
-            _press = null;
-            if (press.Target == null) Skipped = "a press touched nothing a replay can name";
-            else _actions.Add(Action(press.At, press.Target, input.PointerPosition - press.Screen));
+            var (target, turned) = TargetAt(host, input.PointerPosition);
+            _press = (_frameStart - _start, _frames, input.PointerPosition, target, turned);
         }
         var hero = Playercontroller.Obj;
         bool ours = hero != null && Component.Alive(hero);
-        if (ours && (hero!.Stopnow || Playercontroller.Isdead))
+        bool over = ours && (hero!.Stopnow || Playercontroller.Isdead);
+        // An outcome that comes while the pointer is held (a beam swung onto the hero) ends that move where it is.
+        if ((input.PointerReleasedThisFrame || over) && _press is { } press)
         {
-            Outcome = hero.Stopnow && !Playercontroller.Isdead ? ReplayOutcome.Win : ReplayOutcome.Lose;
+            _press = null;
+            if (press.Target == null) Skipped = "a press touched nothing a replay can name";
+            else if (press.Turned != null && Component.Alive(press.Turned) && Camera.Main(host) is { } cam)
+            {
+                var at = cam.ScreenToWorld(input.PointerPosition);
+                var centre = press.Turned.Position;
+                // The runner glides between its press and its release; the frames between the player's are that glide.
+                var duration = Math.Clamp((_frames - press.Frame - 1) / 60.0, 1 / 60.0, LevelLimits.MaxReplayDuration);
+                _actions.Add(Drag(press.At, press.Target, MathF.Atan2(at.Y - centre.Y, at.X - centre.X) * GameMath.Rad2Deg, duration));
+            }
+            else _actions.Add(Action(press.At, press.Target, input.PointerPosition - press.Screen));
+        }
+        if (over)
+        {
+            Outcome = hero!.Stopnow && !Playercontroller.Isdead ? ReplayOutcome.Win : ReplayOutcome.Lose;
             OutcomeAt = host.Clock.Time - _start;
         }
     }
 
-    private string Action(double at, string target, Vector2 travel)
+    /// <summary>The head of an action at <paramref name="at"/>: floored to the hundredth, so the runner presses on the
+    /// very frame the player did (frames are 1/60 s apart).</summary>
+    private string Head(double at)
     {
         LastActionAt = at;
-        // Floored to the hundredth: the runner then presses on the very frame the player did (frames are 1/60 s apart).
         var when = (Math.Floor(at * 100 + 1e-6) / 100).ToString("0.##", CultureInfo.InvariantCulture);
-        var head = $"{{ \"at\": {when}, \"action\": ";
+        return $"{{ \"at\": {when}, \"action\": ";
+    }
+
+    private string Drag(double at, string target, float angle, double duration) =>
+        Head(at) + string.Create(CultureInfo.InvariantCulture,
+            $"\"drag\", \"target\": {LevelText.Json(target)}, \"angle\": {LevelText.Number(MathF.Round(angle, 2))}, \"duration\": {Math.Round(duration, 2):0.##} }}");
+
+    private string Action(double at, string target, Vector2 travel)
+    {
+        var head = Head(at);
         if (travel.Length() < TapPixels) return head + $"\"tap\", \"target\": {LevelText.Json(target)} }}";
         var direction = MathF.Abs(travel.X) > MathF.Abs(travel.Y) ? (travel.X > 0 ? "right" : "left") : (travel.Y > 0 ? "up" : "down");
         return head + $"\"swipe\", \"target\": {LevelText.Json(target)}, \"direction\": \"{direction}\" }}";
     }
 
-    /// <summary>The object a press at <paramref name="screen"/> touches, by a name only it has in the level.</summary>
-    private static string? TargetAt(GameHost host, Vector2 screen)
+    /// <summary>
+    /// The object a press at <paramref name="screen"/> touches, by a name only it has in the level, and, when the press
+    /// starts turning an object (its <see cref="MouseDetector"/> or the <see cref="DragTheObject"/> itself), that object:
+    /// the target is then the turned object, whose centre the runner's drag to an angle goes about.
+    /// </summary>
+    private static (string? Name, Transform? Turned) TargetAt(GameHost host, Vector2 screen)
     {
         var cam = Camera.Main(host);
-        if (cam == null) return null;
+        if (cam == null) return (null, null);
         var world = cam.ScreenToWorld(screen);
         var picked = host.Physics.PickTouchable(new Vector2(world.X, world.Y));
         var names = host.ActiveScene?.Roots.SelectMany(r => r.SelfAndDescendants()).GroupBy(o => o.Name).ToDictionary(g => g.Key, g => g.Count())
                     ?? new Dictionary<string, int>();
+        bool Unique(GameObject o) => names.GetValueOrDefault(o.Name) == 1;
+        var turned = TurnedBy(picked);
+        if (turned != null && Unique(turned.GameObject)) return (turned.Name, turned.Transform);
         for (var t = picked?.Transform; t != null; t = t.Parent)
-            if (names.GetValueOrDefault(t.GameObject.Name) == 1) return t.GameObject.Name;
+            if (Unique(t.GameObject)) return (t.GameObject.Name, null);
+        return (null, null);
+    }
+
+    /// <summary>The object a press on <paramref name="picked"/> turns, or null.</summary>
+    private static DragTheObject? TurnedBy(GameObject? picked)
+    {
+        for (var t = picked?.Transform; t != null; t = t.Parent)
+        {
+            if (t.GameObject.GetComponent<DragTheObject>() is { Enabled: true } own) return own;
+            if (t.GameObject.GetComponent<MouseDetector>() is { Enabled: true, main: { } main } && Component.Alive(main)) return main;
+        }
         return null;
     }
 

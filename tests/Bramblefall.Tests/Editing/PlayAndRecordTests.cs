@@ -75,6 +75,57 @@ public sealed class PlayAndRecordTests : IDisposable
         GC.KeepAlive(host);
     }
 
+    /// <summary>Waits until <paramref name="at"/> seconds, presses on the turret and drags round to <paramref name="degrees"/> about it.</summary>
+    private static void TurnTurret(PlaySession play, double at, float degrees)
+    {
+        var start = play.Host.Clock.Time;
+        while (play.Host.Clock.Time - start < at) play.Frame();
+        var cam = Camera.Main(play.Host)!;
+        var centre = play.Host.Find("Turret")!.Transform.Position;
+        play.Host.Input.SetPointer(cam.WorldToScreen(centre), true);
+        play.Frame();
+        // Out from the centre and round, as a hand would swing it, then let go there.
+        for (int i = 1; i <= 24; i++)
+        {
+            float a = (-90 + (degrees + 90) * i / 24f) * MathF.PI / 180, r = 2.5f * Math.Min(1, i / 6f);
+            play.Host.Input.SetPointer(cam.WorldToScreen(centre + new Vector3(MathF.Cos(a) * r, MathF.Sin(a) * r, 0)), true);
+            play.Frame();
+        }
+        play.Host.Input.SetPointer(play.Host.Input.PointerPosition, false);
+        play.Frame();
+    }
+
+    [Fact]
+    public void Turning_the_turret_of_level_19_by_hand_is_recorded_as_drags_to_the_angles_let_go_at()
+    {
+        var editor = LevelEditor.Open(LevelLoader.PathOf(19));
+        EditorStage.CreateHost(editor, headless: true);
+        var before = editor.Text.ToString();
+        foreach (var (degrees, outcome) in new[] { (-57f, ReplayOutcome.Win), (-125f, ReplayOutcome.Lose) })
+        {
+            using var play = PlaySession.Start(editor, record: true, headless: true);
+            TurnTurret(play, 2.5, degrees);
+            PlayOut(play);
+            Assert.Equal(outcome, play.Recorder!.Outcome);
+            Assert.True(editor.KeepRecording(play.Recorder) != null, $"{editor.Status} at {play.Recorder.OutcomeAt} skipped {play.Recorder.Skipped} now {play.Host.Clock.Time}");
+        }
+        // The win let go at -57 degrees (the camera drifts a little under the hand); the loss ended when the beam
+        // swept onto the hero, still held on the way round to -125.
+        var added = editor.Text.ToString()[(before.Length - 4)..];
+        var drags = System.Text.RegularExpressions.Regex.Matches(added,
+            @"\{ ""at"": 2.5, ""action"": ""drag"", ""target"": ""Turret"", ""angle"": (-?[\d.]+), ""duration"": [\d.]+ \}");
+        Assert.Equal(2, drags.Count);
+        var angles = drags.Select(m => float.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+        Assert.InRange(angles[0], -58, -56);
+        Assert.InRange(angles[1], -125, -100);
+
+        var saved = Path.Combine(_folder, "level19.json");
+        Assert.True(editor.Save(saved), editor.Problem?.Message);
+        var results = new ReplayRunner(_folder).RunLevel(19);
+        Assert.Equal(4, results.Count);
+        Assert.All(results, r => Assert.True(r.Passed, r.Line));
+    }
+
     [Fact]
     public void A_play_stopped_before_any_outcome_is_not_kept()
     {
