@@ -81,7 +81,7 @@ public static class EditorWindow
                 if (play == null && Type(editor, panel, input, width)) target.Input.SetPointer(target.Input.PointerPosition, false);
                 bool toggle = input.PressedThisFrame.Contains("F5"), record = input.PressedThisFrame.Contains("F6");
                 if (play != null && (toggle || record || input.PressedThisFrame.Contains("Escape"))) { Stop(); continue; }
-                if (input.PressedThisFrame.Contains("Escape")) break;
+                if (input.PressedThisFrame.Contains("Escape") && editor.MayQuit()) break;
                 if (toggle || record)
                 {
                     play = PlaySession.Start(editor, record, h => DesktopServices.Install(h, Path.Combine(data, "play"), audio));

@@ -188,9 +188,24 @@ public sealed partial class LevelEditor
         return text.Set(parts, item.PartKey!, "{}");
     }
 
+    private bool _quitAsked;
+
+    /// <summary>
+    /// Whether the editor may close now: with changes not saved, the first ask only says so (Ctrl+S saves them) and the
+    /// next one, with no edit between, closes and drops them.
+    /// </summary>
+    public bool MayQuit()
+    {
+        if (!Dirty || _quitAsked) return true;
+        _quitAsked = true;
+        Status = $"Not saved: Ctrl+S saves {Path.GetFileName(FilePath)}; Escape again quits and drops the changes";
+        return false;
+    }
+
     /// <summary>Replaces the text as one undoable step.</summary>
     public void Apply(LevelText text)
     {
+        _quitAsked = false;
         if (text.Bytes.AsSpan().SequenceEqual(Text.Bytes)) return;
         if (_gestureStart == null)
         {
@@ -220,6 +235,7 @@ public sealed partial class LevelEditor
 
     public void Undo()
     {
+        _quitAsked = false;
         if (_undo.Count == 0) { Status = "Nothing to undo"; return; }
         _redo.Push(Text);
         Text = _undo.Pop();
@@ -229,6 +245,7 @@ public sealed partial class LevelEditor
 
     public void Redo()
     {
+        _quitAsked = false;
         if (_redo.Count == 0) { Status = "Nothing to redo"; return; }
         _undo.Push(Text);
         Text = _redo.Pop();

@@ -151,6 +151,25 @@ public sealed class LevelEditorTests : IDisposable
         Assert.Equal(wrongAt == null, File.ReadAllText(file).Contains(written, StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void Quitting_with_changes_not_saved_asks_once_and_again_after_any_edit()
+    {
+        var file = Path.Combine(_folder, "level02.json");
+        File.Copy(LevelLoader.PathOf(2), file);
+        var (editor, host) = Open(file);
+        Assert.True(editor.MayQuit());
+
+        var pin = At(editor, "DrainPin");
+        Drag(host, pin, pin + new Vector2(0.5f, 0));
+        Assert.False(editor.MayQuit());
+        Assert.Contains("Escape again quits", editor.Status);
+        Drag(host, At(editor, "DrainPin"), At(editor, "DrainPin") + new Vector2(0.5f, 0));
+        Assert.False(editor.MayQuit());
+        Assert.True(editor.MayQuit());
+        Assert.True(editor.Save());
+        Assert.True(editor.MayQuit());
+    }
+
     private sealed class Vector2Comparer(float tolerance) : IEqualityComparer<Vector2>
     {
         public bool Equals(Vector2 a, Vector2 b) => Vector2.Distance(a, b) <= tolerance;
