@@ -26,6 +26,8 @@ public sealed record DesktopOptions
     public string? Edit { get; init; }
     /// <summary>Folder of the level files to play and edit; null for the game's own.</summary>
     public string? LevelsFolder { get; init; }
+    /// <summary>Off, every frame draws every shape: to compare pictures against the still layers' shortcut.</summary>
+    public bool StillLayers { get; init; } = true;
 }
 
 /// <summary>Parses "540x960"-style window sizes.</summary>

@@ -22,6 +22,8 @@ public sealed class LiquidSurface : IDisposable
     // Where the droplets lie in the texture (pixels), so the shader pass covers only that part of the screen.
     private float _minX, _minY, _maxX, _maxY;
     public bool HasDroplets { get; private set; }
+    /// <summary>The world the surface may paint, a little past its droplets' blobs.</summary>
+    public (Vector2 Min, Vector2 Max) WorldBounds { get; private set; }
     public int SortingOrder { get; private set; }
     /// <summary>Frames whose field was kept because every droplet lay where it lay when the field was drawn.</summary>
     public long FieldsKept { get; private set; }
@@ -41,6 +43,15 @@ public sealed class LiquidSurface : IDisposable
     {
         HasDroplets = droplets.Count > 0;
         if (!HasDroplets) { _fieldValid = false; return; }
+        var lo = new Vector2(float.MaxValue);
+        var hi = new Vector2(float.MinValue);
+        foreach (var d in droplets)
+        {
+            float reach = d.Radius * BlobReach + 0.1f;
+            lo = Vector2.Min(lo, d.World - new Vector2(reach));
+            hi = Vector2.Max(hi, d.World + new Vector2(reach));
+        }
+        WorldBounds = (lo, hi);
         int w = Math.Max(1, (int)(view.ViewportWidth / 2)), h = Math.Max(1, (int)(view.ViewportHeight / 2));
         // A pool at rest jitters by hundredths of a pixel: its field stays as drawn until something moves visibly.
         if (_fieldValid && w == _width && h == _height && SameField(view, droplets)) { FieldsKept++; return; }

@@ -173,12 +173,17 @@ public sealed class SceneRenderer : IDisposable
             }
             else if (cam.ClearBackground) _background.Draw(view, cam.Background);
             Profiler.Lap(Section(i, "background"));
-            var running = ItemKind.Look;
+            // Profiled, each run of one kind of look is its own section, so the costly drawings stand out.
+            string running = "looks";
             var items = pass.Items;
             for (int k = first; k < items.Count; k++)
             {
                 var item = items[k];
-                if (Profiler.Enabled && item.Kind != running) { Profiler.Lap(Section(i, running)); running = item.Kind; }
+                if (Profiler.Enabled)
+                {
+                    string part = item.Kind == ItemKind.Look ? ((Look)item.Source).Kind : PartName(item.Kind);
+                    if (part != running) { Profiler.Lap(Section(i, running)); running = part; }
+                }
                 DrawItem(item, view, time, i);
             }
             // Over the main camera's picture: the water camera draws underneath it.
@@ -219,7 +224,7 @@ public sealed class SceneRenderer : IDisposable
         // own layer: one full-window quad instead of two.
         bool absorb = !cam.ClearBackground && below != null && belowCamera != null && below.FromLayer >= 0 && below.FromLayer == below.Items.Count;
         if (!UseStillLayers) { pass.Layer.Invalidate(); return; }
-        int still = 0;
+        int still = HoistStillTerrain(pass.Items);
         var key = pass.Key;
         key.Clear();
         key.Add(box.WindowWidth); key.Add(box.WindowHeight);
@@ -230,20 +235,15 @@ public sealed class SceneRenderer : IDisposable
         // Places are compared in world units, to a fiftieth of a pixel at this zoom.
         float ppu = view.PixelsPerUnit;
         float pixel = 0.02f / ppu;
-        foreach (var item in pass.Items)
+        for (int k = 0; k < still; k++)
         {
-            if (item.Kind != ItemKind.Look) break;
-            var look = (Look)item.Source;
-            if (!StillKinds.Contains(look.Kind)) break;
-            var pose = PoseOf(look.GameObject);
-            if (StateMotion.For(pose) != StateMotion.Motion.None) break;
+            var look = (Look)pass.Items[k].Source;
             var (at, rotation) = DrawPose(look.Transform);
             var scale = look.Transform.LossyScale;
             key.Add(look); key.Add(look.Kind); key.Add(look.Variant);
             key.Add(at, pixel); key.Add(rotation, 1e-3f); key.Add(new Vector2(scale.X, scale.Y), 1e-5f);
             key.Add(look.Size, pixel); AddColour(key, look.Color); key.Add(look.Alpha); key.Add(look.FlipX ? 1 : 0);
             key.Add(look.TextureOffset, 1e-5f); key.Add(look.SortingOrder); key.Add(SeedOf(look));
-            still++;
         }
         // How the camera moved since the last frame: at rest, creeping to rest (an ease's last stretch moves a few
         // hundredths of a pixel a frame for seconds), or zooming faster than a layer could keep up with.
@@ -286,17 +286,101 @@ public sealed class SceneRenderer : IDisposable
         if (absorb) below!.Absorbed = true;
     }
 
+    private readonly List<Item> _hoisted = new(), _rest = new();
+    private readonly List<(Vector2 Min, Vector2 Max)> _blockers = new();
+
+    /// <summary>
+    /// Moves to the front of the camera's draw order every still terrain item that nothing drawn before it overlaps, so
+    /// the still layer can hold it: drawing order only matters where pictures overlap, so the frame looks the same while
+    /// a wall sorted after a pin across the screen no longer has to be drawn brick by brick. Returns how many lead.
+    /// </summary>
+    private int HoistStillTerrain(List<Item> items)
+    {
+        _hoisted.Clear(); _rest.Clear(); _blockers.Clear();
+        foreach (var item in items)
+        {
+            if (IsStillTerrain(item, out var look))
+            {
+                var (min, max) = BoundsOf(look);
+                if (!Overlaps(min, max)) { _hoisted.Add(item); continue; }
+                _blockers.Add((min, max));
+            }
+            else _blockers.Add(BoundsOf(item));
+            _rest.Add(item);
+        }
+        if (_rest.Count == 0 || _hoisted.Count == 0) return _hoisted.Count;
+        items.Clear();
+        items.AddRange(_hoisted);
+        items.AddRange(_rest);
+        return _hoisted.Count;
+    }
+
+    private bool IsStillTerrain(in Item item, out Look look)
+    {
+        look = null!;
+        if (item.Kind != ItemKind.Look) return false;
+        look = (Look)item.Source;
+        return StillKinds.Contains(look.Kind) && StateMotion.For(PoseOf(look.GameObject)) == StateMotion.Motion.None;
+    }
+
+    private bool Overlaps(Vector2 min, Vector2 max)
+    {
+        foreach (var (bMin, bMax) in _blockers)
+            if (min.X <= bMax.X && max.X >= bMin.X && min.Y <= bMax.Y && max.Y >= bMin.Y) return true;
+        return false;
+    }
+
+    // Where an item may paint, generously: a look's reach is the one culling uses (outlines, glows and shadows fit in
+    // it); a pin's fading trail lies behind it; particles spread where they like.
+    private (Vector2 Min, Vector2 Max) BoundsOf(in Item item)
+    {
+        switch (item.Kind)
+        {
+            case ItemKind.Look:
+                var look = (Look)item.Source;
+                var (min, max) = BoundsOf(look);
+                if (look.Kind == LookKinds.Pin && Feel != null)
+                    foreach (var p in Feel.TrailOf(look.GameObject)) { min = Vector2.Min(min, p - (max - min) / 2); max = Vector2.Max(max, p + (max - min) / 2); }
+                if (look.Variant == LookVariants.AimedPipe) return (new Vector2(float.MinValue), new Vector2(float.MaxValue));
+                return (min, max);
+            case ItemKind.Line:
+                var line = (LineRenderer)item.Source;
+                var lo = new Vector2(float.MaxValue);
+                var hi = new Vector2(float.MinValue);
+                for (int i = 0; i < line.Points.Count; i++)
+                {
+                    var q = new Vector2(line.Points[i].X, line.Points[i].Y);
+                    lo = Vector2.Min(lo, q); hi = Vector2.Max(hi, q);
+                }
+                float w = line.Width * 3 + 0.5f;
+                return (lo - new Vector2(w), hi + new Vector2(w));
+            case ItemKind.Liquid:
+                return _surfaces[_cameras.IndexOf((Camera)item.Source)].WorldBounds;
+            default:
+                return (new Vector2(float.MinValue), new Vector2(float.MaxValue));
+        }
+    }
+
+    private (Vector2 Min, Vector2 Max) BoundsOf(Look look)
+    {
+        var scale = look.Transform.LossyScale;
+        var size = look.Size * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+        float reach = size.Length() * 0.9f + 0.5f;
+        var at = DrawPose(look.Transform).Position;
+        return (at - new Vector2(reach), at + new Vector2(reach));
+    }
+
     private static void SwapKeys(CameraPass pass) => (pass.Key, pass.PreviousKey) = (pass.PreviousKey, pass.Key);
 
     private static void AddColour(StaticKey key, Rgba c) { key.Add(c.R | (c.G << 8)); key.Add(c.B | (c.A << 8)); }
 
-    private string Section(int camera, ItemKind kind) => Section(camera, kind switch
+    private static string PartName(ItemKind kind) => kind switch
     {
         ItemKind.Look => "looks",
         ItemKind.Line => "lines",
         ItemKind.Particles => "particles",
         _ => "liquid shader",
-    });
+    };
 
     private string Section(int camera, string part)
     {
@@ -366,6 +450,10 @@ public sealed class SceneRenderer : IDisposable
                 items.Add(new Item(ItemKind.Particles, ps.SortingOrder, ++seq, ps));
         if (surface.HasDroplets) items.Add(new Item(ItemKind.Liquid, surface.SortingOrder, ++seq, cam));
         items.Sort(ItemOrder.Comparison);
+        // A look's pattern seed is handed out the first time it is seen, in draw order, before the still layer reorders
+        // anything: the bricks keep their tints whichever way a frame is drawn.
+        foreach (var item in items)
+            if (item.Kind == ItemKind.Look) SeedOf(item.Source);
     }
 
     private void DrawLook(Look look, in WorldView view, float time)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Bramblefall.Desktop.Rendering;
@@ -110,6 +111,7 @@ public sealed class StaticLayer : IDisposable
     /// <summary>Lays the layer's picture of <paramref name="view"/> inside <paramref name="x"/>..: only the viewport, as the camera clips.</summary>
     public void Draw(in WorldView view, float x, float y, float w, float h)
     {
+        if (_opaque && TryCopyExact(view, x, y, w, h)) return;
         if (_opaque)
         {
             // An opaque layer replaces what is under it; blending it would only cost time.
@@ -131,6 +133,36 @@ public sealed class StaticLayer : IDisposable
         var a = _drawn.ToWindow(view.ToWorld(new Vector2(x, y)));
         var b = _drawn.ToWindow(view.ToWorld(new Vector2(x + w, y + h)));
         return (a.X, a.Y, b.X - a.X, b.Y - a.Y);
+    }
+
+    // The binding's BlitFramebuffer takes no arguments; the library's takes the two rectangles and the buffers.
+    [DllImport("raylib", EntryPoint = "rlBlitFramebuffer", CallingConvention = CallingConvention.Cdecl)]
+    private static extern void NativeBlit(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int bufferMask);
+
+    private const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9;
+    private const int ColourBufferBit = 0x4000;
+
+    /// <summary>
+    /// A picture drawn for exactly this view is copied into the window as it is: a framebuffer copy costs software GL a
+    /// fraction of a textured quad over the whole window.
+    /// </summary>
+    private bool TryCopyExact(in WorldView view, float x, float y, float w, float h)
+    {
+        var (sx, sy, sw, sh) = SourceOf(view, x, y, w, h);
+        if (MathF.Abs(sw - w) > 1e-3f || MathF.Abs(sh - h) > 1e-3f || MathF.Abs(sx - MathF.Round(sx)) > 1e-3f
+            || MathF.Abs(sy - MathF.Round(sy)) > 1e-3f || MathF.Abs(x - MathF.Round(x)) > 1e-3f || MathF.Abs(y - MathF.Round(y)) > 1e-3f) return false;
+        int windowHeight = Raylib.GetRenderHeight();
+        int ix = (int)MathF.Round(x), iy = (int)MathF.Round(y), iw = (int)MathF.Round(w), ih = (int)MathF.Round(h);
+        int tx = (int)MathF.Round(sx), ty = _height - (int)MathF.Round(sy) - ih;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(ReadFramebuffer, _target.Id);
+        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        // Both are stored bottom row first, so the rows are counted from the bottom on each side. The library hands its
+        // numbers to glBlitFramebuffer as they are: corners, not sizes.
+        int dy = windowHeight - iy - ih;
+        NativeBlit(tx, ty, tx + iw, ty + ih, ix, dy, ix + iw, dy + ih, ColourBufferBit);
+        Rlgl.BindFramebuffer(ReadFramebuffer, 0);
+        return true;
     }
 
     private void Blit(in WorldView view, float x, float y, float w, float h)

@@ -105,7 +105,7 @@ public sealed class DesktopWindow
         var profiler = new FrameProfiler(_options.Profile);
         var feel = new PinFeel();
         var moments = new Moments();
-        var renderer = new SceneRenderer(fonts) { PoseOf = AnimatorPoses.Of, Profiler = profiler, Feel = feel, Moments = moments };
+        var renderer = new SceneRenderer(fonts) { PoseOf = AnimatorPoses.Of, Profiler = profiler, Feel = feel, Moments = moments, UseStillLayers = _options.StillLayers };
         var canvas = new CanvasPainter(fonts);
         var overlay = new DebugOverlay(fonts) { Visible = _options.Overlay };
         var input = new WindowInput();
