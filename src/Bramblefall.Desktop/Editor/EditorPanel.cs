@@ -32,6 +32,16 @@ internal sealed class EditorPanel
     /// <summary>What is typed into <see cref="LevelEditor.Typing"/> so far.</summary>
     public string Typed { get; set; } = "";
 
+    /// <summary>Where each palette entry was drawn last frame, by its index in the palette.</summary>
+    private readonly List<(Rectangle Area, int Index)> _palette = new();
+
+    public int? PaletteAt(Vector2 window)
+    {
+        foreach (var (area, index) in _palette)
+            if (Raylib.CheckCollisionPointRec(window, area)) return index;
+        return null;
+    }
+
     public OutlineLine? FieldAt(Vector2 window)
     {
         foreach (var (area, line) in _fields)
@@ -127,6 +137,7 @@ internal sealed class EditorPanel
         float x = left + 18, y = 14, right = left + Width - 16;
         float helpTop = height - Help.Length * 19 - 14;
         _fields.Clear();
+        _palette.Clear();
         void Text(string text, Color colour, float size, float at, bool bold = false) =>
             Raylib.DrawTextEx(bold ? _fonts.Bold : _fonts.Regular, text, new Vector2(at, y), size, 1, colour);
         float Measure(string text, float size, bool bold = false) => Raylib.MeasureTextEx(bold ? _fonts.Bold : _fonts.Regular, text, size, 1).X;
@@ -180,6 +191,24 @@ internal sealed class EditorPanel
             y += size + 4;
         }
 
+        // The prefabs, three to a row: a click chooses the one A adds at the pointer.
+        void Palette(LevelEditor e)
+        {
+            Section("PALETTE   click one, then A adds it at the pointer");
+            float column = (right - x) / 3;
+            for (int i = 0; i < e.Palette.Count; i++)
+            {
+                if (y > helpTop - 18) return;
+                var area = new Rectangle(x - 4 + (i % 3) * column, y - 2, column - 4, 20);
+                _palette.Add((area, i));
+                bool chosen = e.PaletteChoice == e.Palette[i];
+                if (chosen) Raylib.DrawRectangleRec(area, new Color(70, 58, 40, 255));
+                else if (Raylib.CheckCollisionPointRec(Raylib.GetMousePosition(), area)) Raylib.DrawRectangleRec(area, new Color(255, 255, 255, 14));
+                Text(e.Palette[i], chosen ? Key : Ink, 15, area.X + 4);
+                if (i % 3 == 2 || i == e.Palette.Count - 1) y += 20;
+            }
+        }
+
         // The file: which level, where, and whether what is shown is what is written.
         Text($"Level {editor.LevelNumber}", Ink, 28, x, bold: true);
         if (editor.Dirty) { float w = Measure($"Level {editor.LevelNumber}", 28, bold: true); Text("not saved", Key, 16, x + w + 12); }
@@ -216,6 +245,7 @@ internal sealed class EditorPanel
         {
             Section("PICKED");
             Line("Click an object to pick it.", Dim);
+            Palette(editor);
         }
 
         // The keys, in two columns, at the foot.

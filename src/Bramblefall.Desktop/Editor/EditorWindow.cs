@@ -140,6 +140,11 @@ public static class EditorWindow
         {
             editor.Typing = panel.FieldAt(mouse);
             panel.Typed = editor.Typing?.Value?.ReplaceLineEndings(" ") ?? "";
+            if (panel.PaletteAt(mouse) is int chosen)
+            {
+                editor.PaletteIndex = chosen;
+                editor.Status = $"Palette: {editor.PaletteChoice}; A adds it at the pointer";
+            }
         }
         if (editor.Typing is not { } field) return mouse.X > width - EditorPanel.Width;
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
