@@ -8,9 +8,13 @@ namespace Bramblefall.Bench;
 /// <summary>The level scene's load as a player waits for it: unload what was there, build the scene, wake it.</summary>
 internal static class LevelLoadBench
 {
-    /// <summary>One load of the level scene in this process (cold when it is the process's first).</summary>
-    public static double Once(int level)
+    /// <summary>
+    /// One load of the level scene in this process (cold when it is the process's first). The game's window compiles its
+    /// code while it opens, so a player's first load finds it compiled; <paramref name="warmed"/> does that first.
+    /// </summary>
+    public static double Once(int level, bool warmed)
     {
+        if (warmed) CodeWarmer.Start(typeof(GameSetup).Assembly, typeof(GameHost).Assembly).Wait();
         var t0 = Stopwatch.GetTimestamp();
         GameSetup.CreateHost(new GameOptions { StartLevel = level, Headless = true });
         return Stopwatch.GetElapsedTime(t0).TotalMilliseconds;

@@ -64,6 +64,9 @@ public sealed class DesktopWindow
         }
         // Clips are made on first use, and the rest after the first frame, so nothing synthesises while the window opens.
         var sounds = SoundLibrary.Shared;
+        // The window takes a good tenth of a second to open: the code and the glyphs are made ready meanwhile.
+        _ = CodeWarmer.Start(typeof(DesktopWindow).Assembly, typeof(Game.GameSetup).Assembly, typeof(GameHost).Assembly);
+        var glyphs = Fonts.PrepareAsync();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(_options.WindowWidth, _options.WindowHeight, "Bramblefall");
@@ -83,7 +86,7 @@ public sealed class DesktopWindow
 
         var frontLog = new Log();
         DesktopRun.ConnectLog(frontLog);
-        var fonts = Fonts.Load(frontLog);
+        var fonts = Fonts.Load(frontLog, glyphs);
         var audio = new RaylibAudioOutput(frontLog, sounds);
         DesktopServices? services = null;
         GameHost host;
