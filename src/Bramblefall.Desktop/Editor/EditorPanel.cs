@@ -127,7 +127,7 @@ internal sealed class EditorPanel
         ("click a field", "type; Enter sets it"),
         ("Ctrl+S", "check and save"),
         ("F5, F6", "play / stop, play and record"),
-        ("Escape", "quit (twice if not saved)"),
+        ("Escape", "quit (asks first if not saved)"),
     };
 
     public void Draw(LevelEditor editor, float left, float height, string mode)

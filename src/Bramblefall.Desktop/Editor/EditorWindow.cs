@@ -71,7 +71,8 @@ public static class EditorWindow
                 playRenderer = null;
                 editor.Refresh();
             }
-            while (!Raylib.WindowShouldClose())
+            // The close button asks as Escape does: raylib clears the request once read, so the window can stay open.
+            while (!(Raylib.WindowShouldClose() && editor.MayQuit()))
             {
                 frame++;
                 int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();

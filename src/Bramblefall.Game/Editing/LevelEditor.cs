@@ -198,7 +198,7 @@ public sealed partial class LevelEditor
     {
         if (!Dirty || _quitAsked) return true;
         _quitAsked = true;
-        Status = $"Not saved: Ctrl+S saves {Path.GetFileName(FilePath)}; Escape again quits and drops the changes";
+        Status = $"Not saved: Ctrl+S saves {Path.GetFileName(FilePath)}; Escape or close again quits and drops the changes";
         return false;
     }
 

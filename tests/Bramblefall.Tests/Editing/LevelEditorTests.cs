@@ -162,7 +162,7 @@ public sealed class LevelEditorTests : IDisposable
         var pin = At(editor, "DrainPin");
         Drag(host, pin, pin + new Vector2(0.5f, 0));
         Assert.False(editor.MayQuit());
-        Assert.Contains("Escape again quits", editor.Status);
+        Assert.Contains("Escape or close again quits", editor.Status);
         Drag(host, At(editor, "DrainPin"), At(editor, "DrainPin") + new Vector2(0.5f, 0));
         Assert.False(editor.MayQuit());
         Assert.True(editor.MayQuit());
