@@ -33,8 +33,8 @@ public sealed class AcidFizz
         for (int i = _bubbles.Count - 1; i >= 0; i--)
             if (now - _bubbles[i].Born > _bubbles[i].Life || now < _bubbles[i].Born) _bubbles.RemoveAt(i);
         _acid.Clear();
-        foreach (var look in looks)
-            if (look.Kind == LookKinds.Droplet && look.Variant == "acid") _acid.Add(positionOf(look.Transform));
+        for (int i = 0; i < looks.Count; i++)
+            if (looks[i].Kind == LookKinds.Droplet && looks[i].Variant == "acid") _acid.Add(positionOf(looks[i].Transform));
         if (_acid.Count == 0) { _owed = 0; return; }
         _owed += dt * PerDropletPerSecond * _acid.Count;
         while (_owed >= 1 && _bubbles.Count < MostBubbles)

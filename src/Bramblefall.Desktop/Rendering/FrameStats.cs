@@ -4,7 +4,8 @@ namespace Bramblefall.Desktop.Rendering;
 public sealed class FrameStats
 {
     private readonly double[] _work = new double[90], _physics = new double[90], _interval = new double[90];
-    private readonly List<double> _all = new(), _allIntervals = new();
+    // Room for a long measured run up front, so recording a frame makes no garbage.
+    private readonly List<double> _all = new(4096), _allIntervals = new(4096);
     private int _count;
 
     public void Add(double workMs, double physicsMs, double intervalMs)

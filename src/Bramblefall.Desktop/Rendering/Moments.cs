@@ -84,8 +84,9 @@ public sealed class Moments
     {
         var best = hero;
         float bestDistance = float.MaxValue;
-        foreach (var look in looks)
+        for (int i = 0; i < looks.Count; i++)
         {
+            var look = looks[i];
             if (look.Kind != LookKinds.Finish) continue;
             var at = look.Transform.Position2;
             float d = Vector2.DistanceSquared(at, hero);

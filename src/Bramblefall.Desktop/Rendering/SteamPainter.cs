@@ -43,8 +43,10 @@ public sealed class SteamPainter
             if (now - _puffs[i].Born > _puffs[i].Life || now < _puffs[i].Born) _puffs.RemoveAt(i);
 
         _lava.Clear(); _water.Clear();
-        foreach (var look in looks)
+        // By index: a foreach over the read-only list would box its enumerator every frame.
+        for (int i = 0; i < looks.Count; i++)
         {
+            var look = looks[i];
             if (look.Kind != LookKinds.Droplet) continue;
             bool lava = look.Variant == "lava", water = look.Variant == "water";
             if (!lava && !water) continue;

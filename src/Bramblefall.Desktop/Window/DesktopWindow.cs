@@ -32,10 +32,11 @@ public sealed class DesktopWindow
     // allocation of a settled frame on the window's thread, and the time to the first frame.
     private void PrintBudgetLine(long frames, SceneRenderer renderer)
     {
-        var intro = Stats.IntervalSummary(31, SettledFrom);
-        var settled = Stats.IntervalSummary(SettledFrom, (int)frames);
+        // Read before the summaries below sort their frames, which is no frame's garbage.
         double alloc = _settledAllocationStart < 0 || frames <= SettledFrom ? -1
             : (GC.GetAllocatedBytesForCurrentThread() - _settledAllocationStart) / (double)(frames - SettledFrom);
+        var intro = Stats.IntervalSummary(31, SettledFrom);
+        var settled = Stats.IntervalSummary(SettledFrom, (int)frames);
         Console.Out.WriteLine(FormattableString.Invariant(
             $"budget intro_mean_ms={intro.Mean:0.000} intro_p99_ms={intro.P99:0.000} settled_mean_ms={settled.Mean:0.000} settled_p99_ms={settled.P99:0.000} settled_alloc_bytes={alloc:0} first_frame_ms={FirstFrameMilliseconds:0} layer_redraws={renderer.LayerRedraws} terrain_drawn_straight={renderer.TerrainDrawnStraight} liquid_fields_kept={renderer.LiquidFieldsKept}"));
     }

@@ -119,14 +119,31 @@ public sealed class Scheduler
             else next.Method!.Invoke(next.Target, null);
         }
 
-        foreach (var r in _routines.ToArray())
+        // A snapshot, as routines start and stop others while they run; kept between ticks so a tick makes no garbage.
+        var snapshot = _ticking ? new List<Routine>(_routines) : _routineSnapshot;
+        if (!_ticking) { snapshot.Clear(); snapshot.AddRange(_routines); }
+        bool outer = !_ticking;
+        _ticking = true;
+        try
         {
-            if (r.Stopped) continue;
-            var owner = r.Owner;
-            if (owner.IsDestroyed || owner.GameObject.IsDestroyed || !owner.GameObject.ActiveInHierarchy) { Stop(r); continue; }
-            if (!WaitOver(r)) continue;
-            Advance(r);
+            for (int i = 0; i < snapshot.Count; i++) TickRoutine(snapshot[i]);
         }
+        finally
+        {
+            if (outer) { _ticking = false; snapshot.Clear(); }
+        }
+    }
+
+    private readonly List<Routine> _routineSnapshot = new();
+    private bool _ticking;
+
+    private void TickRoutine(Routine r)
+    {
+        if (r.Stopped) return;
+        var owner = r.Owner;
+        if (owner.IsDestroyed || owner.GameObject.IsDestroyed || !owner.GameObject.ActiveInHierarchy) { Stop(r); return; }
+        if (!WaitOver(r)) return;
+        Advance(r);
     }
 
     private bool WaitOver(Routine r) => r.Current switch

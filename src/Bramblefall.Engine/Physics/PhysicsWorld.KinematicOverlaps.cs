@@ -67,7 +67,7 @@ public sealed partial class PhysicsWorld
         otherBody.GetTransform(out ATransform otherTransform);
         var overlap = false;
         for (int child = 0; child < other.Shape.ChildCount && !overlap; child++)
-            overlap = Collision.TestOverlap(f.Shape, _probeChild, other.Shape, child, ref _probeTransform, ref otherTransform);
+            overlap = ShapeOverlap.Test(f.Shape, _probeChild, ref _probeTransform, other.Shape, child, ref otherTransform);
         if (!overlap) return true;
 
         if (existing != null && existing.Limbo && existing.Trigger != trigger) { existing.Limbo = false; RemovePair(existing); existing = null; }

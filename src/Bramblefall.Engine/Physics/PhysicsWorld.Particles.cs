@@ -12,11 +12,17 @@ public sealed partial class PhysicsWorld
     internal void ParticleSystemDisabled(ParticleSystem2D ps) => _particleSystems.Remove(ps);
     internal void ReportParticleHit(ParticleSystem2D ps, Collider2D hit) => _particleHits.Add(new ParticleHit(ps, hit));
 
+    private readonly List<ParticleSystem2D> _steppingParticles = new();
+
     private void StepParticles(float dt)
     {
         if (_particleSystems.Count == 0) return;
-        foreach (var ps in _particleSystems.ToArray())
+        // A system can switch itself or another off as it simulates: walk a snapshot, kept between steps.
+        _steppingParticles.Clear();
+        _steppingParticles.AddRange(_particleSystems);
+        foreach (var ps in _steppingParticles)
             if (ps.IsActiveAndEnabled) ps.Simulate(dt, this);
+        _steppingParticles.Clear();
     }
 
     /// <summary>The hit object's behaviours hear the system's object; the system's behaviours hear the hit object.</summary>

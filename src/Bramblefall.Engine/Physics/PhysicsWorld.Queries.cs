@@ -87,7 +87,7 @@ public sealed partial class PhysicsWorld
             if (f.Tag is not Collider2D c || !Queryable(c, layerMask, true) || result.Contains(c)) continue;
             f.Body.GetTransform(out ATransform fx);
             for (int child = 0; child < f.Shape.ChildCount; child++)
-                if (Collision.TestOverlap(circle, 0, f.Shape, child, ref xf, ref fx)) { result.Add(c); break; }
+                if (ShapeOverlap.Test(circle, 0, ref xf, f.Shape, child, ref fx, passingA: true)) { result.Add(c); break; }
         }
         _found.Clear();
         result.Sort((a, b) => a.Id.CompareTo(b.Id));
