@@ -36,12 +36,17 @@ public sealed class SceneRenderer : IDisposable
         public StaticKey Key = new(), PreviousKey = new();
         public WorldView LastView;
         public bool HasLastView;
+        public int SameZoomFrames;
         /// <summary>Items (after the background) the still layer already holds; -1 when the layer is not used this frame.</summary>
         public int FromLayer = -1;
         /// <summary>The next camera's layer holds this camera's whole picture, so this one draws nothing.</summary>
         public bool Absorbed;
+        /// <summary>The layer's picture is due to be drawn anew; left until the next camera has said whether it absorbs it.</summary>
+        public PendingLayer? Pending;
         public void Dispose() => Layer.Dispose();
     }
+
+    private sealed record PendingLayer(WorldView View, Letterbox Box, bool Opaque, bool Absorb, CameraPass? Below, Camera? BelowCamera, Camera Camera, int Still, float Time);
 
     // Terrain kinds whose drawing reads neither time nor pose: a still one looks the same every frame.
     private static readonly HashSet<string> StillKinds = new(StringComparer.Ordinal)
@@ -135,6 +140,16 @@ public sealed class SceneRenderer : IDisposable
             PrepareStillLayer(cam, view, box, _passes[i], i > 0 ? _passes[i - 1] : null, i > 0 ? _cameras[i - 1] : null, (float)host.Clock.Time);
             Profiler.Lap(Section(i, "still layer"));
         }
+        // A picture the camera above took into its own layer is not drawn at all.
+        for (int i = 0; i < _cameras.Count; i++)
+        {
+            var pass = _passes[i];
+            if (pass.Pending is not { } pending) continue;
+            pass.Pending = null;
+            if (pass.Absorbed) continue;
+            LayerRedraws++;
+            DrawStillLayer(pass, pending);
+        }
         for (int i = _cameras.Count; i < _passes.Count; i++) _passes[i].Layer.Invalidate();
     }
 
@@ -220,6 +235,7 @@ public sealed class SceneRenderer : IDisposable
     {
         pass.FromLayer = -1;
         pass.Absorbed = false;
+        pass.Pending = null;
         // A camera drawn over a wholly still one (the water camera with no water in view) takes that picture into its
         // own layer: one full-window quad instead of two.
         bool absorb = !cam.ClearBackground && below != null && belowCamera != null && below.FromLayer >= 0 && below.FromLayer == below.Items.Count;
@@ -245,41 +261,32 @@ public sealed class SceneRenderer : IDisposable
             key.Add(look.Size, pixel); AddColour(key, look.Color); key.Add(look.Alpha); key.Add(look.FlipX ? 1 : 0);
             key.Add(look.TextureOffset, 1e-5f); key.Add(look.SortingOrder); key.Add(SeedOf(look));
         }
-        // How the camera moved since the last frame: at rest, creeping to rest (an ease's last stretch moves a few
-        // hundredths of a pixel a frame for seconds), or zooming faster than a layer could keep up with.
+        // How the camera's zoom moved since the last frame: at rest, or faster than a layer could keep up with.
         var last = pass.HasLastView ? pass.LastView : view;
         bool sameFrame = pass.HasLastView && last.PixelsPerUnit == view.PixelsPerUnit && last.ViewportX == view.ViewportX && last.ViewportY == view.ViewportY;
-        float moved = Vector2.Distance(last.CameraPosition, view.CameraPosition) * view.PixelsPerUnit;
-        bool atRest = sameFrame && moved < 1e-3f, creeping = sameFrame && moved < 0.05f;
-        bool zooming = pass.HasLastView && MathF.Abs(view.PixelsPerUnit / last.PixelsPerUnit - 1) > StaticLayer.ZoomDrift / 2;
+        // The zoom moves only on physics steps, which some frames lack: it has come to rest once it held for a few steps.
+        pass.SameZoomFrames = sameFrame ? pass.SameZoomFrames + 1 : 0;
+        bool zoomAtRest = pass.SameZoomFrames >= 8;
+        // Zooming in magnifies the picture and blurs it soon; zooming out shrinks it, which it bears for longer.
+        float zoomStep = pass.HasLastView ? view.PixelsPerUnit / last.PixelsPerUnit - 1 : 0;
+        bool zooming = zoomStep > StaticLayer.ZoomDrift / 2 || zoomStep < -StaticLayer.ZoomOutDrift / 4;
         pass.LastView = view;
         pass.HasLastView = true;
         if (still == 0 && !cam.ClearBackground && !absorb) { pass.Layer.Invalidate(); SwapKeys(pass); return; }
         // A moving camera lays the picture shifted; a camera at rest gets it drawn for its exact view, and one creeping
         // to rest waits for that until the picture is half a pixel off.
-        bool reuse = pass.Layer.Matches(key) && pass.Layer.Covers(view)
-                     && (pass.Layer.DrawnFor(view) || !creeping || (!atRest && pass.Layer.OffsetPixels(view) < 0.5f));
+        // A picture of the same zoom is laid whole pixels off, sharp, wherever the camera pans within its margin; one of
+        // another zoom is laid scaled while the zoom moves and drawn anew for the zoom it comes to rest at.
+        bool reuse = pass.Layer.Matches(key) && pass.Layer.Covers(view) && (pass.Layer.SameZoom(view) || !zoomAtRest);
         if (!reuse)
         {
             bool heldStill = pass.PreviousKey.SameAs(key);
             SwapKeys(pass);
             // A zoom this fast would leave a new picture behind within a frame or two: draw the shapes themselves.
             if (!heldStill || zooming) { TerrainDrawnStraight++; return; }
-            LayerRedraws++;
             bool opaque = (cam.ClearBackground && cam.Background.A == 255) || (absorb && belowCamera!.ClearBackground && belowCamera.Background.A == 255);
-            var layerView = pass.Layer.Begin(pass.PreviousKey, view, (int)box.WindowWidth, (int)box.WindowHeight, opaque);
-            var (mx, my) = StaticLayer.MarginFor(box.WindowWidth, box.WindowHeight);
-            float fillW = box.WindowWidth + 2 * mx, fillH = box.WindowHeight + 2 * my;
-            if (absorb)
-            {
-                // The camera underneath is all still: draw its picture here, through its own framing.
-                var underView = ViewOf(belowCamera!, box).Shifted(mx, my);
-                if (belowCamera!.ClearBackground) _background.Draw(underView, belowCamera.Background, 0, 0, fillW, fillH);
-                foreach (var item in below!.Items) DrawLook((Look)item.Source, underView, time);
-            }
-            if (cam.ClearBackground) _background.Draw(layerView, cam.Background, 0, 0, fillW, fillH);
-            for (int k = 0; k < still; k++) DrawLook((Look)pass.Items[k].Source, layerView, time);
-            pass.Layer.End();
+            // Drawn once every camera is prepared: the camera above may take this picture whole into its own layer.
+            pass.Pending = new PendingLayer(view, box, opaque, absorb, below, belowCamera, cam, still, time);
         }
         else SwapKeys(pass);
         pass.FromLayer = still;
@@ -368,6 +375,24 @@ public sealed class SceneRenderer : IDisposable
         float reach = size.Length() * 0.9f + 0.5f;
         var at = DrawPose(look.Transform).Position;
         return (at - new Vector2(reach), at + new Vector2(reach));
+    }
+
+    private void DrawStillLayer(CameraPass pass, PendingLayer p)
+    {
+        var box = p.Box;
+        var layerView = pass.Layer.Begin(pass.PreviousKey, p.View, (int)box.WindowWidth, (int)box.WindowHeight, p.Opaque);
+        var (mx, my) = StaticLayer.MarginFor(box.WindowWidth, box.WindowHeight);
+        float fillW = box.WindowWidth + 2 * mx, fillH = box.WindowHeight + 2 * my;
+        if (p.Absorb)
+        {
+            // The camera underneath is all still: draw its picture here, through its own framing.
+            var underView = ViewOf(p.BelowCamera!, box).Shifted(mx, my);
+            if (p.BelowCamera!.ClearBackground) _background.Draw(underView, p.BelowCamera.Background, 0, 0, fillW, fillH);
+            foreach (var item in p.Below!.Items) DrawLook((Look)item.Source, underView, p.Time);
+        }
+        if (p.Camera.ClearBackground) _background.Draw(layerView, p.Camera.Background, 0, 0, fillW, fillH);
+        for (int k = 0; k < p.Still; k++) DrawLook((Look)pass.Items[k].Source, layerView, p.Time);
+        pass.Layer.End();
     }
 
     private static void SwapKeys(CameraPass pass) => (pass.Key, pass.PreviousKey) = (pass.PreviousKey, pass.Key);

@@ -19,8 +19,10 @@ public sealed class StaticLayer : IDisposable
 {
     /// <summary>The margin on each side, as a share of the window.</summary>
     public const float Margin = 0.2f;
-    /// <summary>How far the zoom may drift from the drawn picture's before it is drawn anew (scaled texels blur).</summary>
+    /// <summary>How far the zoom may grow past the drawn picture's before it is drawn anew (magnified texels blur).</summary>
     public const float ZoomDrift = 0.04f;
+    /// <summary>How far it may shrink: a picture laid smaller stays sharp, and the margin holds what a zoom out brings in.</summary>
+    public const float ZoomOutDrift = 0.2f;
 
     private RenderTexture2D _target;
     private int _width, _height;
@@ -28,7 +30,6 @@ public sealed class StaticLayer : IDisposable
     private bool _opaque;
     private WorldView _drawn;
     private TextureFilter? _filter;
-    private Vector2 _drawnAt;
 
     /// <summary>Counts the times the picture was drawn anew, so a layer laid over this one can tell it changed.</summary>
     public int Version { get; private set; }
@@ -45,20 +46,14 @@ public sealed class StaticLayer : IDisposable
     {
         if (_width == 0) return false;
         float ratio = view.PixelsPerUnit / _drawn.PixelsPerUnit;
-        if (MathF.Abs(ratio - 1) > ZoomDrift) return false;
+        if (ratio > 1 + ZoomDrift || ratio < 1 - ZoomOutDrift) return false;
         var (x, y, w, h) = SourceOf(view, view.ViewportX, view.ViewportY, view.ViewportWidth, view.ViewportHeight);
         return x >= -0.01f && y >= -0.01f && x + w <= _width + 0.01f && y + h <= _height + 0.01f;
     }
 
-    /// <summary>True when <paramref name="view"/> is the view the picture was drawn for (to a fiftieth of a pixel).</summary>
-    public bool DrawnFor(in WorldView view) =>
-        _width > 0 && view.PixelsPerUnit == _drawn.PixelsPerUnit
-        && Vector2.Distance(new Vector2(view.ViewportX, view.ViewportY), _drawnAt) < 1e-3f
-        && Vector2.Distance(view.CameraPosition, _drawn.CameraPosition) * view.PixelsPerUnit < 0.02f;
-
-    /// <summary>How far, in window pixels, <paramref name="view"/>'s camera is from the one the picture was drawn for.</summary>
-    public float OffsetPixels(in WorldView view) =>
-        _width == 0 ? float.MaxValue : Vector2.Distance(view.CameraPosition, _drawn.CameraPosition) * view.PixelsPerUnit;
+    /// <summary>True when <paramref name="view"/> has the zoom and viewport the picture was drawn for, wherever its camera is.</summary>
+    public bool SameZoom(in WorldView view) =>
+        _width > 0 && view.PixelsPerUnit == _drawn.PixelsPerUnit && view.ViewportWidth == _drawn.ViewportWidth && view.ViewportHeight == _drawn.ViewportHeight;
 
     /// <summary>
     /// Starts drawing the layer anew for <paramref name="key"/> and <paramref name="view"/>; call outside BeginDrawing.
@@ -78,7 +73,6 @@ public sealed class StaticLayer : IDisposable
         }
         _cached.CopyFrom(key);
         _drawn = view.Shifted(mx, my);
-        _drawnAt = new Vector2(view.ViewportX, view.ViewportY);
         Version++;
         Raylib.BeginTextureMode(_target);
         Raylib.ClearBackground(new Color(0, 0, 0, 0));
@@ -111,20 +105,32 @@ public sealed class StaticLayer : IDisposable
     /// <summary>Lays the layer's picture of <paramref name="view"/> inside <paramref name="x"/>..: only the viewport, as the camera clips.</summary>
     public void Draw(in WorldView view, float x, float y, float w, float h)
     {
-        if (_opaque && TryCopyExact(view, x, y, w, h)) return;
+        // Same zoom: texel for pixel, laid the nearest whole pixel off, so the terrain stays as sharp as it was drawn
+        // while the camera pans (by at most half a pixel from where the moving things are drawn).
+        var laid = SameZoom(view) ? Snapped(view) : view;
+        if (_opaque && TryCopyExact(laid, x, y, w, h)) return;
         if (_opaque)
         {
             // An opaque layer replaces what is under it; blending it would only cost time.
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableColorBlend();
-            Blit(view, x, y, w, h);
+            Blit(laid, x, y, w, h);
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableColorBlend();
             return;
         }
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        Blit(view, x, y, w, h);
+        Blit(laid, x, y, w, h);
         Raylib.EndBlendMode();
+    }
+
+    /// <summary>The view moved by less than half a pixel, so that the picture's texels fall on whole window pixels.</summary>
+    private WorldView Snapped(in WorldView view)
+    {
+        var (sx, sy, _, _) = SourceOf(view, view.ViewportX, view.ViewportY, view.ViewportWidth, view.ViewportHeight);
+        float dx = sx - MathF.Round(sx), dy = sy - MathF.Round(sy);
+        // One window pixel right shows the world one pixel further left; window y grows downwards as world y shrinks.
+        return view.WithCamera(view.CameraPosition - new Vector2(dx, -dy) / view.PixelsPerUnit);
     }
 
     // Window pixels (x, y, w, h) of a view map to texels of the drawn picture through the world they both show.

@@ -37,6 +37,9 @@ public readonly struct WorldView
     /// <summary>This view moved by whole pixels: the same picture drawn further right and down.</summary>
     public WorldView Shifted(float dx, float dy) => new(CameraPosition, OrthographicSize, ViewportX + dx, ViewportY + dy, ViewportWidth, ViewportHeight);
 
+    /// <summary>This view with its camera at <paramref name="cameraPosition"/>.</summary>
+    public WorldView WithCamera(Vector2 cameraPosition) => new(cameraPosition, OrthographicSize, ViewportX, ViewportY, ViewportWidth, ViewportHeight);
+
     public static WorldView Of(Camera camera, Letterbox box, Vector2 shake = default) =>
         new(camera.Transform.Position2, camera.OrthographicSize, box, shake);
 
