@@ -57,8 +57,8 @@ internal static partial class BudgetBench
                 figures.Add(new($"level {level} managed bytes a settled frame", r["settled_alloc_bytes"], AllocGoal, "B"));
                 if (RunWindow(dll, $"replay --level {level} --watch --fps 0") is { } moves)
                 {
-                    figures.Add(new($"level {level} frames while its replays play, mean", moves["moves_mean_ms"], FrameP99Goal, "ms"));
-                    figures.Add(new($"level {level} frames while its replays play, p99", moves["moves_p99_ms"], FrameP99Goal, "ms"));
+                    figures.Add(new($"level {level} frames while its replays play their moves, mean", moves["moves_mean_ms"], FrameP99Goal, "ms"));
+                    figures.Add(new($"level {level} frames while its replays play their moves, p99", moves["moves_p99_ms"], FrameP99Goal, "ms"));
                 }
             }
             Console.Error.WriteLine();

@@ -46,8 +46,9 @@ public static class ReplayWatch
             Console.Out.WriteLine(ReplayRunner.Summary(results));
             if (fps == 0)
             {
-                // Uncapped, the frames say what a replay's moves cost to draw (the bench reads this line).
-                var (mean, p99, count) = window.Stats.IntervalSummary(skip: 30);
+                // Uncapped, the frames say what a replay's moves cost to draw (the bench reads this line); each level's
+                // load and opening zoom are the load and opening figures' business.
+                var (mean, p99, count) = window.MovesStats.IntervalSummary(skip: 0);
                 Console.Out.WriteLine(FormattableString.Invariant($"budget moves_frames={count} moves_mean_ms={mean:0.000} moves_p99_ms={p99:0.000}"));
             }
             bool pictured = last == null || window.Draw(last, screenshot);

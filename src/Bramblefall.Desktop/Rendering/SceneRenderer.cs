@@ -46,7 +46,7 @@ public sealed class SceneRenderer : IDisposable
         public void Dispose() => Layer.Dispose();
     }
 
-    private sealed record PendingLayer(WorldView View, Letterbox Box, bool Opaque, bool Absorb, CameraPass? Below, Camera? BelowCamera, Camera Camera, int Still, float Time);
+    private readonly record struct PendingLayer(WorldView View, Letterbox Box, bool Opaque, bool Absorb, CameraPass? Below, Camera? BelowCamera, Camera Camera, int Still, float Time);
 
     // Terrain kinds whose drawing reads neither time nor pose: a still one looks the same every frame.
     private static readonly HashSet<string> StillKinds = new(StringComparer.Ordinal)

@@ -39,6 +39,13 @@ public sealed class WatchWindow : IDisposable
 
     /// <summary>The frame times of the watched run.</summary>
     public FrameStats Stats { get; } = new();
+    /// <summary>The frame times once each level has opened: a scene's load and its first frames (the camera's opening
+    /// zoom, which the level's opening figures time) are left out.</summary>
+    public FrameStats MovesStats { get; } = new();
+    /// <summary>Frames of a scene left out of <see cref="MovesStats"/>, as the window's opening figures leave out its first.</summary>
+    public const int OpeningFrames = 30;
+    private Scene? _scene;
+    private int _framesInScene;
 
     /// <summary>Opens the window, or says why it cannot and returns null.</summary>
     public static WatchWindow? Open(int width, int height, int fps = 60)
@@ -75,6 +82,9 @@ public sealed class WatchWindow : IDisposable
     {
         if (Raylib.WindowShouldClose()) throw new ClosedException();
         Stats.Add(0, host.LastPhysicsMilliseconds, Raylib.GetFrameTime() * 1000);
+        if (!ReferenceEquals(host.ActiveScene, _scene)) { _scene = host.ActiveScene; _framesInScene = 0; }
+        // The time read now is the last frame's, so the frame after a load still counts as the scene's opening.
+        if (++_framesInScene > OpeningFrames) MovesStats.Add(0, host.LastPhysicsMilliseconds, Raylib.GetFrameTime() * 1000);
         _services?.Device.Tick(1f / 60f);
         runFrame();
         _audio.Update();
