@@ -28,6 +28,8 @@ public sealed record DesktopOptions
     public string? LevelsFolder { get; init; }
     /// <summary>Off, every frame draws every shape: to compare pictures against the still layers' shortcut.</summary>
     public bool StillLayers { get; init; } = true;
+    /// <summary>Off, every interface element is drawn every frame: to compare pictures against the canvas cache.</summary>
+    public bool CanvasCache { get; init; } = true;
 }
 
 /// <summary>Parses "540x960"-style window sizes.</summary>

@@ -21,11 +21,24 @@ public sealed class CanvasPainter : IDisposable
 
     public CanvasPainter(Fonts fonts) { _fonts = fonts; }
 
+    /// <summary>Off, every element is drawn every frame (to compare pictures against the cache's shortcut).</summary>
+    public bool UseCache { get; set; } = true;
+    private readonly CanvasCache _cache = new();
+    private readonly List<UiGraphic> _graphics = new();
+    private readonly List<bool> _live = new();
+    private readonly List<(Vector2 Min, Vector2 Max)> _liveBounds = new();
+    private StaticKey _key = new(), _lastKey = new();
+
+    /// <summary>Times the cached picture of the unchanged elements was drawn anew, and frames that laid it.</summary>
+    public long CacheRedraws => _cache.Redraws;
+    public long CacheLaid { get; private set; }
+
     /// <summary>Draws the canvases that <paramref name="contents"/> found this frame (the renderer's walk of the scenes).</summary>
     public void Draw(GameHost host, Letterbox box, SceneContents contents)
     {
         _frame++;
         float time = (float)host.Clock.UnscaledTime;
+        _graphics.Clear();
         for (int i = 0; i < contents.Canvases.Count; i++)
         {
             var elements = contents.ElementsOf(i);
@@ -33,10 +46,119 @@ public sealed class CanvasPainter : IDisposable
             {
                 var components = elements[k].Components;
                 for (int j = 0; j < components.Count; j++)
-                    if (components[j] is UiGraphic { IsActiveAndEnabled: true } g) DrawGraphic(g, box, time);
+                    if (components[j] is UiGraphic { IsActiveAndEnabled: true } g && g.Rect != null) _graphics.Add(g);
             }
         }
+        if (!UseCache) { foreach (var g in _graphics) DrawGraphic(g, box, time); }
+        else DrawThroughCache(box, time);
         EvictUnusedTextures();
+    }
+
+    /// <summary>
+    /// Elements whose drawing reads the clock (world pictures, animated ones), and any an earlier such element lies
+    /// under, are drawn every frame, in order; the rest come from the cache, which is drawn anew once they have held
+    /// still for two frames, and drawn straight while they move (a panel sliding in, a label counting up).
+    /// </summary>
+    private void DrawThroughCache(Letterbox box, float time)
+    {
+        _live.Clear(); _liveBounds.Clear();
+        var key = _key;
+        key.Clear();
+        key.Add(box.WindowWidth); key.Add(box.WindowHeight);
+        foreach (var g in _graphics)
+        {
+            var (min, max) = BoundsOf(g, box);
+            bool live = ReadsTheClock(g) || OverlapsLive(min, max);
+            _live.Add(live);
+            if (live) { _liveBounds.Add((min, max)); continue; }
+            AddToKey(key, g, box);
+        }
+        int w = (int)box.WindowWidth, h = (int)box.WindowHeight;
+        bool cached = _cache.Matches(key, w, h);
+        if (!cached && key.SameAs(_lastKey))
+        {
+            _cache.Begin(key, w, h);
+            for (int i = 0; i < _graphics.Count; i++)
+            {
+                if (_live[i]) continue;
+                DrawGraphic(_graphics[i], box, time);
+                var (min, max) = BoundsOf(_graphics[i], box);
+                _cache.Mark(min, max);
+            }
+            _cache.End();
+            cached = true;
+        }
+        (_key, _lastKey) = (_lastKey, _key);
+        if (!cached)
+        {
+            foreach (var g in _graphics) DrawGraphic(g, box, time);
+            return;
+        }
+        _cache.Lay();
+        CacheLaid++;
+        for (int i = 0; i < _graphics.Count; i++)
+            if (_live[i]) DrawGraphic(_graphics[i], box, time);
+    }
+
+    private bool OverlapsLive(Vector2 min, Vector2 max)
+    {
+        foreach (var (a, b) in _liveBounds)
+            if (min.X <= b.X && max.X >= a.X && min.Y <= b.Y && max.Y >= a.Y) return true;
+        return false;
+    }
+
+    // The named pictures drawn here from their size and colour alone; any other picture may move with the clock.
+    private static readonly HashSet<string> StillPictures = new(StringComparer.Ordinal)
+    {
+        "", "panel", "button", "circle", "round", "disc", "glow", "star", "close", "play", "next", "back", "retry", "restart", "home", "settings", "heart",
+    };
+
+    private static bool ReadsTheClock(UiGraphic g) => g is UiImage image && !StillPictures.Contains(image.Look);
+
+    /// <summary>Where an element may paint in the window, generously: its turned box with room for lips, outlines and shadows.</summary>
+    private (Vector2 Min, Vector2 Max) BoundsOf(UiGraphic g, Letterbox box)
+    {
+        var rect = g.Rect!;
+        var frame = rect.Frame;
+        var scale = frame.Scale * box.Scale;
+        var half = new Vector2(MathF.Abs(rect.Size.X * scale.X), MathF.Abs(rect.Size.Y * scale.Y)) / 2;
+        float reach = half.Length();
+        if (g is UiText text)
+        {
+            // Lines that do not fit run out of the box, above and below it.
+            float s = (MathF.Abs(scale.X) + MathF.Abs(scale.Y)) / 2;
+            int lines = 1;
+            foreach (char c in text.Text) if (c == '\n') lines++;
+            reach = MathF.Max(reach, text.FontSize * s * 1.2f * (lines + 2) + half.X);
+        }
+        reach += 24 * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y)) + 2;
+        var at = box.ScreenToWindow(frame.Center);
+        return (at - new Vector2(reach), at + new Vector2(reach));
+    }
+
+    /// <summary>Everything an element's drawing depends on, besides the clock.</summary>
+    private static void AddToKey(StaticKey key, UiGraphic g, Letterbox box)
+    {
+        var rect = g.Rect!;
+        var frame = rect.Frame;
+        var button = g.GetComponent<UiButton>();
+        key.Add(g);
+        key.Add(frame.Center); key.Add(frame.Rotation); key.Add(frame.Scale); key.Add(rect.Size);
+        key.Add(button is { IsPressed: true, Interactable: true } ? 1 : 0); key.Add(button is { Interactable: false } ? 1 : 0);
+        key.Add(g.Color.R | (g.Color.G << 8)); key.Add(g.Color.B | (g.Color.A << 8));
+        switch (g)
+        {
+            case UiImage image:
+                key.Add(image.Look); key.Add(image.Variant); key.Add((int)image.Type); key.Add((int)image.FillMethod);
+                key.Add(image.ClampedFill); key.Add(image.FillOrigin); key.Add(image.FillClockwise ? 1 : 0);
+                break;
+            case UiText text:
+                key.Add(text.Text); key.Add(text.FontSize); key.Add((int)text.Alignment); key.Add(text.Bold ? 1 : 0);
+                break;
+            case UiRawImage raw:
+                key.Add(raw.Picture); key.Add(raw.Picture?.Version ?? 0);
+                break;
+        }
     }
 
     private void DrawGraphic(UiGraphic g, Letterbox box, float time)
@@ -304,6 +426,7 @@ public sealed class CanvasPainter : IDisposable
 
     public void Dispose()
     {
+        _cache.Dispose();
         foreach (var (_, entry) in _textures) Raylib.UnloadTexture(entry.Texture);
         _textures.Clear();
     }

@@ -30,7 +30,7 @@ public sealed class DesktopWindow
 
     // One machine-readable line for the bench: the level's opening frames and its settled frames apart, the managed
     // allocation of a settled frame on the window's thread, and the time to the first frame.
-    private void PrintBudgetLine(long frames, SceneRenderer renderer)
+    private void PrintBudgetLine(long frames, SceneRenderer renderer, CanvasPainter canvas)
     {
         // Read before the summaries below sort their frames, which is no frame's garbage.
         double alloc = _settledAllocationStart < 0 || frames <= SettledFrom ? -1
@@ -38,7 +38,7 @@ public sealed class DesktopWindow
         var intro = Stats.IntervalSummary(31, SettledFrom);
         var settled = Stats.IntervalSummary(SettledFrom, (int)frames);
         Console.Out.WriteLine(FormattableString.Invariant(
-            $"budget intro_mean_ms={intro.Mean:0.000} intro_p99_ms={intro.P99:0.000} settled_mean_ms={settled.Mean:0.000} settled_p99_ms={settled.P99:0.000} settled_alloc_bytes={alloc:0} first_frame_ms={FirstFrameMilliseconds:0} layer_redraws={renderer.LayerRedraws} terrain_drawn_straight={renderer.TerrainDrawnStraight} liquid_fields_kept={renderer.LiquidFieldsKept}"));
+            $"budget intro_mean_ms={intro.Mean:0.000} intro_p99_ms={intro.P99:0.000} settled_mean_ms={settled.Mean:0.000} settled_p99_ms={settled.P99:0.000} settled_alloc_bytes={alloc:0} first_frame_ms={FirstFrameMilliseconds:0} layer_redraws={renderer.LayerRedraws} terrain_drawn_straight={renderer.TerrainDrawnStraight} liquid_fields_kept={renderer.LiquidFieldsKept} canvas_redraws={canvas.CacheRedraws} canvas_laid={canvas.CacheLaid}"));
     }
 
     // The first picture on screen (the film's or the game's): the time it took, and the clips not yet made are made now.
@@ -48,6 +48,9 @@ public sealed class DesktopWindow
         FirstFrameMilliseconds = Math.Max(1, (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds);
         _ = sounds.WarmOnce();
     }
+
+    /// <summary>Frames of the last run that laid the interface from its cache.</summary>
+    public long CanvasCacheLaid { get; private set; }
 
     /// <summary>From the process's start to the end of the first drawn frame.</summary>
     public double FirstFrameMilliseconds { get; private set; }
@@ -110,7 +113,7 @@ public sealed class DesktopWindow
         var feel = new PinFeel();
         var moments = new Moments();
         var renderer = new SceneRenderer(fonts) { PoseOf = AnimatorPoses.Of, Profiler = profiler, Feel = feel, Moments = moments, UseStillLayers = _options.StillLayers };
-        var canvas = new CanvasPainter(fonts);
+        var canvas = new CanvasPainter(fonts) { UseCache = _options.CanvasCache };
         var overlay = new DebugOverlay(fonts) { Visible = _options.Overlay };
         var input = new WindowInput();
 
@@ -185,11 +188,12 @@ public sealed class DesktopWindow
                 var (mean, p99, count) = Stats.IntervalSummary(skip: 30);
                 var (work, workP99, _) = Stats.Summary(skip: 30);
                 Console.Out.WriteLine($"Start-up: first frame drawn {FirstFrameMilliseconds:0} ms after the process started");
-                PrintBudgetLine(frame, renderer);
+                PrintBudgetLine(frame, renderer, canvas);
                 Console.Out.WriteLine($"Frames: {count} after warm-up in a {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} window: " +
                                       $"frame {mean:0.00} ms mean / {p99:0.00} ms p99; game and drawing before the swap {work:0.00} / {workP99:0.00} ms");
             }
             if (profiler.Enabled) Console.Out.WriteLine(profiler.Report(skip: 30));
+            CanvasCacheLaid = canvas.CacheLaid;
         }
         finally
         {
