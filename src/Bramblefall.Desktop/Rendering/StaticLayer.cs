@@ -17,12 +17,13 @@ namespace Bramblefall.Desktop.Rendering;
 /// </summary>
 public sealed class StaticLayer : IDisposable
 {
-    /// <summary>The margin on each side, as a share of the window.</summary>
-    public const float Margin = 0.2f;
+    /// <summary>The margin on each side, as a share of the window: room for pans and for a zoom out by a third.</summary>
+    public const float Margin = 0.3f;
     /// <summary>How far the zoom may grow past the drawn picture's before it is drawn anew (magnified texels blur).</summary>
     public const float ZoomDrift = 0.04f;
-    /// <summary>How far it may shrink: a picture laid smaller stays sharp, and the margin holds what a zoom out brings in.</summary>
-    public const float ZoomOutDrift = 0.2f;
+    /// <summary>How far it may shrink: a picture laid smaller stays sharp, and the margin holds what a zoom out brings in
+    /// (a level's opening zoom out then needs about one picture).</summary>
+    public const float ZoomOutDrift = 0.33f;
 
     private RenderTexture2D _target;
     private int _width, _height;
