@@ -1,6 +1,5 @@
 using Bramblefall.Desktop.Cli;
 using Bramblefall.Desktop.Window;
-using Raylib_cs;
 
 namespace Bramblefall.Desktop.Tests;
 
@@ -15,17 +14,7 @@ public class CanvasCachePictureTests
             var options = new DesktopOptions { Level = 1, WindowWidth = 540, WindowHeight = 960, Frames = 45, Fps = 0, DataDir = data, CanvasCache = cache };
             byte[]? pixels = null;
             var window = new DesktopWindow(options);
-            int exit = window.Run(configure => DesktopRun.CreateHost(options, configure), image =>
-            {
-                pixels = new byte[image.Width * image.Height * 3];
-                for (int y = 0; y < image.Height; y++)
-                    for (int x = 0; x < image.Width; x++)
-                    {
-                        var c = Raylib.GetImageColor(image, x, y);
-                        int i = (y * image.Width + x) * 3;
-                        pixels[i] = c.R; pixels[i + 1] = c.G; pixels[i + 2] = c.B;
-                    }
-            });
+            int exit = window.Run(configure => DesktopRun.CreateHost(options, configure), image => pixels = WindowPixels.Of(image));
             Assert.Equal(0, exit);
             Assert.NotNull(pixels);
             return (pixels!, window.CanvasCacheLaid);
@@ -41,10 +30,7 @@ public class CanvasCachePictureTests
         var cached = Picture(cache: true);
         Assert.Equal(0, drawn.Laid);
         Assert.True(cached.Laid > 30, $"the level's bar and buttons stood still, so most frames should lay the cache (laid {cached.Laid})");
-        int differing = 0;
-        for (int i = 0; i < drawn.Pixels.Length; i += 3)
-            if (Math.Abs(drawn.Pixels[i] - cached.Pixels[i]) > 4 || Math.Abs(drawn.Pixels[i + 1] - cached.Pixels[i + 1]) > 4
-                || Math.Abs(drawn.Pixels[i + 2] - cached.Pixels[i + 2]) > 4) differing++;
+        int differing = WindowPixels.Differing(drawn.Pixels, cached.Pixels, tolerance: 4);
         Assert.True(differing < 20, $"{differing} pixels differ between the cached and the drawn interface");
     }
 }

@@ -51,14 +51,7 @@ public class StillLayerPictureTests
             int exit = new DesktopWindow(options).Run(install => { install(host); return host; }, image =>
             {
                 w = image.Width; h = image.Height;
-                pixels = new byte[w * h * 3];
-                for (int y = 0; y < h; y++)
-                    for (int x = 0; x < w; x++)
-                    {
-                        var c = Raylib.GetImageColor(image, x, y);
-                        int i = (y * w + x) * 3;
-                        pixels[i] = c.R; pixels[i + 1] = c.G; pixels[i + 2] = c.B;
-                    }
+                pixels = WindowPixels.Of(image);
             });
             Assert.Equal(0, exit);
             Assert.NotNull(pixels);
@@ -74,10 +67,7 @@ public class StillLayerPictureTests
         var straight = Picture(stillLayers: false);
         var layered = Picture(stillLayers: true);
         Assert.Equal(straight.Width, layered.Width);
-        int differing = 0;
-        for (int i = 0; i < straight.Pixels.Length; i += 3)
-            if (Math.Abs(straight.Pixels[i] - layered.Pixels[i]) > 6 || Math.Abs(straight.Pixels[i + 1] - layered.Pixels[i + 1]) > 6
-                || Math.Abs(straight.Pixels[i + 2] - layered.Pixels[i + 2]) > 6) differing++;
+        int differing = WindowPixels.Differing(straight.Pixels, layered.Pixels, tolerance: 6);
         Assert.True(differing < 50, $"{differing} pixels differ between the layered and the straight frame");
 
         // Where the wall lies across the pin, the wall is on top: stone, not the pin's gold.

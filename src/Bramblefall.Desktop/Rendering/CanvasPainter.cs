@@ -26,7 +26,7 @@ public sealed class CanvasPainter : IDisposable
     private readonly CanvasCache _cache = new();
     private readonly List<UiGraphic> _graphics = new();
     private readonly List<bool> _live = new();
-    private readonly List<(Vector2 Min, Vector2 Max)> _liveBounds = new();
+    private readonly List<(Vector2 Min, Vector2 Max)> _liveBounds = new(), _bounds = new();
     private StaticKey _key = new(), _lastKey = new();
 
     /// <summary>Times the cached picture of the unchanged elements was drawn anew, and frames that laid it.</summary>
@@ -61,13 +61,14 @@ public sealed class CanvasPainter : IDisposable
     /// </summary>
     private void DrawThroughCache(Letterbox box, float time)
     {
-        _live.Clear(); _liveBounds.Clear();
+        _live.Clear(); _liveBounds.Clear(); _bounds.Clear();
         var key = _key;
         key.Clear();
         key.Add(box.WindowWidth); key.Add(box.WindowHeight);
         foreach (var g in _graphics)
         {
             var (min, max) = BoundsOf(g, box);
+            _bounds.Add((min, max));
             bool live = ReadsTheClock(g) || OverlapsLive(min, max);
             _live.Add(live);
             if (live) { _liveBounds.Add((min, max)); continue; }
@@ -82,8 +83,7 @@ public sealed class CanvasPainter : IDisposable
             {
                 if (_live[i]) continue;
                 DrawGraphic(_graphics[i], box, time);
-                var (min, max) = BoundsOf(_graphics[i], box);
-                _cache.Mark(min, max);
+                _cache.Mark(_bounds[i].Min, _bounds[i].Max);
             }
             _cache.End();
             cached = true;

@@ -370,9 +370,7 @@ public sealed class SceneRenderer : IDisposable
 
     private (Vector2 Min, Vector2 Max) BoundsOf(Look look)
     {
-        var scale = look.Transform.LossyScale;
-        var size = look.Size * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y));
-        float reach = size.Length() * 0.9f + 0.5f;
+        float reach = ReachOf(look);
         var at = DrawPose(look.Transform).Position;
         return (at - new Vector2(reach), at + new Vector2(reach));
     }
@@ -461,9 +459,8 @@ public sealed class SceneRenderer : IDisposable
         {
             seq++;
             if (look.Kind is "droplet" or "marker" || !Sees(cam, look.GameObject)) continue;
-            var s = look.Size * new Vector2(MathF.Abs(look.Transform.LossyScale.X), MathF.Abs(look.Transform.LossyScale.Y));
             // Still terrain is gathered out to the still layer's margin, so the layer holds what a pan brings in.
-            float reach = s.Length() * 0.9f + 0.5f + (StillKinds.Contains(look.Kind) ? margin : 0);
+            float reach = ReachOf(look) + (StillKinds.Contains(look.Kind) ? margin : 0);
             if (!view.MayShow(DrawPose(look.Transform).Position, reach)) continue;
             items.Add(new Item(ItemKind.Look, look.SortingOrder, seq, look));
         }
@@ -479,6 +476,13 @@ public sealed class SceneRenderer : IDisposable
         // anything: the bricks keep their tints whichever way a frame is drawn.
         foreach (var item in items)
             if (item.Kind == ItemKind.Look) SeedOf(item.Source);
+    }
+
+    /// <summary>How far from its place a look may paint, in world units: outlines, glows and shadows fit in it.</summary>
+    private static float ReachOf(Look look)
+    {
+        var scale = look.Transform.LossyScale;
+        return (look.Size * new Vector2(MathF.Abs(scale.X), MathF.Abs(scale.Y))).Length() * 0.9f + 0.5f;
     }
 
     private void DrawLook(Look look, in WorldView view, float time)

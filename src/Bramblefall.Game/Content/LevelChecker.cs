@@ -58,14 +58,8 @@ public static class LevelChecker
                 if (numbers.TryGetValue(doc.LevelNumber, out var other))
                     throw new LevelFileError(new SourceRef(file, "$", 1), $"level {doc.LevelNumber} is also {Path.GetFileName(other)}; expected one file per level");
                 numbers[doc.LevelNumber] = file;
-                GameStatics.Reset();
-                var host = new GameHost();
-                var scene = host.CreateScene("Level check");
-                var root = loader.BuildDetached(doc, out var sources);
-                scene.Add(root);
-                ReplayRules.Check(doc, root);
                 // Staging faults do not stop the check: an author sees them all, file by file, and the count fails it.
-                var faults = LevelCraft.Find(doc, root, sources);
+                var (root, faults) = BuildAndCheck(loader, doc);
                 foreach (var fault in faults) output.WriteLine("FAIL " + fault.Message);
                 craftFaults += faults.Count;
                 if (faults.Count > 0) continue;
@@ -91,5 +85,20 @@ public static class LevelChecker
         }
         output.WriteLine($"{files.Count} level files ok");
         return 0;
+    }
+
+    /// <summary>
+    /// Builds a parsed level into a throwaway scene and checks its replays' rules (throwing the first broken one) and
+    /// its staging (returned): what check-levels asks of every file, and the editor of a file before it is saved.
+    /// </summary>
+    public static (GameObject Root, List<LevelFileError> StagingFaults) BuildAndCheck(LevelLoader loader, LevelDocument doc)
+    {
+        GameStatics.Reset();
+        var host = new GameHost();
+        var scene = host.CreateScene("Level check");
+        var root = loader.BuildDetached(doc, out var sources);
+        scene.Add(root);
+        ReplayRules.Check(doc, root);
+        return (root, LevelCraft.Find(doc, root, sources));
     }
 }

@@ -17,14 +17,7 @@ public static class LevelFileCheck
         {
             if (LevelFiles.NumberOf(Path.GetFileName(file)) == null)
                 return new LevelFileError(new SourceRef(file, "$", 1), LevelFiles.NameProblem(Path.GetFileName(file)));
-            var doc = loader.Parse(file, bytes);
-            GameStatics.Reset();
-            var host = new GameHost();
-            var scene = host.CreateScene("Level check");
-            var root = loader.BuildDetached(doc, out var sources);
-            scene.Add(root);
-            ReplayRules.Check(doc, root);
-            var faults = LevelCraft.Find(doc, root, sources);
+            var (_, faults) = LevelChecker.BuildAndCheck(loader, loader.Parse(file, bytes));
             return faults.Count > 0 ? faults[0] : null;
         }
         catch (LevelFileError e) { return e; }
