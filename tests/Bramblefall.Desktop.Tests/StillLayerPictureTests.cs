@@ -15,10 +15,11 @@ public class StillLayerPictureTests
 {
     private static readonly Vector2 PinAt = new(2f, 5f), FarWallAt = new(-2.5f, -4f);
 
-    private static GameHost Scene()
+    private static GameHost Scene(bool rollingStone = false)
     {
         var host = new GameHost();
         var scene = host.CreateScene("Still layer test");
+        if (rollingStone) Add(scene, "Stone", "stone", new Vector2(3, -6.4f), new Vector2(1.2f, 1.2f), order: 1).GameObject.AddComponent<Rolling>();
         scene.Create("Camera").AddComponent<Camera>().OrthographicSize = 10;
         Add(scene, "Ground", "ground", new Vector2(0, -8), new Vector2(12, 2), order: 0);
         Add(scene, "Hero", "hero", new Vector2(-3, -6), new Vector2(1.2f, 1.8f), order: 2);
@@ -30,32 +31,46 @@ public class StillLayerPictureTests
         return host;
     }
 
-    private static void Add(Scene scene, string name, string kind, Vector2 at, Vector2 size, int order)
+    private static Look Add(Scene scene, string name, string kind, Vector2 at, Vector2 size, int order)
     {
         var go = scene.Create(name);
         go.Transform.LocalPosition = new Vector3(at, 0);
         var look = go.AddComponent<Look>();
         look.Kind = kind; look.Size = size; look.SortingOrder = order;
         if (kind == "hero") look.Variant = "1";
+        return look;
     }
 
-    private static (byte[] Pixels, int Width, int Height) Picture(bool stillLayers)
+    /// <summary>Rolls its stone left along the ground every frame.</summary>
+    private sealed class Rolling : Behaviour
+    {
+        protected override void Update()
+        {
+            Transform.Position += new Vector3(-0.15f, 0, 0);
+            Transform.Rotation += 7;
+        }
+    }
+
+    private static (byte[] Pixels, int Width, int Height) Picture(bool stillLayers) => Picture(stillLayers, rollingStone: false).Picture;
+
+    private static ((byte[] Pixels, int Width, int Height) Picture, long TerrainDrawnStraight) Picture(bool stillLayers, bool rollingStone)
     {
         var data = Directory.CreateTempSubdirectory("bramblefall-still-layer").FullName;
         try
         {
-            var options = new DesktopOptions { WindowWidth = 540, WindowHeight = 960, Frames = 8, Fps = 0, DataDir = data, StillLayers = stillLayers };
+            var options = new DesktopOptions { WindowWidth = 540, WindowHeight = 960, Frames = 12, Fps = 0, DataDir = data, StillLayers = stillLayers };
             byte[]? pixels = null;
             int w = 0, h = 0;
-            var host = Scene();
-            int exit = new DesktopWindow(options).Run(install => { install(host); return host; }, image =>
+            var host = Scene(rollingStone);
+            var window = new DesktopWindow(options);
+            int exit = window.Run(install => { install(host); return host; }, image =>
             {
                 w = image.Width; h = image.Height;
                 pixels = WindowPixels.Of(image);
             });
             Assert.Equal(0, exit);
             Assert.NotNull(pixels);
-            return (pixels!, w, h);
+            return ((pixels!, w, h), window.TerrainDrawnStraight);
         }
         finally { Directory.Delete(data, recursive: true); }
     }
@@ -77,5 +92,18 @@ public class StillLayerPictureTests
         var gold = Palette.Gold;
         int fromGold = Math.Abs(layered.Pixels[at] - gold.R) + Math.Abs(layered.Pixels[at + 1] - gold.G) + Math.Abs(layered.Pixels[at + 2] - gold.B);
         Assert.True(fromGold > 90, $"the wall sorted after the pin should cover it, got ({layered.Pixels[at]}, {layered.Pixels[at + 1]}, {layered.Pixels[at + 2]})");
+    }
+
+    [Fact]
+    public void A_rolling_stone_is_drawn_as_it_moves_while_the_walls_stay_in_the_layer()
+    {
+        if (DisplayCheck.Problem() is { } reason) Assert.Skip(reason + " The window tests need one: run them under xvfb-run -a.");
+        var straight = Picture(stillLayers: false, rollingStone: true);
+        var layered = Picture(stillLayers: true, rollingStone: true);
+        int differing = WindowPixels.Differing(straight.Picture.Pixels, layered.Picture.Pixels, tolerance: 6);
+        Assert.True(differing < 50, $"{differing} pixels differ between the layered and the straight frame");
+        // Twelve frames: the terrain is taken into the layer once it has held still for a few, and the stone rolling in
+        // front of it does not put it back to being drawn brick by brick.
+        Assert.True(layered.TerrainDrawnStraight <= 5, $"the terrain was drawn shape by shape in {layered.TerrainDrawnStraight} of 12 frames");
     }
 }

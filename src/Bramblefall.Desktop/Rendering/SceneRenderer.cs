@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Bramblefall.Desktop.Looks;
 using Bramblefall.Desktop.Window;
 using Bramblefall.Engine;
@@ -33,7 +34,7 @@ public sealed class SceneRenderer : IDisposable
     {
         public readonly List<Item> Items = new();
         public readonly StaticLayer Layer = new();
-        public StaticKey Key = new(), PreviousKey = new();
+        public LayerKey Key = new(), PreviousKey = new();
         public WorldView LastView;
         public bool HasLastView;
         public int SameZoomFrames;
@@ -114,6 +115,7 @@ public sealed class SceneRenderer : IDisposable
         _stepFraction = host.StepFraction;
         _background.EnsureTile();
         _contents.Gather(host);
+        TrackTerrainMotion();
         _steam.Update(host.ActiveScene, _contents.Looks, _positionOf, (float)host.Clock.Time);
         _fizz.Update(host.ActiveScene, _contents.Looks, _positionOf, (float)host.Clock.Time);
         _cameras.Clear();
@@ -243,11 +245,15 @@ public sealed class SceneRenderer : IDisposable
         int still = HoistStillTerrain(pass.Items);
         var key = pass.Key;
         key.Clear();
-        key.Add(box.WindowWidth); key.Add(box.WindowHeight);
-        key.Add(new Vector2(view.ViewportWidth, view.ViewportHeight));
-        key.Add(cam.ClearBackground ? 1 : 0); AddColour(key, cam.Background); key.Add(Debug ? 1 : 0);
-        key.Add(absorb ? 1 : 0);
+        var header = key.Header;
+        header.Add(box.WindowWidth); header.Add(box.WindowHeight);
+        header.Add(new Vector2(view.ViewportWidth, view.ViewportHeight));
+        header.Add(cam.ClearBackground ? 1 : 0); AddColour(header, cam.Background); header.Add(Debug ? 1 : 0);
+        header.Add(absorb ? 1 : 0);
         if (absorb) key.Append(below!.PreviousKey);
+        var corner = view.ToWorld(new Vector2(view.ViewportX, view.ViewportY));
+        var opposite = view.ToWorld(new Vector2(view.ViewportX + view.ViewportWidth, view.ViewportY + view.ViewportHeight));
+        key.BeginGroup(Vector2.Min(corner, opposite), Vector2.Max(corner, opposite));
         // Places are compared in world units, to a fiftieth of a pixel at this zoom.
         float ppu = view.PixelsPerUnit;
         float pixel = 0.02f / ppu;
@@ -256,7 +262,9 @@ public sealed class SceneRenderer : IDisposable
             var look = (Look)pass.Items[k].Source;
             var (at, rotation) = DrawPose(look.Transform);
             var scale = look.Transform.LossyScale;
-            key.Add(look); key.Add(look.Kind); key.Add(look.Variant);
+            float reach = ReachOf(look);
+            key.BeginEntry(look, at - new Vector2(reach), at + new Vector2(reach));
+            key.Add(look.Kind); key.Add(look.Variant);
             key.Add(at, pixel); key.Add(rotation, 1e-3f); key.Add(new Vector2(scale.X, scale.Y), 1e-5f);
             key.Add(look.Size, pixel); AddColour(key, look.Color); key.Add(look.Alpha); key.Add(look.FlipX ? 1 : 0);
             key.Add(look.TextureOffset, 1e-5f); key.Add(look.SortingOrder); key.Add(SeedOf(look));
@@ -327,7 +335,48 @@ public sealed class SceneRenderer : IDisposable
         look = null!;
         if (item.Kind != ItemKind.Look) return false;
         look = (Look)item.Source;
-        return StillKinds.Contains(look.Kind) && StateMotion.For(PoseOf(look.GameObject)) == StateMotion.Motion.None;
+        return StillKinds.Contains(look.Kind) && StateMotion.For(PoseOf(look.GameObject)) == StateMotion.Motion.None
+               && _stillness.TryGetValue(look, out var rest) && rest.Frames >= StillAfterFrames;
+    }
+
+    /// <summary>Frames a terrain look must keep its place before the still layer takes it: one rolling stone is then drawn
+    /// as the moving thing it is, and the walls around it stay in the layer.</summary>
+    private const int StillAfterFrames = 2;
+
+    private struct Rest
+    {
+        public Vector2 At;
+        public float Rotation;
+        public Vector3 Scale;
+        public int Frames;
+        public long Seen;
+    }
+
+    private readonly Dictionary<Look, Rest> _stillness = new();
+    private readonly List<Look> _gone = new();
+    private long _frame;
+
+    // How long each terrain look has kept its place, in frames.
+    private void TrackTerrainMotion()
+    {
+        _frame++;
+        foreach (var look in _contents.Looks)
+        {
+            if (!StillKinds.Contains(look.Kind)) continue;
+            var (at, rotation) = DrawPose(look.Transform);
+            var scale = look.Transform.LossyScale;
+            ref var rest = ref CollectionsMarshal.GetValueRefOrAddDefault(_stillness, look, out bool known);
+            // A ten-thousandth of a unit is far below a pixel; interpolated poses of bodies at rest wobble in the last bits.
+            bool kept = known && Vector2.DistanceSquared(rest.At, at) <= 1e-8f && MathF.Abs(rest.Rotation - rotation) <= 1e-3f && rest.Scale == scale;
+            rest.Frames = kept ? rest.Frames + 1 : 0;
+            rest.At = at; rest.Rotation = rotation; rest.Scale = scale; rest.Seen = _frame;
+        }
+        // Looks of scenes gone by are forgotten now and then.
+        if (_stillness.Count <= 2 * _contents.Looks.Count + 64) return;
+        _gone.Clear();
+        foreach (var (look, rest) in _stillness)
+            if (rest.Seen != _frame) _gone.Add(look);
+        foreach (var look in _gone) _stillness.Remove(look);
     }
 
     private bool Overlaps(Vector2 min, Vector2 max)
@@ -396,6 +445,7 @@ public sealed class SceneRenderer : IDisposable
     private static void SwapKeys(CameraPass pass) => (pass.Key, pass.PreviousKey) = (pass.PreviousKey, pass.Key);
 
     private static void AddColour(StaticKey key, Rgba c) { key.Add(c.R | (c.G << 8)); key.Add(c.B | (c.A << 8)); }
+    private static void AddColour(LayerKey key, Rgba c) { key.Add(c.R | (c.G << 8)); key.Add(c.B | (c.A << 8)); }
 
     private static string PartName(ItemKind kind) => kind switch
     {

@@ -27,7 +27,7 @@ public sealed class StaticLayer : IDisposable
 
     private RenderTexture2D _target;
     private int _width, _height;
-    private readonly StaticKey _cached = new();
+    private readonly LayerKey _cached = new();
     private bool _opaque;
     private WorldView _drawn;
     private TextureFilter? _filter;
@@ -36,7 +36,7 @@ public sealed class StaticLayer : IDisposable
     public int Version { get; private set; }
     public bool Opaque => _opaque;
 
-    public bool Matches(StaticKey key) => _width > 0 && _cached.SameAs(key);
+    public bool Matches(LayerKey key) => _width > 0 && _cached.SameAs(key);
 
     /// <summary>The margin in pixels for a window of this size.</summary>
     public static (float X, float Y) MarginFor(float windowWidth, float windowHeight) =>
@@ -60,7 +60,7 @@ public sealed class StaticLayer : IDisposable
     /// Starts drawing the layer anew for <paramref name="key"/> and <paramref name="view"/>; call outside BeginDrawing.
     /// Returns the view to draw the layer's shapes through (the same camera, framed in the texture with its margin).
     /// </summary>
-    public WorldView Begin(StaticKey key, in WorldView view, int windowWidth, int windowHeight, bool opaque)
+    public WorldView Begin(LayerKey key, in WorldView view, int windowWidth, int windowHeight, bool opaque)
     {
         _opaque = opaque;
         var (mx, my) = MarginFor(windowWidth, windowHeight);
@@ -215,7 +215,7 @@ public sealed class StaticKey
     }
 
     // Interpolated poses of things at rest wobble in the last bits.
-    private static bool Close(float a, float b, float tolerance) => a == b || MathF.Abs(a - b) <= tolerance + 1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b));
+    internal static bool Close(float a, float b, float tolerance) => a == b || MathF.Abs(a - b) <= tolerance + 1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b));
 
     /// <summary>Adds everything <paramref name="other"/> holds (a picture that includes another's).</summary>
     public void Append(StaticKey other)

@@ -51,6 +51,8 @@ public sealed class DesktopWindow
 
     /// <summary>Frames of the last run that laid the interface from its cache.</summary>
     public long CanvasCacheLaid { get; private set; }
+    /// <summary>Frames of the last run whose terrain was drawn shape by shape rather than laid from a still layer.</summary>
+    public long TerrainDrawnStraight { get; private set; }
 
     /// <summary>From the process's start to the end of the first drawn frame.</summary>
     public double FirstFrameMilliseconds { get; private set; }
@@ -194,6 +196,7 @@ public sealed class DesktopWindow
             }
             if (profiler.Enabled) Console.Out.WriteLine(profiler.Report(skip: 30));
             CanvasCacheLaid = canvas.CacheLaid;
+            TerrainDrawnStraight = renderer.TerrainDrawnStraight;
         }
         finally
         {

@@ -57,6 +57,9 @@ public sealed class WatchWindow : IDisposable
             return null;
         }
         var sounds = SoundLibrary.Shared;
+        // As the game's own window does: the replays then play compiled code rather than stopping to compile each
+        // method the first time a bomb goes off or a creature bites.
+        _ = CodeWarmer.Start(typeof(WatchWindow).Assembly, typeof(Game.GameSetup).Assembly, typeof(GameHost).Assembly);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(width, height, "Bramblefall (replay)");
