@@ -30,6 +30,8 @@ public sealed record DesktopOptions
     public bool StillLayers { get; init; } = true;
     /// <summary>Off, every interface element is drawn every frame: to compare pictures against the canvas cache.</summary>
     public bool CanvasCache { get; init; } = true;
+    /// <summary>Off, gas and smoke are drawn puff by puff into the frame: to compare pictures against the cloud surfaces.</summary>
+    public bool CloudSurfaces { get; init; } = true;
 }
 
 /// <summary>Parses "540x960"-style window sizes.</summary>

@@ -29,13 +29,13 @@ public static class AimGuide
         for (float d = 0.8f + offset; d < length - 0.5f; d += step)
         {
             var w = view.ToWindow(from + way * d);
-            Raylib.DrawCircleV(w, unit * 0.09f + 1, Palette.Alpha(Palette.Ink, 0.35f * pulse));
-            Raylib.DrawCircleV(w, unit * 0.09f, Palette.Alpha(colour, pulse));
+            Quads.Disc(w, unit * 0.09f + 1, Palette.Alpha(Palette.Ink, 0.35f * pulse));
+            Quads.Disc(w, unit * 0.09f, Palette.Alpha(colour, pulse));
         }
         var target = view.ToWindow(to);
         float r = unit * (0.45f + (locks ? 0.06f * MathF.Sin(time * 10) : 0));
         Raylib.DrawRing(target, r - unit * 0.1f - 1, r + 1, 0, 360, 36, Palette.Alpha(Palette.Ink, 0.35f * pulse));
         Raylib.DrawRing(target, r - unit * 0.1f, r, 0, 360, 36, Palette.Alpha(colour, pulse));
-        if (locks) Raylib.DrawCircleV(target, r * 0.45f, Palette.Alpha(colour, 0.5f * pulse));
+        if (locks) Quads.Disc(target, r * 0.45f, Palette.Alpha(colour, 0.5f * pulse));
     }
 }

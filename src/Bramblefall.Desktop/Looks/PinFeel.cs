@@ -169,8 +169,8 @@ public sealed class PinFeel
             float r = (p.Radius + k * 0.35f) * view.PixelsPerUnit;
             var c = Palette.Rgb(168, 146, 118, (int)(200 * (1 - k) * (1 - k)));
             var w = view.ToWindow(at);
-            Raylib.DrawCircleV(w, r, c);
-            Raylib.DrawCircleV(w + new Vector2(-r * 0.25f, -r * 0.25f), r * 0.55f, Palette.Rgb(240, 226, 200, (int)(110 * (1 - k))));
+            Quads.Disc(w, r, c);
+            Quads.Disc(w + new Vector2(-r * 0.25f, -r * 0.25f), r * 0.55f, Palette.Rgb(240, 226, 200, (int)(110 * (1 - k))));
         }
     }
 

@@ -60,9 +60,9 @@ public sealed class AcidFizz
                 Raylib.DrawRing(at, r * (1 + pop), r * (1.2f + pop), 0, 360, 16, Palette.Rgb(220, 255, 150, (int)(200 * (1 - pop))));
                 continue;
             }
-            Raylib.DrawCircleV(at, r, Palette.Rgb(150, 240, 60, 150));
+            Quads.Disc(at, r, Palette.Rgb(150, 240, 60, 150));
             Raylib.DrawRing(at, r * 0.75f, r, 0, 360, 16, Palette.Rgb(230, 255, 170, 230));
-            Raylib.DrawCircleV(at + new Vector2(-r * 0.3f, -r * 0.3f), r * 0.25f, Palette.Rgb(255, 255, 255, 220));
+            Quads.Disc(at + new Vector2(-r * 0.3f, -r * 0.3f), r * 0.25f, Palette.Rgb(255, 255, 255, 220));
         }
     }
 }

@@ -29,12 +29,12 @@ public static class LinePainter
     private static void Stroke(LineRenderer line, in WorldView view, float width, Color c)
     {
         var prev = view.ToWindow(new Vector2(line.Points[0].X, line.Points[0].Y));
-        Raylib.DrawCircleV(prev, width / 2, c);
+        Quads.Disc(prev, width / 2, c);
         for (int i = 1; i < line.Points.Count; i++)
         {
             var p = view.ToWindow(new Vector2(line.Points[i].X, line.Points[i].Y));
             Quads.Line(prev, p, width, c);
-            Raylib.DrawCircleV(p, width / 2, c);
+            Quads.Disc(p, width / 2, c);
             prev = p;
         }
     }

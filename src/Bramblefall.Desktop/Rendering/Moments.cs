@@ -108,7 +108,7 @@ public sealed class Moments
         var centre = view.ToWindow(_burstAt + new Vector2(0, 1.2f));
         float unit = view.PixelsPerUnit, k = t / BurstSeconds, fade = 1 - k;
         // A flash of light, a ring that races out, and sparks that fly and fall.
-        if (t < 0.25f) Raylib.DrawCircleV(centre, unit * (1.2f + t * 8), Palette.Rgb(255, 250, 215, (int)(200 * (1 - t / 0.25f))));
+        if (t < 0.25f) Quads.Disc(centre, unit * (1.2f + t * 8), Palette.Rgb(255, 250, 215, (int)(200 * (1 - t / 0.25f))));
         float ring = unit * (0.8f + 7 * MathF.Sqrt(k));
         Raylib.DrawRing(centre, ring - unit * 0.25f * fade, ring, 0, 360, 48, Palette.Rgb(255, 226, 120, (int)(220 * fade)));
         for (int i = 0; i < Sparks; i++)

@@ -23,11 +23,7 @@ public sealed class ParticlePainter
         switch (system.Look)
         {
             case "gas":
-                // A wide faint body first, so the puffs merge into one cloud, then the denser cores.
-                Clouds(particles, view, time, alpha, 4.4f, 0.2f, BlendMode.Alpha);
-                Clouds(particles, view, time, alpha, 2.4f, 0.38f, BlendMode.Alpha);
-                break;
-            case "smoke": Clouds(particles, view, time, alpha, 2.2f, 0.45f, BlendMode.Alpha); break;
+            case "smoke": DrawClouds(system, view, time, alpha, premultiplied: false); break;
             case "fire": Clouds(particles, view, time, alpha, 1.8f, 0.9f, BlendMode.Additive); break;
             case "dust": Clouds(particles, view, time, alpha, 1.3f, 0.6f, BlendMode.Alpha); break;
             case "bubble": Bubbles(particles, view, alpha); break;
@@ -40,7 +36,38 @@ public sealed class ParticlePainter
         }
     }
 
+    /// <summary>
+    /// Draws a "gas" or "smoke" system's puffs and returns where they lie in the view's pixels. Premultiplied, the colour
+    /// comes out premultiplied by the coverage, for a texture laid over the frame later.
+    /// </summary>
+    public (Vector2 Min, Vector2 Max) DrawClouds(ParticleSystem2D system, in WorldView view, float time, float alpha, bool premultiplied)
+    {
+        var particles = system.Particles;
+        var blend = BlendMode.Alpha;
+        if (premultiplied)
+        {
+            Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
+            blend = BlendMode.CustomSeparate;
+        }
+        var bounds = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
+        if (system.Look == "gas")
+        {
+            // A wide faint body first, so the puffs merge into one cloud, then the denser cores.
+            Clouds(particles, view, time, alpha, 4.4f, 0.2f, blend, ref bounds);
+            Clouds(particles, view, time, alpha, 2.4f, 0.38f, blend, ref bounds);
+        }
+        else Clouds(particles, view, time, alpha, 2.2f, 0.45f, blend, ref bounds);
+        return bounds;
+    }
+
     private void Clouds(IReadOnlyList<Particle> particles, in WorldView view, float time, float alpha, float spread, float opacity, BlendMode blend)
+    {
+        var bounds = (new Vector2(float.MaxValue), new Vector2(float.MinValue));
+        Clouds(particles, view, time, alpha, spread, opacity, blend, ref bounds);
+    }
+
+    private void Clouds(IReadOnlyList<Particle> particles, in WorldView view, float time, float alpha, float spread, float opacity, BlendMode blend,
+        ref (Vector2 Min, Vector2 Max) bounds)
     {
         Raylib.BeginBlendMode(blend);
         var source = new Rectangle(0, 0, _soft.Width, _soft.Height);
@@ -53,6 +80,7 @@ public sealed class ParticlePainter
             float age = p.NormalizedAge, fade = MathF.Min(1, age * 6) * (1 - age * age);
             var c = Palette.Alpha(Palette.From(p.Color), opacity * fade);
             Raylib.DrawTexturePro(_soft, source, new Rectangle(at.X - r, at.Y - r, r * 2, r * 2), Vector2.Zero, 0, c);
+            bounds = (Vector2.Min(bounds.Min, at - new Vector2(r)), Vector2.Max(bounds.Max, at + new Vector2(r)));
         }
         Raylib.EndBlendMode();
     }
@@ -68,8 +96,8 @@ public sealed class ParticlePainter
             float r = MathF.Max(1, p.Size / 2 * view.PixelsPerUnit);
             var c = Palette.From(p.Color);
             Quads.Line(tail, at, r, Palette.Alpha(c, 0.6f));
-            Raylib.DrawCircleV(at, r * 1.6f, Palette.Alpha(c, 0.3f));
-            Raylib.DrawCircleV(at, r * 0.6f, Palette.Lighten(c, 0.7f));
+            Quads.Disc(at, r * 1.6f, Palette.Alpha(c, 0.3f));
+            Quads.Disc(at, r * 0.6f, Palette.Lighten(c, 0.7f));
         }
         Raylib.EndBlendMode();
     }
@@ -118,7 +146,7 @@ public sealed class ParticlePainter
             float turn = p.Age * (200 + 90 * (i % 5)) * (i % 2 == 0 ? 1 : -1);
             Raylib.DrawPoly(at, 5, r * 1.15f, turn, Palette.Alpha(Palette.Ink, c.A / 255f));
             Raylib.DrawPoly(at, 5, r, turn, c);
-            Raylib.DrawCircleV(at + new Vector2(-r * 0.3f, -r * 0.3f), r * 0.3f, Palette.Alpha(Palette.Lighten(c, 0.5f), c.A / 255f * 0.8f));
+            Quads.Disc(at + new Vector2(-r * 0.3f, -r * 0.3f), r * 0.3f, Palette.Alpha(Palette.Lighten(c, 0.5f), c.A / 255f * 0.8f));
         }
     }
 
@@ -130,9 +158,9 @@ public sealed class ParticlePainter
             var at = view.ToWindow(p.DrawPosition(alpha));
             float r = MathF.Max(2, p.Size / 2 * view.PixelsPerUnit);
             var c = Palette.From(p.Color);
-            Raylib.DrawCircleV(at, r, Palette.Alpha(c, 0.25f));
+            Quads.Disc(at, r, Palette.Alpha(c, 0.25f));
             Raylib.DrawRing(at, r * 0.8f, r, 0, 360, 0, Palette.Alpha(Palette.Lighten(c, 0.4f), 0.9f));
-            Raylib.DrawCircleV(at + new Vector2(-r * 0.35f, -r * 0.35f), r * 0.22f, new Color(255, 255, 255, (int)(220 * c.A / 255f)));
+            Quads.Disc(at + new Vector2(-r * 0.35f, -r * 0.35f), r * 0.22f, new Color(255, 255, 255, (int)(220 * c.A / 255f)));
         }
     }
 
@@ -146,9 +174,9 @@ public sealed class ParticlePainter
             float r = MathF.Max(1.5f, p.Size / 2 * view.PixelsPerUnit);
             var c = Palette.From(p.Color);
             Quads.Line(back, at, r * 1.4f, c);
-            Raylib.DrawCircleV(back, r * 0.7f, c);
-            Raylib.DrawCircleV(at, r, c);
-            Raylib.DrawCircleV(at + new Vector2(-r * 0.3f, -r * 0.3f), r * 0.3f, Palette.Alpha(Palette.Lighten(c, 0.6f), 0.8f));
+            Quads.Disc(back, r * 0.7f, c);
+            Quads.Disc(at, r, c);
+            Quads.Disc(at + new Vector2(-r * 0.3f, -r * 0.3f), r * 0.3f, Palette.Alpha(Palette.Lighten(c, 0.6f), 0.8f));
         }
     }
 }

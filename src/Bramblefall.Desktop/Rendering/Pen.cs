@@ -81,7 +81,7 @@ public sealed class Pen
         else Raylib.DrawRectangleRounded(rect, roundness, 0, c);
     }
 
-    public void Circle(float cx, float cy, float r, Color c) => Raylib.DrawCircleV(P(cx, cy), L(r), A(c));
+    public void Circle(float cx, float cy, float r, Color c) => Quads.Disc(P(cx, cy), L(r), A(c));
 
     public void Ellipse(float cx, float cy, float rx, float ry, Color c) => EllipsePx(P(cx, cy), MathF.Abs(rx * _ux), MathF.Abs(ry * _uy), A(c));
 
@@ -98,7 +98,7 @@ public sealed class Pen
     {
         var a = P(x1, y1); var b = P(x2, y2); float w = MathF.Max(1f, L(width)); var col = A(c);
         Quads.Line(a, b, w, col);
-        if (roundCaps && w > 3) { Raylib.DrawCircleV(a, w / 2, col); Raylib.DrawCircleV(b, w / 2, col); }
+        if (roundCaps && w > 3) { Quads.Disc(a, w / 2, col); Quads.Disc(b, w / 2, col); }
     }
 
     public void Triangle(float x1, float y1, float x2, float y2, float x3, float y3, Color c) =>
@@ -165,12 +165,12 @@ public sealed class Pen
         var centre = P(cx, cy);
         float rpx = L(r), o = OutlinePx;
         var f = A(fill);
-        Raylib.DrawCircleV(centre + _shadowPx * 1.6f, rpx + o * 1.5f, new Color(0, 0, 0, (int)(28 * _alpha)));
-        Raylib.DrawCircleV(centre + _shadowPx, rpx + o, new Color(0, 0, 0, (int)(50 * _alpha)));
-        Raylib.DrawCircleV(centre, rpx + o, Palette.Outline(f));
-        Raylib.DrawCircleV(centre, rpx, f);
+        Quads.Disc(centre + _shadowPx * 1.6f, rpx + o * 1.5f, new Color(0, 0, 0, (int)(28 * _alpha)));
+        Quads.Disc(centre + _shadowPx, rpx + o, new Color(0, 0, 0, (int)(50 * _alpha)));
+        Quads.Disc(centre, rpx + o, Palette.Outline(f));
+        Quads.Disc(centre, rpx, f);
         if (highlight && rpx > 5)
-            Raylib.DrawCircleV(centre + new Vector2(-rpx * 0.35f, -rpx * 0.35f), rpx * 0.3f, Palette.Alpha(Palette.Lighten(f, 0.5f), 0.6f));
+            Quads.Disc(centre + new Vector2(-rpx * 0.35f, -rpx * 0.35f), rpx * 0.3f, Palette.Alpha(Palette.Lighten(f, 0.5f), 0.6f));
     }
 
     public void SolidEllipse(float cx, float cy, float rx, float ry, Color fill)

@@ -30,6 +30,26 @@ public static class Quads
 
     private static void V(Vector2 p) => Rlgl.Vertex2f(p.X, p.Y);
 
+    /// <summary>
+    /// A filled circle with as many sides as keep its rim within a quarter of a pixel of round, at most raylib's 36. Round
+    /// line caps and outline corners are circles a few pixels wide, hundreds of them a frame; at 36 sides each, software
+    /// GL spent more on their triangles than on their pixels.
+    /// </summary>
+    public static void Disc(Vector2 centre, float radius, Color colour)
+    {
+        if (radius <= 0) return;
+        Raylib.DrawCircleSector(centre, radius, 0, 360, SidesFor(radius), colour);
+    }
+
+    /// <summary>Sides for a circle of <paramref name="radius"/> pixels whose rim strays at most a quarter of a pixel.</summary>
+    public static int SidesFor(float radius)
+    {
+        const float Error = 0.25f;
+        if (radius <= 2 * Error) return 8;
+        float step = MathF.Acos(2 * (1 - Error / radius) * (1 - Error / radius) - 1);
+        return Math.Clamp((int)MathF.Ceiling(MathF.Tau / step), 8, 36);
+    }
+
     public static void Triangle(Vector2 a, Vector2 b, Vector2 c, Color colour)
     {
         Begin(colour, 4);

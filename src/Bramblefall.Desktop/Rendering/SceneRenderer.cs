@@ -44,7 +44,14 @@ public sealed class SceneRenderer : IDisposable
         public bool Absorbed;
         /// <summary>The layer's picture is due to be drawn anew; left until the next camera has said whether it absorbs it.</summary>
         public PendingLayer? Pending;
-        public void Dispose() => Layer.Dispose();
+        /// <summary>This frame's cloud surfaces by particle system, from a pool kept between frames.</summary>
+        public readonly Dictionary<ParticleSystem2D, CloudSurface> CloudOf = new();
+        public readonly List<CloudSurface> Clouds = new();
+        public void Dispose()
+        {
+            Layer.Dispose();
+            foreach (var c in Clouds) c.Dispose();
+        }
     }
 
     private readonly record struct PendingLayer(WorldView View, Letterbox Box, bool Opaque, bool Absorb, CameraPass? Below, Camera? BelowCamera, Camera Camera, int Still, float Time);
@@ -89,6 +96,8 @@ public sealed class SceneRenderer : IDisposable
     public float Zoom { get; set; } = 1;
     /// <summary>Off, every frame draws every shape (to compare pictures, or to measure without the still layers).</summary>
     public bool UseStillLayers { get; set; } = true;
+    /// <summary>Off, gas and smoke puffs are drawn straight into the frame instead of through a half-size cloud surface.</summary>
+    public bool UseCloudSurfaces { get; set; } = true;
 
     public SceneRenderer(Fonts fonts)
     {
@@ -139,6 +148,8 @@ public sealed class SceneRenderer : IDisposable
             Profiler.Lap(Section(i, "liquid blobs"));
             CollectItems(cam, view, _surfaces[i], _passes[i].Items);
             Profiler.Lap(Section(i, "find items"), drawing: false);
+            RenderClouds(_passes[i], view, (float)host.Clock.Time);
+            Profiler.Lap(Section(i, "clouds"));
             PrepareStillLayer(cam, view, box, _passes[i], i > 0 ? _passes[i - 1] : null, i > 0 ? _cameras[i - 1] : null, (float)host.Clock.Time);
             Profiler.Lap(Section(i, "still layer"));
         }
@@ -222,8 +233,27 @@ public sealed class SceneRenderer : IDisposable
         {
             case ItemKind.Look: DrawLook((Look)item.Source, view, time); break;
             case ItemKind.Line: LinePainter.Draw((LineRenderer)item.Source, view, time); break;
-            case ItemKind.Particles: _particles.Draw((ParticleSystem2D)item.Source, view, time, _stepFraction); break;
+            case ItemKind.Particles:
+                var system = (ParticleSystem2D)item.Source;
+                if (_passes[camera].CloudOf.TryGetValue(system, out var cloud)) cloud.Composite(view);
+                else _particles.Draw(system, view, time, _stepFraction);
+                break;
             case ItemKind.Liquid: _surfaces[camera].Composite(view, time); break;
+        }
+    }
+
+    // Each gas or smoke system the camera sees gets a surface of the pool, drawn now, laid in the camera's order later.
+    private void RenderClouds(CameraPass pass, in WorldView view, float time)
+    {
+        pass.CloudOf.Clear();
+        if (!UseCloudSurfaces) return;
+        foreach (var item in pass.Items)
+        {
+            if (item.Kind != ItemKind.Particles || item.Source is not ParticleSystem2D system || !CloudSurface.Takes(system.Look)) continue;
+            if (pass.CloudOf.Count == pass.Clouds.Count) pass.Clouds.Add(new CloudSurface());
+            var surface = pass.Clouds[pass.CloudOf.Count];
+            surface.Render(_particles, system, view, time, _stepFraction);
+            pass.CloudOf[system] = surface;
         }
     }
 

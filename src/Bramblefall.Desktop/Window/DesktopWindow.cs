@@ -114,7 +114,7 @@ public sealed class DesktopWindow
         var profiler = new FrameProfiler(_options.Profile);
         var feel = new PinFeel();
         var moments = new Moments();
-        var renderer = new SceneRenderer(fonts) { PoseOf = AnimatorPoses.Of, Profiler = profiler, Feel = feel, Moments = moments, UseStillLayers = _options.StillLayers };
+        var renderer = new SceneRenderer(fonts) { PoseOf = AnimatorPoses.Of, Profiler = profiler, Feel = feel, Moments = moments, UseStillLayers = _options.StillLayers, UseCloudSurfaces = _options.CloudSurfaces };
         var canvas = new CanvasPainter(fonts) { UseCache = _options.CanvasCache };
         var overlay = new DebugOverlay(fonts) { Visible = _options.Overlay };
         var input = new WindowInput();
