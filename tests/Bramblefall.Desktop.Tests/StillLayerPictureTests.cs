@@ -15,6 +15,25 @@ public class StillLayerPictureTests
 {
     private static readonly Vector2 PinAt = new(2f, 5f), FarWallAt = new(-2.5f, -4f);
 
+    private static GameHost TwoCameras()
+    {
+        // The water camera underneath sees a moving stone, so its picture cannot be taken into the main camera's; the
+        // main camera draws no background, so its layer is see-through and laid only where its terrain paints.
+        var host = new GameHost();
+        var scene = host.CreateScene("Two cameras");
+        var water = scene.Create("Water camera").AddComponent<Camera>();
+        water.OrthographicSize = 10; water.Depth = 0; water.CullingMask = 1 << 4;
+        var stone = Add(scene, "Stone", "stone", new Vector2(3, 2), new Vector2(1.2f, 1.2f), order: 1);
+        stone.GameObject.Layer = 4;
+        stone.GameObject.AddComponent<Rolling>();
+        var main = scene.Create("Main camera").AddComponent<Camera>();
+        main.OrthographicSize = 10; main.Depth = 1; main.CullingMask = 1; main.ClearBackground = false;
+        Add(scene, "Ground", "ground", new Vector2(0, -8), new Vector2(12, 2), order: 0);
+        Add(scene, "Far wall", "wall", FarWallAt, new Vector2(3, 2), order: 5);
+        Add(scene, "High wall", "wall", new Vector2(-3, 6), new Vector2(2, 3), order: 5);
+        return host;
+    }
+
     private static GameHost Scene(bool rollingStone = false)
     {
         var host = new GameHost();
@@ -51,9 +70,12 @@ public class StillLayerPictureTests
         }
     }
 
-    private static (byte[] Pixels, int Width, int Height) Picture(bool stillLayers) => Picture(stillLayers, rollingStone: false).Picture;
+    private static (byte[] Pixels, int Width, int Height) Picture(bool stillLayers) => Picture(stillLayers, () => Scene()).Picture;
 
-    private static ((byte[] Pixels, int Width, int Height) Picture, long TerrainDrawnStraight) Picture(bool stillLayers, bool rollingStone)
+    private static ((byte[] Pixels, int Width, int Height) Picture, long TerrainDrawnStraight) Picture(bool stillLayers, bool rollingStone) =>
+        Picture(stillLayers, () => Scene(rollingStone));
+
+    private static ((byte[] Pixels, int Width, int Height) Picture, long TerrainDrawnStraight) Picture(bool stillLayers, Func<GameHost> scene)
     {
         var data = Directory.CreateTempSubdirectory("bramblefall-still-layer").FullName;
         try
@@ -61,7 +83,7 @@ public class StillLayerPictureTests
             var options = new DesktopOptions { WindowWidth = 540, WindowHeight = 960, Frames = 12, Fps = 0, DataDir = data, StillLayers = stillLayers };
             byte[]? pixels = null;
             int w = 0, h = 0;
-            var host = Scene(rollingStone);
+            var host = scene();
             var window = new DesktopWindow(options);
             int exit = window.Run(install => { install(host); return host; }, image =>
             {
@@ -104,6 +126,17 @@ public class StillLayerPictureTests
         Assert.True(differing < 50, $"{differing} pixels differ between the layered and the straight frame");
         // Twelve frames: the terrain is taken into the layer once it has held still for a few, and the stone rolling in
         // front of it does not put it back to being drawn brick by brick.
+        Assert.True(layered.TerrainDrawnStraight <= 5, $"the terrain was drawn shape by shape in {layered.TerrainDrawnStraight} of 12 frames");
+    }
+
+    [Fact]
+    public void A_see_through_layer_over_another_camera_is_laid_wherever_its_terrain_paints()
+    {
+        if (DisplayCheck.Problem() is { } reason) Assert.Skip(reason + " The window tests need one: run them under xvfb-run -a.");
+        var straight = Picture(stillLayers: false, TwoCameras);
+        var layered = Picture(stillLayers: true, TwoCameras);
+        int differing = WindowPixels.Differing(straight.Picture.Pixels, layered.Picture.Pixels, tolerance: 6);
+        Assert.True(differing < 50, $"{differing} pixels differ between the layered and the straight frame");
         Assert.True(layered.TerrainDrawnStraight <= 5, $"the terrain was drawn shape by shape in {layered.TerrainDrawnStraight} of 12 frames");
     }
 }

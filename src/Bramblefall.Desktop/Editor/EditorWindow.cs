@@ -34,6 +34,7 @@ public static class EditorWindow
         var sounds = SoundLibrary.Shared;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        SoftwareGl.Tune();
         Raylib.InitWindow(options.WindowWidth + EditorPanel.Width, options.WindowHeight, $"Bramblefall editor: {Path.GetFileName(file)}");
         if (!Raylib.IsWindowReady())
         {

@@ -115,11 +115,25 @@ public sealed class Pen
 
     public void PolygonOutline(ReadOnlySpan<Vector2> points, float width, Color c)
     {
+        var col = A(c);
+        float w = MathF.Max(1f, L(width));
+        if (col.A < 255 || w <= 3)
+        {
+            for (int i = 0; i < points.Length; i++)
+            {
+                var a = points[i]; var b = points[(i + 1) % points.Length];
+                Line(a.X, a.Y, b.X, b.Y, width, c);
+            }
+            return;
+        }
+        // Opaque, each corner's two round caps cover the same pixels: one is drawn. A see-through outline keeps both,
+        // since its corners darken where they overlap.
         for (int i = 0; i < points.Length; i++)
         {
             var a = points[i]; var b = points[(i + 1) % points.Length];
-            Line(a.X, a.Y, b.X, b.Y, width, c);
+            Quads.Line(P(a.X, a.Y), P(b.X, b.Y), w, col);
         }
+        for (int i = 0; i < points.Length; i++) Quads.Disc(P(points[i].X, points[i].Y), w / 2, col);
     }
 
     /// <summary>A quadratic curve (a smile, a frown, a tail) of <paramref name="width"/> local units.</summary>

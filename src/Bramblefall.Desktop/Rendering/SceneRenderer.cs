@@ -464,12 +464,21 @@ public sealed class SceneRenderer : IDisposable
         {
             // The camera underneath is all still: draw its picture here, through its own framing.
             var underView = ViewOf(p.BelowCamera!, box).Shifted(mx, my);
-            if (p.BelowCamera!.ClearBackground) _background.Draw(underView, p.BelowCamera.Background, 0, 0, fillW, fillH);
-            foreach (var item in p.Below!.Items) DrawLook((Look)item.Source, underView, p.Time);
+            if (p.BelowCamera!.ClearBackground) { _background.Draw(underView, p.BelowCamera.Background, 0, 0, fillW, fillH); pass.Layer.MarkAll(); }
+            foreach (var item in p.Below!.Items) DrawStill((Look)item.Source, underView, pass.Layer, p.Time);
         }
-        if (p.Camera.ClearBackground) _background.Draw(layerView, p.Camera.Background, 0, 0, fillW, fillH);
-        for (int k = 0; k < p.Still; k++) DrawLook((Look)pass.Items[k].Source, layerView, p.Time);
+        if (p.Camera.ClearBackground) { _background.Draw(layerView, p.Camera.Background, 0, 0, fillW, fillH); pass.Layer.MarkAll(); }
+        for (int k = 0; k < p.Still; k++) DrawStill((Look)pass.Items[k].Source, layerView, pass.Layer, p.Time);
         pass.Layer.End();
+    }
+
+    private void DrawStill(Look look, in WorldView view, StaticLayer layer, float time)
+    {
+        var (min, max) = BoundsOf(look);
+        var a = view.ToWindow(min);
+        var b = view.ToWindow(max);
+        layer.MarkPainted(Vector2.Min(a, b), Vector2.Max(a, b));
+        DrawLook(look, view, time);
     }
 
     private static void SwapKeys(CameraPass pass) => (pass.Key, pass.PreviousKey) = (pass.PreviousKey, pass.Key);

@@ -32,6 +32,13 @@ public sealed class StaticLayer : IDisposable
     private WorldView _drawn;
     private TextureFilter? _filter;
 
+    // Which tiles of the picture hold paint (texture pixels, rows from the top), so a see-through picture is laid only
+    // where it paints: the main camera's terrain over the water camera's picture covers a third of the window or so.
+    private const int Tile = 32;
+    private bool[] _painted = Array.Empty<bool>();
+    private int _tilesX, _tilesY;
+    private bool _paintedAll;
+
     /// <summary>Counts the times the picture was drawn anew, so a layer laid over this one can tell it changed.</summary>
     public int Version { get; private set; }
     public bool Opaque => _opaque;
@@ -74,6 +81,10 @@ public sealed class StaticLayer : IDisposable
         }
         _cached.CopyFrom(key);
         _drawn = view.Shifted(mx, my);
+        _tilesX = (w + Tile - 1) / Tile; _tilesY = (h + Tile - 1) / Tile;
+        if (_painted.Length < _tilesX * _tilesY) _painted = new bool[_tilesX * _tilesY];
+        else Array.Clear(_painted);
+        _paintedAll = opaque;
         Version++;
         Raylib.BeginTextureMode(_target);
         Raylib.ClearBackground(new Color(0, 0, 0, 0));
@@ -89,16 +100,20 @@ public sealed class StaticLayer : IDisposable
         Raylib.EndTextureMode();
     }
 
-    /// <summary>Copies <paramref name="under"/> in as the start of this picture (between Begin and End), matched by world place.</summary>
-    public void Lay(StaticLayer under)
+    /// <summary>Says that the picture paints between <paramref name="min"/> and <paramref name="max"/> (pixels of the view
+    /// <see cref="Begin"/> returned); a see-through picture is laid only there.</summary>
+    public void MarkPainted(Vector2 min, Vector2 max)
     {
-        // Premultiplied over a clear texture copies it as it is.
-        Raylib.EndBlendMode();
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        under.Blit(_drawn, 0, 0, _width, _height);
-        Raylib.EndBlendMode();
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        if (_paintedAll) return;
+        int x0 = Math.Clamp((int)MathF.Floor(min.X / Tile), 0, _tilesX - 1), x1 = Math.Clamp((int)MathF.Floor(max.X / Tile), 0, _tilesX - 1);
+        int y0 = Math.Clamp((int)MathF.Floor(min.Y / Tile), 0, _tilesY - 1), y1 = Math.Clamp((int)MathF.Floor(max.Y / Tile), 0, _tilesY - 1);
+        if (max.X < 0 || max.Y < 0 || min.X > _width || min.Y > _height) return;
+        for (int y = y0; y <= y1; y++)
+            for (int x = x0; x <= x1; x++) _painted[y * _tilesX + x] = true;
     }
+
+    /// <summary>Says that the picture paints everywhere (a background).</summary>
+    public void MarkAll() => _paintedAll = true;
 
     /// <summary>Forgets the picture (the next frame draws it anew).</summary>
     public void Invalidate() => _cached.Clear();
@@ -121,8 +136,36 @@ public sealed class StaticLayer : IDisposable
             return;
         }
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        Blit(laid, x, y, w, h);
+        if (_paintedAll) Blit(laid, x, y, w, h);
+        else LayPaintedTiles(laid, x, y, w, h);
         Raylib.EndBlendMode();
+    }
+
+    // Each row's runs of painted tiles, laid as one quad a run, through the same mapping as the whole picture.
+    private void LayPaintedTiles(in WorldView view, float x, float y, float w, float h)
+    {
+        var (sx, sy, sw, sh) = SourceOf(view, x, y, w, h);
+        ChooseFilter(sx, sy, sw, sh, w, h);
+        float kx = w / sw, ky = h / sh;
+        int firstRow = Math.Max(0, (int)MathF.Floor(sy / Tile)), lastRow = Math.Min(_tilesY - 1, (int)MathF.Floor((sy + sh) / Tile));
+        for (int row = firstRow; row <= lastRow; row++)
+        {
+            int run = -1;
+            for (int col = 0; col <= _tilesX; col++)
+            {
+                bool painted = col < _tilesX && _painted[row * _tilesX + col];
+                if (painted && run < 0) run = col;
+                else if (!painted && run >= 0)
+                {
+                    float tx = run * Tile, ty = row * Tile;
+                    float tw = MathF.Min(col * Tile, _width) - tx, th = MathF.Min(ty + Tile, _height) - ty;
+                    var source = new Rectangle(tx, _height - ty - th, tw, -th);
+                    var dest = new Rectangle(x + (tx - sx) * kx, y + (ty - sy) * ky, tw * kx, th * ky);
+                    Raylib.DrawTexturePro(_target.Texture, source, dest, Vector2.Zero, 0, Color.White);
+                    run = -1;
+                }
+            }
+        }
     }
 
     /// <summary>The view moved by less than half a pixel, so that the picture's texels fall on whole window pixels.</summary>
@@ -175,14 +218,19 @@ public sealed class StaticLayer : IDisposable
     private void Blit(in WorldView view, float x, float y, float w, float h)
     {
         var (sx, sy, sw, sh) = SourceOf(view, x, y, w, h);
-        // Pixel for pixel when the texels line up with the window's; filtered while the camera moves between them.
+        ChooseFilter(sx, sy, sw, sh, w, h);
+        // Render textures are stored upside down: count rows from the bottom and flip with a negative height.
+        var source = new Rectangle(sx, _height - sy - sh, sw, -sh);
+        Raylib.DrawTexturePro(_target.Texture, source, new Rectangle(x, y, w, h), Vector2.Zero, 0, Color.White);
+    }
+
+    // Pixel for pixel when the texels line up with the window's; filtered while the camera moves between them.
+    private void ChooseFilter(float sx, float sy, float sw, float sh, float w, float h)
+    {
         bool exact = MathF.Abs(sw - w) < 1e-3f && MathF.Abs(sh - h) < 1e-3f
                      && MathF.Abs(sx - MathF.Round(sx)) < 1e-3f && MathF.Abs(sy - MathF.Round(sy)) < 1e-3f;
         var filter = exact ? TextureFilter.Point : TextureFilter.Bilinear;
         if (filter != _filter) { Raylib.SetTextureFilter(_target.Texture, filter); _filter = filter; }
-        // Render textures are stored upside down: count rows from the bottom and flip with a negative height.
-        var source = new Rectangle(sx, _height - sy - sh, sw, -sh);
-        Raylib.DrawTexturePro(_target.Texture, source, new Rectangle(x, y, w, h), Vector2.Zero, 0, Color.White);
     }
 
     public void Dispose()

@@ -75,6 +75,7 @@ public sealed class DesktopWindow
         var glyphs = Fonts.PrepareAsync();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        SoftwareGl.Tune();
         Raylib.InitWindow(_options.WindowWidth, _options.WindowHeight, "Bramblefall");
         if (!Raylib.IsWindowReady())
         {

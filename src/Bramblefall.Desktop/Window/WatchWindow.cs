@@ -62,6 +62,7 @@ public sealed class WatchWindow : IDisposable
         _ = CodeWarmer.Start(typeof(WatchWindow).Assembly, typeof(Game.GameSetup).Assembly, typeof(GameHost).Assembly);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        SoftwareGl.Tune();
         Raylib.InitWindow(width, height, "Bramblefall (replay)");
         if (!Raylib.IsWindowReady())
         {
