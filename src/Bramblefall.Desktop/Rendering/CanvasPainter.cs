@@ -111,6 +111,8 @@ public sealed class CanvasPainter : IDisposable
     private static readonly HashSet<string> StillPictures = new(StringComparer.Ordinal)
     {
         "", "panel", "button", "circle", "round", "disc", "glow", "star", "close", "play", "next", "back", "retry", "restart", "home", "settings", "heart",
+        // The in-game bar's and the result screens' own pictures that do not move, and the key of the key slots.
+        "pause", "video", "ribbon", "heart-broken", "marker-done", "marker-pending", "key",
     };
 
     private static bool ReadsTheClock(UiGraphic g) => g is UiImage image && !StillPictures.Contains(image.Look);
@@ -122,18 +124,20 @@ public sealed class CanvasPainter : IDisposable
         var frame = rect.Frame;
         var scale = frame.Scale * box.Scale;
         var half = new Vector2(MathF.Abs(rect.Size.X * scale.X), MathF.Abs(rect.Size.Y * scale.Y)) / 2;
-        float reach = half.Length();
+        // The turned box's extent on each axis: a wide bar reaches far sideways and little up and down.
+        float turn = frame.Rotation * GameMath.Deg2Rad, cos = MathF.Abs(MathF.Cos(turn)), sin = MathF.Abs(MathF.Sin(turn));
+        var reach = new Vector2(half.X * cos + half.Y * sin, half.X * sin + half.Y * cos);
         if (g is UiText text)
         {
-            // Lines that do not fit run out of the box, above and below it.
-            float s = (MathF.Abs(scale.X) + MathF.Abs(scale.Y)) / 2;
+            // Lines that do not fit run out of the box, above and below it, and a word longer than the box out of its sides.
+            float s = (MathF.Abs(scale.X) + MathF.Abs(scale.Y)) / 2, line = text.FontSize * s * 1.2f;
             int lines = 1;
             foreach (char c in text.Text) if (c == '\n') lines++;
-            reach = MathF.Max(reach, text.FontSize * s * 1.2f * (lines + 2) + half.X);
+            reach = Vector2.Max(reach, new Vector2(half.X + line, half.Y + line * (lines + 2)));
         }
-        reach += 24 * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y)) + 2;
+        reach += new Vector2(24 * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y)) + 2);
         var at = box.ScreenToWindow(frame.Center);
-        return (at - new Vector2(reach), at + new Vector2(reach));
+        return (at - reach, at + reach);
     }
 
     /// <summary>Everything an element's drawing depends on, besides the clock.</summary>
