@@ -7,7 +7,7 @@ using Bramblefall.Engine;
 namespace Bramblefall.Desktop.Tests;
 
 /// <summary>
-/// Gas and smoke are drawn at half size into a surface of their own and laid back over the frame: the cloud must look
+/// Gas and smoke are drawn at a third of the size into a surface of their own and laid back over the frame: the cloud must look
 /// as it does drawn puff by puff into the frame, in colour, in strength and in its place among the other drawings.
 /// </summary>
 public class CloudSurfacePictureTests
@@ -65,7 +65,7 @@ public class CloudSurfacePictureTests
         // The clouds paint a good part of the frame, so comparing against them means something.
         int painted = WindowPixels.Differing(straight.Pixels, Picture(surfaces: true, clouds: false).Pixels, tolerance: 6);
         Assert.True(painted > 20000, $"only {painted} pixels show a cloud");
-        // Laid back up from half size, a soft puff's rim may shift by a shade; nothing may shift by more.
+        // Laid back up from a third of the size, a soft puff's rim may shift by a shade; nothing may shift by more.
         int differing = WindowPixels.Differing(straight.Pixels, surfaced.Pixels, tolerance: 10);
         Assert.True(differing < painted / 50, $"{differing} of {painted} cloud pixels differ between the surface and the puffs drawn straight");
 

@@ -96,7 +96,7 @@ public sealed class SceneRenderer : IDisposable
     public float Zoom { get; set; } = 1;
     /// <summary>Off, every frame draws every shape (to compare pictures, or to measure without the still layers).</summary>
     public bool UseStillLayers { get; set; } = true;
-    /// <summary>Off, gas and smoke puffs are drawn straight into the frame instead of through a half-size cloud surface.</summary>
+    /// <summary>Off, gas and smoke puffs are drawn straight into the frame instead of through a cloud surface of a third the size.</summary>
     public bool UseCloudSurfaces { get; set; } = true;
 
     public SceneRenderer(Fonts fonts)
