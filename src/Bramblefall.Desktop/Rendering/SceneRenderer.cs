@@ -318,7 +318,7 @@ public sealed class SceneRenderer : IDisposable
         bool reuse = pass.Layer.Matches(key) && pass.Layer.Covers(view) && (pass.Layer.SameZoom(view) || !zoomAtRest);
         if (!reuse)
         {
-            bool heldStill = pass.PreviousKey.SameAs(key);
+            bool heldStill = key.SameAs(pass.PreviousKey);
             SwapKeys(pass);
             // A zoom this fast would leave a new picture behind within a frame or two: draw the shapes themselves.
             if (!heldStill || zooming) { TerrainDrawnStraight++; return; }

@@ -43,7 +43,9 @@ public sealed class StaticLayer : IDisposable
     public int Version { get; private set; }
     public bool Opaque => _opaque;
 
-    public bool Matches(LayerKey key) => _width > 0 && _cached.SameAs(key);
+    /// <summary>True when the picture shows what <paramref name="key"/> shows inside the key's own view (not the view the
+    /// picture was drawn for: a look that came into the margin since then is in view now).</summary>
+    public bool Matches(LayerKey key) => _width > 0 && key.SameAs(_cached);
 
     /// <summary>The margin in pixels for a window of this size.</summary>
     public static (float X, float Y) MarginFor(float windowWidth, float windowHeight) =>
