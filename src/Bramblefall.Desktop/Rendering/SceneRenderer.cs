@@ -78,6 +78,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly Func<Engine.Transform, Vector2> _positionOf;
     private readonly BackgroundPainter _background = new();
     private int _nextSeed = 1;
+    private bool _pictureDrawnThisFrame;
     private Log? _log;
     private GameHost? _host;
     private float _stepFraction;
@@ -136,6 +137,7 @@ public sealed class SceneRenderer : IDisposable
             _cameras.Insert(at, c);
         }
         while (_surfaces.Count < _cameras.Count) _surfaces.Add(new LiquidSurface(_liquid));
+        _pictureDrawnThisFrame = false;
         while (_passes.Count < _cameras.Count) _passes.Add(new CameraPass());
 
         for (int i = 0; i < _cameras.Count; i++)
@@ -315,7 +317,10 @@ public sealed class SceneRenderer : IDisposable
         // to rest waits for that until the picture is half a pixel off.
         // A picture of the same zoom is laid whole pixels off, sharp, wherever the camera pans within its margin; one of
         // another zoom is laid scaled while the zoom moves and drawn anew for the zoom it comes to rest at.
-        bool reuse = pass.Layer.Matches(key) && pass.Layer.Covers(view) && (pass.Layer.SameZoom(view) || !zoomAtRest);
+        // The sharp picture for a camera come to rest waits a frame when another camera's picture is drawn this one:
+        // two whole pictures in one frame made the dearest frame of a level's opening.
+        bool exactDue = zoomAtRest && !pass.Layer.SameZoom(view);
+        bool reuse = pass.Layer.Matches(key) && pass.Layer.Covers(view) && (!exactDue || _pictureDrawnThisFrame);
         if (!reuse)
         {
             bool heldStill = key.SameAs(pass.PreviousKey);
@@ -325,6 +330,7 @@ public sealed class SceneRenderer : IDisposable
             bool opaque = (cam.ClearBackground && cam.Background.A == 255) || (absorb && belowCamera!.ClearBackground && belowCamera.Background.A == 255);
             // Drawn once every camera is prepared: the camera above may take this picture whole into its own layer.
             pass.Pending = new PendingLayer(view, box, opaque, absorb, below, belowCamera, cam, still, time);
+            _pictureDrawnThisFrame = true;
         }
         else SwapKeys(pass);
         pass.FromLayer = still;

@@ -115,6 +115,7 @@ public sealed class DesktopWindow
         var profiler = new FrameProfiler(_options.Profile);
         var feel = new PinFeel();
         var moments = new Moments();
+        var settler = new SceneSettler();
         var renderer = new SceneRenderer(fonts) { PoseOf = AnimatorPoses.Of, Profiler = profiler, Feel = feel, Moments = moments, UseStillLayers = _options.StillLayers, UseCloudSurfaces = _options.CloudSurfaces };
         var canvas = new CanvasPainter(fonts) { UseCache = _options.CanvasCache };
         var overlay = new DebugOverlay(fonts) { Visible = _options.Overlay };
@@ -158,6 +159,7 @@ public sealed class DesktopWindow
                 }
                 moments.Update(host, renderer.Contents.Looks, dt);
                 host.RunFrame(dt * moments.TimeScale);
+                settler.AfterFrame(host);
                 audio.Update();
                 profiler.Lap("game frame", drawing: false);
 

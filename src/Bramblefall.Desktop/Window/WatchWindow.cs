@@ -22,6 +22,7 @@ public sealed class WatchWindow : IDisposable
     private readonly PinFeel _feel = new();
     // The run sets the game's pace here, so a death does not hold it; the punch and the burst still show.
     private readonly Moments _moments = new();
+    private readonly SceneSettler _settler = new();
 
     public sealed class ClosedException : Exception
     {
@@ -91,6 +92,7 @@ public sealed class WatchWindow : IDisposable
         if (++_framesInScene > OpeningFrames) MovesStats.Add(0, host.LastPhysicsMilliseconds, Raylib.GetFrameTime() * 1000);
         _services?.Device.Tick(1f / 60f);
         runFrame();
+        _settler.AfterFrame(host);
         _audio.Update();
         _feel.Update(host, 1f / 60f);
         _moments.Update(host, _renderer.Contents.Looks, 1f / 60f);
