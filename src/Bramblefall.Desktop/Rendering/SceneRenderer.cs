@@ -54,7 +54,8 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    private readonly record struct PendingLayer(WorldView View, Letterbox Box, bool Opaque, bool Absorb, CameraPass? Below, Camera? BelowCamera, Camera Camera, int Still, float Time);
+    /// <param name="SharpenOnly">The picture laid now still fits; the new one only makes it sharp for a camera come to rest.</param>
+    private readonly record struct PendingLayer(WorldView View, Letterbox Box, bool Opaque, bool Absorb, CameraPass? Below, Camera? BelowCamera, Camera Camera, int Still, float Time, bool SharpenOnly);
 
     // Terrain kinds whose drawing reads neither time nor pose: a still one looks the same every frame.
     private static readonly HashSet<string> StillKinds = new(StringComparer.Ordinal)
@@ -78,7 +79,6 @@ public sealed class SceneRenderer : IDisposable
     private readonly Func<Engine.Transform, Vector2> _positionOf;
     private readonly BackgroundPainter _background = new();
     private int _nextSeed = 1;
-    private bool _pictureDrawnThisFrame;
     private Log? _log;
     private GameHost? _host;
     private float _stepFraction;
@@ -137,7 +137,6 @@ public sealed class SceneRenderer : IDisposable
             _cameras.Insert(at, c);
         }
         while (_surfaces.Count < _cameras.Count) _surfaces.Add(new LiquidSurface(_liquid));
-        _pictureDrawnThisFrame = false;
         while (_passes.Count < _cameras.Count) _passes.Add(new CameraPass());
 
         for (int i = 0; i < _cameras.Count; i++)
@@ -155,13 +154,16 @@ public sealed class SceneRenderer : IDisposable
             PrepareStillLayer(cam, view, box, _passes[i], i > 0 ? _passes[i - 1] : null, i > 0 ? _cameras[i - 1] : null, (float)host.Clock.Time);
             Profiler.Lap(Section(i, "still layer"));
         }
-        // A picture the camera above took into its own layer is not drawn at all.
+        // A picture the camera above took into its own layer is not drawn at all. The sharp picture for a camera come to
+        // rest waits a frame when another is drawn this one: two whole pictures in one frame made a level's dearest frame.
+        bool drawn = false;
         for (int i = 0; i < _cameras.Count; i++)
         {
             var pass = _passes[i];
             if (pass.Pending is not { } pending) continue;
             pass.Pending = null;
-            if (pass.Absorbed) continue;
+            if (pass.Absorbed || (pending.SharpenOnly && drawn)) continue;
+            drawn = true;
             LayerRedraws++;
             DrawStillLayer(pass, pending);
         }
@@ -317,10 +319,9 @@ public sealed class SceneRenderer : IDisposable
         // to rest waits for that until the picture is half a pixel off.
         // A picture of the same zoom is laid whole pixels off, sharp, wherever the camera pans within its margin; one of
         // another zoom is laid scaled while the zoom moves and drawn anew for the zoom it comes to rest at.
-        // The sharp picture for a camera come to rest waits a frame when another camera's picture is drawn this one:
-        // two whole pictures in one frame made the dearest frame of a level's opening.
         bool exactDue = zoomAtRest && !pass.Layer.SameZoom(view);
-        bool reuse = pass.Layer.Matches(key) && pass.Layer.Covers(view) && (!exactDue || _pictureDrawnThisFrame);
+        bool fits = pass.Layer.Matches(key) && pass.Layer.Covers(view);
+        bool reuse = fits && !exactDue;
         if (!reuse)
         {
             bool heldStill = key.SameAs(pass.PreviousKey);
@@ -329,8 +330,7 @@ public sealed class SceneRenderer : IDisposable
             if (!heldStill || zooming) { TerrainDrawnStraight++; return; }
             bool opaque = (cam.ClearBackground && cam.Background.A == 255) || (absorb && belowCamera!.ClearBackground && belowCamera.Background.A == 255);
             // Drawn once every camera is prepared: the camera above may take this picture whole into its own layer.
-            pass.Pending = new PendingLayer(view, box, opaque, absorb, below, belowCamera, cam, still, time);
-            _pictureDrawnThisFrame = true;
+            pass.Pending = new PendingLayer(view, box, opaque, absorb, below, belowCamera, cam, still, time, SharpenOnly: fits);
         }
         else SwapKeys(pass);
         pass.FromLayer = still;
