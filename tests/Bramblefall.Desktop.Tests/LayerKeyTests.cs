@@ -44,33 +44,26 @@ public class LayerKeyTests
         Assert.True(same == now.SameAs(picture), change);
     }
 
-    [Fact]
-    public void A_picture_holding_another_cameras_picture_compares_both_and_keeps_its_copy()
+    // A camera's key that takes in the picture of the camera underneath, whose near wall stands at nearX.
+    private static LayerKey Above(float nearX)
     {
-        var below = Key(540, (Near, 2));
         var above = new LayerKey();
-        above.Append(below);
+        above.Append(Key(540, (Near, nearX)));
         above.BeginGroup(new Vector2(0, 0), new Vector2(10, 10));
         above.BeginEntry(Far, new Vector2(4, 4), new Vector2(6, 6));
         above.Add(5f);
+        return above;
+    }
 
+    [Fact]
+    public void A_picture_holding_another_cameras_picture_compares_both_and_keeps_its_copy()
+    {
+        var above = Above(2);
         var kept = new LayerKey();
         kept.CopyFrom(above);
         above.Clear();
         Assert.False(kept.SameAs(above));
-
-        var moved = new LayerKey();
-        moved.Append(Key(540, (Near, 3)));
-        moved.BeginGroup(new Vector2(0, 0), new Vector2(10, 10));
-        moved.BeginEntry(Far, new Vector2(4, 4), new Vector2(6, 6));
-        moved.Add(5f);
-        Assert.False(moved.SameAs(kept));
-
-        var again = new LayerKey();
-        again.Append(Key(540, (Near, 2)));
-        again.BeginGroup(new Vector2(0, 0), new Vector2(10, 10));
-        again.BeginEntry(Far, new Vector2(4, 4), new Vector2(6, 6));
-        again.Add(5f);
-        Assert.True(again.SameAs(kept));
+        Assert.False(Above(3).SameAs(kept));
+        Assert.True(Above(2).SameAs(kept));
     }
 }
