@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Bramblefall.Desktop.Cli;
 using Bramblefall.Desktop.Demo;
+using Bramblefall.Desktop.Logging;
 using Bramblefall.Desktop.Window;
 using Bramblefall.Engine;
 using Bramblefall.Game;
@@ -11,6 +12,8 @@ namespace Bramblefall.Desktop;
 public static class DesktopRun
 {
     public const int BadArguments = 2;
+    /// <summary>Exit code after an unexpected error, once its crash report is written.</summary>
+    public const int Crashed = 1;
 
     public static int Run(DesktopOptions options)
     {
@@ -20,6 +23,7 @@ public static class DesktopRun
             return BadArguments;
         }
         options = options with { DataDir = dataDir };
+        using var log = LogOutput.Start(dataDir, options.Verbose);
         try
         {
             if (options.Edit != null) return Editor.EditorWindow.Run(options, Editor.EditTarget.Resolve(options.Edit, options.LevelsFolder));
@@ -30,6 +34,11 @@ public static class DesktopRun
         {
             Console.Error.WriteLine(e.Message);
             return BadArguments;
+        }
+        catch (Exception e)
+        {
+            LogOutput.ReportCrash(e);
+            return Crashed;
         }
     }
 
@@ -58,17 +67,15 @@ public static class DesktopRun
         });
     }
 
-    /// <summary>Sends the log to the console, starting with what was written before (the store opens before this runs).</summary>
+    /// <summary>
+    /// Sends the log to the log file and the console (<see cref="LogOutput"/>), starting with what was written before
+    /// (the store opens before this runs).
+    /// </summary>
     public static void ConnectLog(Log log)
     {
-        static void Print(LogLevel level, string text)
-        {
-            if (level == LogLevel.Info) Console.Out.WriteLine(text);
-            else Console.Error.WriteLine($"{level}: {text}");
-        }
         if (log.Sink == null)
-            foreach (var (level, text) in log.Recent) Print(level, text);
-        log.Sink = Print;
+            foreach (var (level, text) in log.Recent) LogOutput.Write(level, text);
+        log.Sink = LogOutput.Write;
     }
 
     /// <summary>Frames of 1/60 s without a window: as fast as possible for --frames N, else paced to the wall clock until Ctrl+C.</summary>

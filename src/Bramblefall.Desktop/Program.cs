@@ -1,4 +1,5 @@
 using Bramblefall.Desktop.Cli;
+using Bramblefall.Desktop.Shipping;
 
 namespace Bramblefall.Desktop;
 
@@ -6,6 +7,6 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        return DesktopCommandLine.Invoke(args, DesktopRun.Run, LevelToolCommands.All);
+        return DesktopCommandLine.Invoke(args, DesktopRun.Run, [.. LevelToolCommands.All, IconCommand.Create]);
     }
 }

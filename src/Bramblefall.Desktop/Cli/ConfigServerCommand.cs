@@ -20,9 +20,13 @@ public static class ConfigServerCommand
         var folder = CheckedOptions.Path("--folder", $"Folder to serve (default {DefaultFolder})", "DIR", "a configuration folder");
         var port = CheckedOptions.WholeNumber("--port", "Port on 127.0.0.1 (default 8765)", "N", 1, 65535, "a port from 1 to 65535", fallback: 8765);
         var command = new Command("serve-config", "Serves a configuration folder on 127.0.0.1 for --config-url (Ctrl+C stops)") { folder, port };
-        command.SetAction(parse => Serve(parse.GetValue(folder) ?? DefaultFolder, parse.GetValue(port), Console.Out, CancellationToken.None));
+        command.SetAction(parse => Serve(parse.GetValue(folder) ?? SampleFolder(), parse.GetValue(port), Console.Out, CancellationToken.None));
         return command;
     }
+
+    /// <summary>The sample folder of a clone when run from one, else the copy a player's build carries beside the program.</summary>
+    public static string SampleFolder() =>
+        Directory.Exists(DefaultFolder) ? DefaultFolder : Path.Combine(AppContext.BaseDirectory, DefaultFolder);
 
     public static int Serve(string folder, int port, TextWriter output, CancellationToken stop)
     {

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
+using Bramblefall.Desktop.Logging;
 using Bramblefall.Game.Content;
 
 namespace Bramblefall.Desktop.Cli;
@@ -23,7 +24,7 @@ public static class DesktopCommandLine
         // which --levels may name.
         var level = CheckedOptions.WholeNumber("--level", last == 0 ? "Start straight in level N (no level files found)" : $"Start straight in level N (1-{last})",
             "N", 1, LevelFiles.MaxNumber, expects);
-        var dataDir = CheckedOptions.Path("--data-dir", "Folder for the settings store (default $XDG_DATA_HOME/Bramblefall)", "DIR",
+        var dataDir = CheckedOptions.Path("--data-dir", "Folder for the settings store and the log (default: the platform's data folder, $XDG_DATA_HOME/Bramblefall on Linux)", "DIR",
             "a folder for the settings store");
         var window = new Option<string>("--window") { Description = "Window size in pixels", HelpName = "WxH", DefaultValueFactory = _ => "540x960" };
         window.Validators.Add(r =>
@@ -44,6 +45,7 @@ public static class DesktopCommandLine
         {
             if (r.GetValueOrDefault<string?>() is { } url && ConfigFolder.WhyRefused(url) is { } why) r.AddError("--config-url: " + why);
         });
+        var verbose = new Option<bool>("--verbose") { Description = "Print every log line on the console (they always go to bramblefall.log in the data folder)" };
         var fps = CheckedOptions.WholeNumber("--fps", "Frame cap; 0 runs uncapped (for measuring)", "N", 0, 1000,
             "a frame rate from 0 (uncapped) to 1000", fallback: 60);
 
@@ -53,8 +55,9 @@ public static class DesktopCommandLine
 
         var root = new RootCommand("Bramblefall: pull the pins, guide the lava, save the hero.")
         {
-            level, dataDir, window, screenshot, frames, headless, demo, gallery, overlay, fps, profile, configUrl, edit, levelsDir,
+            level, dataDir, window, screenshot, frames, headless, demo, gallery, overlay, fps, profile, configUrl, edit, levelsDir, verbose,
         };
+        VersionAction.Install(root);
         root.Validators.Add(r =>
         {
             // Asked by its tokens: reading the value of an option that failed to parse would throw.
@@ -78,6 +81,7 @@ public static class DesktopCommandLine
                 Fps = parse.GetValue(fps),
                 Overlay = parse.GetValue(overlay),
                 Profile = parse.GetValue(profile),
+                Verbose = parse.GetValue(verbose),
                 Gallery = parse.GetValue(gallery),
                 ConfigUrl = parse.GetValue(configUrl) is { } url ? ConfigFolder.Normalize(url) : null,
                 Edit = parse.GetValue(edit),

@@ -20,6 +20,8 @@ public sealed record DesktopOptions
     public int Fps { get; init; } = 60;
     /// <summary>Print where each frame's time went (section by section) at exit.</summary>
     public bool Profile { get; init; }
+    /// <summary>Print every log line on the console too, not only warnings and errors.</summary>
+    public bool Verbose { get; init; }
     /// <summary>The folder (an http or https address) holding "allcomman.xml" and the category documents; null for the game's own.</summary>
     public string? ConfigUrl { get; init; }
     /// <summary>Open this level (a number, or a level file) in the editor instead of playing.</summary>

@@ -41,6 +41,7 @@ public static class EditorWindow
             Console.Error.WriteLine("Could not open a window (is there a display? try xvfb-run -a)");
             return 1;
         }
+        Shipping.WindowIcon.Apply();
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
         Rlgl.DisableBackfaceCulling();

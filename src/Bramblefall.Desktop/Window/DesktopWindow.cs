@@ -82,6 +82,7 @@ public sealed class DesktopWindow
             Console.Error.WriteLine("Could not open a window (is there a display? try --headless or xvfb-run -a)");
             return 1;
         }
+        Shipping.WindowIcon.Apply();
         // Size by the monitor's scale ourselves: raylib's high-DPI mode misplaces the mouse on X11.
         var dpi = Raylib.GetWindowScaleDPI();
         if (dpi.X > 1.01f || dpi.Y > 1.01f) Raylib.SetWindowSize((int)(_options.WindowWidth * dpi.X), (int)(_options.WindowHeight * dpi.Y));

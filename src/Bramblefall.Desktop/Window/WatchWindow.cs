@@ -70,6 +70,7 @@ public sealed class WatchWindow : IDisposable
             Console.Error.WriteLine("replay --watch: could not open a window");
             return null;
         }
+        Shipping.WindowIcon.Apply();
         Raylib.SetTargetFPS(fps);
         Rlgl.DisableBackfaceCulling();
         var log = new Log();
