@@ -8,14 +8,15 @@ public static class GalleryScene
 {
     public const string Name = "Gallery";
 
-    private static readonly (string Kind, Vector2 Size)[] Kinds =
+    private static readonly (string Kind, Vector2 Size, string Variant)[] Kinds =
     {
-        ("box", new(1.2f, 1)), ("circle", new(1, 1)), ("wall", new(1.6f, 1.2f)), ("ground", new(1.6f, 1.2f)), ("platform", new(1.6f, 0.4f)),
-        ("glass", new(1.2f, 1.2f)), ("pin", new(1.8f, 0.3f)), ("lock", new(1, 1.1f)), ("finish", new(1.4f, 1.6f)), ("stone", new(1.1f, 0.9f)),
-        ("bomb", new(1, 1)), ("arrow", new(1.6f, 0.35f)), ("arrowplate", new(1.6f, 0.6f)), ("blade", new(1.2f, 1.2f)), ("shark", new(1.8f, 1)),
-        ("fish", new(1.3f, 0.9f)), ("crocodile", new(1.9f, 0.8f)), ("crab", new(1.6f, 0.9f)), ("plant", new(1.1f, 1.6f)), ("wood", new(1.6f, 0.4f)), ("gun", new(1.5f, 0.6f)),
-        ("pipe", new(1.6f, 0.5f)), ("chest", new(1.3f, 1)), ("coin", new(0.8f, 0.8f)), ("key", new(1.4f, 0.45f)), ("spike", new(1.6f, 0.5f)),
-        ("zone", new(1.4f, 1)), ("text", new(1.6f, 0.5f)), ("unknown", new(1, 0.8f)),
+        ("box", new(1.2f, 1), ""), ("circle", new(1, 1), ""), ("wall", new(1.6f, 1.2f), ""), ("ground", new(1.6f, 1.2f), ""), ("platform", new(1.6f, 0.4f), ""),
+        ("glass", new(1.2f, 1.2f), ""), ("pin", new(1.8f, 0.3f), ""), ("lock", new(1, 1.1f), ""), ("finish", new(1.4f, 1.6f), ""), ("stone", new(1.1f, 0.9f), ""),
+        ("bomb", new(1, 1), ""), ("arrow", new(1.6f, 0.35f), ""), ("arrowplate", new(1.6f, 0.6f), ""), ("blade", new(1.2f, 1.2f), ""), ("shark", new(1.8f, 1), ""),
+        ("fish", new(1.3f, 0.9f), ""), ("crocodile", new(1.9f, 0.8f), ""), ("crab", new(1.6f, 0.9f), ""), ("plant", new(1.1f, 1.6f), ""), ("wood", new(1.6f, 0.4f), ""), ("gun", new(1.5f, 0.6f), ""),
+        ("pipe", new(1.6f, 0.5f), ""), ("chest", new(1.3f, 1), ""), ("coin", new(0.8f, 0.8f), ""), ("key", new(1.4f, 0.45f), ""), ("spike", new(1.6f, 0.5f), ""),
+        ("zone", new(1.4f, 1), ""), ("text", new(1.6f, 0.5f), "Label"), ("tripwire", new(1.8f, 0.5f), ""), ("pin", new(1.8f, 0.3f), "twoway"),
+        ("pipe", new(1.6f, 0.5f), "lava"), ("unknown", new(1, 0.8f), ""),
     };
 
     private static readonly string[] Moods = { "Idle", "Scare", "Happy", "Finish", "Die" };
@@ -32,13 +33,13 @@ public static class GalleryScene
         const int columns = 4;
         for (int i = 0; i < Kinds.Length; i++)
         {
-            var (kind, size) = Kinds[i];
+            var (kind, size, variant) = Kinds[i];
             var at = new Vector2(-4.2f + (i % columns) * 2.8f, 8.9f - (i / columns) * 1.62f);
             var go = scene.Create(kind);
             go.Transform.LocalPosition = new Vector3(at, 0);
             var look = go.AddComponent<Look>();
             look.Kind = kind; look.Size = size; look.SortingOrder = 1;
-            if (kind == "text") look.Variant = "Label";
+            look.Variant = variant;
             if (kind == "zone")
             {
                 // Zones are invisible, so the cell shows a laser beam (a line renderer) instead.
@@ -47,7 +48,7 @@ public static class GalleryScene
                 beam.Width = 0.12f;
                 beam.SetPositions(new Vector3(at.X - 1.1f, at.Y, 0), new Vector3(at.X + 1.1f, at.Y + 0.2f, 0));
             }
-            Label(scene, kind, at + new Vector2(0, -0.88f));
+            Label(scene, kind is "text" || variant == "" ? kind : variant + " " + kind, at + new Vector2(0, -0.88f));
         }
         // The three liquids, each a small pool of droplets.
         string[] liquids = { "lava", "acid", "water" };

@@ -34,6 +34,7 @@ public static class LookBook
         [LookKinds.Chest] = PropLooks.Chest,
         [LookKinds.Coin] = PropLooks.Coin,
         [LookKinds.Key] = PropLooks.Key,
+        [LookKinds.Tripwire] = PropLooks.Tripwire,
         [LookKinds.Text] = PropLooks.Text,
         [LookKinds.Hero] = HeroLook.Draw,
         [LookKinds.Shark] = CreatureLooks.Shark,

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Bramblefall.Desktop.Rendering;
 using Bramblefall.Engine;
+using Bramblefall.Game;
 using Raylib_cs;
 
 namespace Bramblefall.Desktop.Looks;
@@ -11,7 +12,8 @@ public static class PropLooks
     /// <summary>
     /// A golden pin along x: a rounded shaft with a shine along it and a ring handle at the +x end (the pen mirrors it for
     /// FlipX). Size is length x thickness; the ring stands out of the thickness so it reads as the thing to grab. A pin
-    /// the player taps instead of swiping (<see cref="TapVariant"/>) ends in a round push button instead of the ring.
+    /// the player taps instead of swiping (<see cref="TapVariant"/>) ends in a round push button instead of the ring; one the player pulls out and pushes back
+    /// (<see cref="LookVariants.TwoWayPin"/>) has a crossbar through its ring and arrows both ways on its shaft.
     /// </summary>
     public static void Pin(Pen pen, Look look, in LookContext ctx)
     {
@@ -31,11 +33,36 @@ public static class PropLooks
             pen.RoundRect(shaftStart + len / 2, -t * 0.25f, len - t * 0.4f, t * 0.18f, t * 0.09f, Palette.Alpha(Palette.GoldDark, 0.5f));
         }
         if (look.Variant == TapVariant) { TapCap(pen, ringX, ringOuter, gold, ctx.Time, ctx.Press); return; }
+        bool twoWay = look.Variant == LookVariants.TwoWayPin;
+        // The arrows sit just short of the ring's collar, where the hand goes, as far as the shaft allows.
+        float arrowsAt = ringX - ringOuter * 0.95f - t * 1.25f;
+        if (twoWay && arrowsAt - t * 0.75f > shaftStart) TwoWayArrows(pen, arrowsAt, t, gold);
         // Ring handle: outline ring, gold ring, a bright arc on its upper side.
         pen.Ring(ringX, 0, ringInner - t * 0.09f, ringOuter + t * 0.09f, Palette.Outline(gold));
         pen.Ring(ringX, 0, ringInner, ringOuter, pen.A(gold));
         pen.Ring(ringX, 0, ringInner + (ringOuter - ringInner) * 0.45f, ringOuter - (ringOuter - ringInner) * 0.15f, Palette.Alpha(Palette.GoldLight, 0.7f));
         pen.SolidRoundRect(ringX - ringOuter * 0.95f, 0, t * 0.55f, t * 1.35f, t * 0.2f, Palette.Shade(gold, 0.9f), highlight: false);
+        if (twoWay) TwoWayGrip(pen, ringX, ringOuter, t, gold);
+    }
+
+    /// <summary>
+    /// A pin that goes back in as often as it comes out wears a crossbar through its ring, a grip to push as well as pull,
+    /// so it never passes for a one-way pin at a glance.
+    /// </summary>
+    private static void TwoWayGrip(Pen pen, float ringX, float ringOuter, float t, Color gold)
+    {
+        float h = ringOuter * 2.5f, w = t * 0.5f;
+        pen.SolidRoundRect(ringX + ringOuter * 0.15f, 0, w, h, w / 2, Palette.Shade(gold, 0.92f));
+        pen.Circle(ringX + ringOuter * 0.15f, h * 0.5f - w * 0.5f, w * 0.3f, Palette.Alpha(Palette.GoldLight, 0.8f));
+    }
+
+    /// <summary>Two dark arrowheads pointing apart on the shaft: out and back in.</summary>
+    private static void TwoWayArrows(Pen pen, float x, float t, Color gold)
+    {
+        var ink = Palette.Alpha(Palette.Shade(gold, 0.42f), 0.95f);
+        float h = t * 0.4f, l = t * 0.6f, gap = t * 0.12f;
+        pen.Triangle(x + gap + l, 0, x + gap, h, x + gap, -h, ink);
+        pen.Triangle(x - gap - l, 0, x - gap, -h, x - gap, h, ink);
     }
 
     /// <summary>A warm halo around the whole pin, breathing a little, so the one under the pointer stands out.</summary>
@@ -283,6 +310,34 @@ public static class PropLooks
             pen.Text(ctx.Fonts.Bold, look.Variant, MathF.Cos(a) * d, MathF.Sin(a) * d, height, rim);
         }
         pen.Text(ctx.Fonts.Bold, look.Variant, 0, 0, height, c);
+    }
+
+    /// <summary>
+    /// A tripwire: two stakes driven into the ground at the ends of the box, and a taut wire between them low on the
+    /// stakes, with a red tag hanging from its middle. It stands on the bottom of its box, which is as tall as the stakes.
+    /// </summary>
+    public static void Tripwire(Pen pen, Look look, in LookContext ctx)
+    {
+        var s = ctx.Size;
+        var wood = Palette.Rgb(138, 100, 66);
+        float postW = MathF.Min(0.16f, s.X * 0.1f), h = s.Y, bottom = -h / 2;
+        float wireY = bottom + h * 0.55f, left = -s.X / 2 + postW / 2, right = s.X / 2 - postW / 2;
+        // The wire hums a little, so it reads as stretched rather than as a rod.
+        float hum = MathF.Sin(ctx.Time * 23 + ctx.Seed) * 0.012f;
+        pen.Line(left, wireY, right, wireY, 0.07f, Palette.Alpha(Palette.Ink, 0.8f));
+        pen.Line(left, wireY, 0, wireY + hum, 0.04f, Palette.Rgb(226, 218, 196));
+        pen.Line(0, wireY + hum, right, wireY, 0.04f, Palette.Rgb(226, 218, 196));
+        Span<Vector2> tip = stackalloc Vector2[3];
+        foreach (var x in new[] { left, right })
+        {
+            pen.SolidRoundRect(x, bottom + h / 2, postW, h, postW * 0.3f, wood);
+            tip[0] = new(x - postW / 2, bottom + h); tip[1] = new(x + postW / 2, bottom + h); tip[2] = new(x, bottom + h + postW * 0.8f);
+            pen.SolidPolygon(tip, Palette.Shade(wood, 0.9f));
+            pen.Circle(x, wireY, postW * 0.32f, Palette.Rgb(190, 196, 210));
+        }
+        float tag = MathF.Min(0.2f, h * 0.3f);
+        pen.Line(0, wireY + hum, 0, wireY - tag * 0.6f, 0.03f, Palette.Rgb(226, 218, 196));
+        pen.SolidRoundRect(0, wireY - tag * 0.6f - tag / 2, tag * 0.8f, tag, tag * 0.2f, Palette.Rgb(214, 58, 46));
     }
 
     /// <summary>A five-pointed star, squeezed horizontally by <paramref name="squeeze"/>.</summary>

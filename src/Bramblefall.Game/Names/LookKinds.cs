@@ -36,6 +36,8 @@ public static class LookKinds
     public const string Crocodile = "crocodile";
     public const string Crab = "crab";
     public const string Plant = "plant";
+    /// <summary>A wire stretched at ankle height between two posts: the zone under it springs something.</summary>
+    public const string Tripwire = "tripwire";
     /// <summary>A lone droplet; droplets in a pool draw together as one liquid surface.</summary>
     public const string Droplet = "droplet";
     /// <summary>Invisible: a point, a route marker.</summary>
@@ -49,4 +51,6 @@ public static class LookVariants
 {
     /// <summary>A pipe the player turns by dragging: its mouth points along the axis it aims.</summary>
     public const string AimedPipe = "aimed";
+    /// <summary>A pin the player pulls out and pushes back in, as often as they like.</summary>
+    public const string TwoWayPin = "twoway";
 }

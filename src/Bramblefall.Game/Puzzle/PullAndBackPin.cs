@@ -49,6 +49,9 @@ public sealed class PullAndBackPin : Behaviour
     {
         // The animation would hold the body in place; the glide moves it from here on.
         if (Anim != null) Anim.Enabled = false;
+        // The drawing cannot tell a pin that goes back in from one that only comes out; this tells it.
+        var moved = MoveObject != null ? MoveObject.GameObject : GameObject;
+        if (moved.GetComponent<Look>() is { Kind: LookKinds.Pin, Variant: "" } look) look.Variant = LookVariants.TwoWayPin;
         Disableobj();
     }
 

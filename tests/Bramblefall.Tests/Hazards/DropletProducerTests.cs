@@ -69,6 +69,23 @@ public class DropletProducerTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("acid", liquidType.lava, "", "acid")]   // the droplet names what it is
+    [InlineData("", liquidType.water, "", "water")]     // else the pipe's liquid does
+    [InlineData("acid", liquidType.lava, "lava", "lava")] // a variant the level wrote stays
+    public void A_pipe_tells_its_drawing_what_it_pours(string droplet, liquidType type, string written, string shown)
+    {
+        var look = new Look { Kind = "pipe", Variant = written };
+        Block(type, 0, 0, p =>
+        {
+            p.isPipe = true;
+            p.waterContainer = new GameObject("Poured");
+            p.waterParticle!.GetComponent<Look>()!.Variant = droplet;
+            p.GameObject.AddComponent(look);
+        });
+        Assert.Equal(shown, look.Variant);
+    }
+
     [Fact]
     public void A_pipe_pours_five_droplets_a_second_that_live_five_seconds_each()
     {

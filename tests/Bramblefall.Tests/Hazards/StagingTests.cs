@@ -8,6 +8,29 @@ namespace Bramblefall.Tests.Hazards;
 public class StagingTests
 {
     [Fact]
+    public void A_caption_rides_with_what_it_names_and_goes_when_it_goes()
+    {
+        using var f = new HazardFixture();
+        var fish = f.Spawn(f.Create("Fish", position: new Vector3(3, 1, 0)));
+        var caption = f.Create("FishCaption", position: new Vector3(-6, 8, 0));
+        var look = caption.AddComponent<Look>();
+        var anchor = caption.AddComponent<CaptionAnchor>();
+        anchor.Target = fish;
+        anchor.Offset = new Vector2(0, 1.2f);
+        f.Spawn(caption);
+        Assert.True(Vector3.Distance(new Vector3(3, 2.2f, 0), caption.Transform.Position) < 1e-4f);
+
+        fish.Transform.Position = new Vector3(-1, -2, 0);
+        f.Frames(1);
+        Assert.True(Vector3.Distance(new Vector3(-1, -0.8f, 0), caption.Transform.Position) < 1e-4f);
+        Assert.True(look.Enabled);
+
+        fish.SetActive(false);
+        f.Frames(1);
+        Assert.False(look.Enabled);
+    }
+
+    [Fact]
     public void An_entrance_slide_starts_a_set_distance_off_and_settles_on_the_resting_place()
     {
         using var f = new HazardFixture();

@@ -32,6 +32,17 @@ public class PullAndBackPinTests : IDisposable
         return pin;
     }
 
+    [Theory]
+    [InlineData("pin", "", "twoway")]
+    [InlineData("pin", "gold", "gold")]  // a variant the level wrote stays
+    [InlineData("box", "", "")]          // only a pin's drawing has a two-way handle
+    public void The_pin_it_moves_is_drawn_with_a_two_way_handle(string kind, string written, string shown)
+    {
+        var look = new Look { Kind = kind, Variant = written };
+        AddPin(p => p.MoveObject!.GameObject.AddComponent(look));
+        Assert.Equal(shown, look.Variant);
+    }
+
     [Fact]
     public void Only_a_press_that_never_toggled_the_pin_knocks_as_a_wrong_swipe()
     {

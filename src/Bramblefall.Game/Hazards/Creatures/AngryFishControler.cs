@@ -70,6 +70,7 @@ public class AngryFishControler : Interactableobj
         Isdead = true;
         HazardColliders.SetActive(Effect, true);
         Anim?.SetTrigger(AnimationNames.Die);
+        DeadCreatureFall.Begin(GameObject);
         HazardAudio.Shared(LaserSound);
         HazardColliders.DisableAll(GameObject);
         Invoke(nameof(DisableObject), DisableTime);
@@ -86,6 +87,7 @@ public class AngryFishControler : Interactableobj
             Isdead = true;
             HazardColliders.SetActive(Effect, true);
             Anim?.SetTrigger(AnimationNames.Die);
+            DeadCreatureFall.Begin(GameObject);
             HazardColliders.DisableFirst(GameObject);
             Invoke(nameof(DisableObject), DisableTime);
             switch (tag)
@@ -127,6 +129,7 @@ public class AngryFishControler : Interactableobj
         Isdead = true;
         HazardColliders.SetActive(Effect, true);
         Anim?.SetTrigger(AnimationNames.Die);
+        DeadCreatureFall.Begin(GameObject);
         HazardAudio.Shared(AccidSpray);
         HazardColliders.DisableAll(GameObject);
         HazardColliders.SetActive(DisableObj, false);

@@ -68,6 +68,7 @@ public class CrocodileControler : Interactableobj
     {
         Isdead = true;
         Anim?.SetTrigger(AnimationNames.Die);
+        DeadCreatureFall.Begin(GameObject);
         Freeze();
         HazardColliders.DisableAll(GameObject);
     }
@@ -93,6 +94,7 @@ public class CrocodileControler : Interactableobj
         if (Isdead) return;
         Isdead = true;
         Anim?.SetTrigger(AnimationNames.Die);
+        DeadCreatureFall.Begin(GameObject);
         HazardColliders.DisableAll(GameObject);
         Freeze();
     }

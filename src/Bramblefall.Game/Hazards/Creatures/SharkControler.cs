@@ -91,6 +91,7 @@ public class SharkControler : Interactableobj
         Anim?.SetTrigger(AnimationNames.Die);
         HazardColliders.DisableAll(GameObject);
         HazardColliders.SetActive(DisableObj, false);
+        DeadCreatureFall.Begin(GameObject);
     }
 
     protected override void OnTriggerEnter2D(Collider2D other)

@@ -28,6 +28,14 @@ public sealed class WaterCreator : Behaviour
     public float interval;
     public bool isPipe = true;
 
+    // The pipe's drawing shows what it pours; this tells it, unless the level named the liquid itself.
+    protected override void Awake()
+    {
+        if (!isPipe || GetComponent<Look>() is not { Kind: LookKinds.Pipe, Variant: "" } look) return;
+        var poured = waterParticle?.GetComponent<Look>()?.Variant;
+        look.Variant = string.IsNullOrEmpty(poured) ? liquidType.ToString() : poured;
+    }
+
     protected override void Start()
     {
         BuildBlock();
