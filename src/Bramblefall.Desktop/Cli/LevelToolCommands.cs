@@ -80,8 +80,13 @@ public static class LevelToolCommands
     private static Command CheckLevels()
     {
         var folder = FolderOption();
-        var command = new Command("check-levels", "Validates every level file; exits non-zero at the first bad one, naming file, line and field") { folder };
-        command.SetAction(parse => LevelChecker.Check(parse.GetValue(folder) ?? LevelLoader.DefaultLevelsFolder, Console.Out));
+        var framing = new Option<bool>("--framing")
+        {
+            Description = "Also judges the framing of the levels still waiting to be recomposed (every level, not only those that passed it)",
+        };
+        var command = new Command("check-levels", "Validates every level file; exits non-zero at the first bad one, naming file, line and field") { folder, framing };
+        command.SetAction(parse => LevelChecker.Check(parse.GetValue(folder) ?? LevelLoader.DefaultLevelsFolder, Console.Out,
+            framing: parse.GetValue(framing) ? LevelChecker.FramingCheck.All : LevelChecker.FramingCheck.Backlog));
         return command;
     }
 }

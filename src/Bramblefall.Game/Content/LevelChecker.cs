@@ -9,8 +9,19 @@ namespace Bramblefall.Game.Content;
 /// </summary>
 public static class LevelChecker
 {
+    /// <summary>Which levels the framing check judges.</summary>
+    public enum FramingCheck
+    {
+        /// <summary>None.</summary>
+        Off,
+        /// <summary>Every level but those still waiting to be recomposed (<see cref="FramingBacklog"/>).</summary>
+        Backlog,
+        /// <summary>Every level.</summary>
+        All,
+    }
+
     /// <returns>0 when every file is good; 1 at the first bad file, after writing its message.</returns>
-    public static int Check(string folder, TextWriter output, PrefabLibrary? prefabs = null)
+    public static int Check(string folder, TextWriter output, PrefabLibrary? prefabs = null, FramingCheck framing = FramingCheck.Off)
     {
         if (!Directory.Exists(folder))
         {
@@ -59,7 +70,8 @@ public static class LevelChecker
                     throw new LevelFileError(new SourceRef(file, "$", 1), $"level {doc.LevelNumber} is also {Path.GetFileName(other)}; expected one file per level");
                 numbers[doc.LevelNumber] = file;
                 // Staging faults do not stop the check: an author sees them all, file by file, and the count fails it.
-                var (root, faults) = BuildAndCheck(loader, doc);
+                bool frame = framing == FramingCheck.All || (framing == FramingCheck.Backlog && !FramingBacklog.Pending.Contains(doc.LevelNumber));
+                var (root, faults) = BuildAndCheck(loader, doc, frame);
                 foreach (var fault in faults) output.WriteLine("FAIL " + fault.Message);
                 craftFaults += faults.Count;
                 if (faults.Count > 0) continue;
@@ -89,9 +101,10 @@ public static class LevelChecker
 
     /// <summary>
     /// Builds a parsed level into a throwaway scene and checks its replays' rules (throwing the first broken one) and
-    /// its staging (returned): what check-levels asks of every file, and the editor of a file before it is saved.
+    /// its staging (returned): what check-levels asks of every file, and the editor of a file before it is saved; with
+    /// <paramref name="framing"/> also how it sits in the screen (<see cref="LevelFraming"/>).
     /// </summary>
-    public static (GameObject Root, List<LevelFileError> StagingFaults) BuildAndCheck(LevelLoader loader, LevelDocument doc)
+    public static (GameObject Root, List<LevelFileError> StagingFaults) BuildAndCheck(LevelLoader loader, LevelDocument doc, bool framing = false)
     {
         GameStatics.Reset();
         var host = new GameHost();
@@ -99,6 +112,8 @@ public static class LevelChecker
         var root = loader.BuildDetached(doc, out var sources);
         scene.Add(root);
         ReplayRules.Check(doc, root);
-        return (root, LevelCraft.Find(doc, root, sources));
+        var faults = LevelCraft.Find(doc, root, sources);
+        if (framing) faults.AddRange(LevelFraming.Find(doc, root, sources));
+        return (root, faults);
     }
 }

@@ -138,7 +138,7 @@ internal static class LevelCraft
     }
 
     /// <summary>Whether <paramref name="world"/> lies inside the box shrunk by <paramref name="inset"/> world units on every side.</summary>
-    private static bool Contains(BoxCollider2D box, Vector2 world, float inset)
+    internal static bool Contains(BoxCollider2D box, Vector2 world, float inset)
     {
         var t = box.Transform;
         var local = t.InverseTransformPoint(new Vector3(world, 0));

@@ -12,17 +12,29 @@ internal static class InGameHudLayout
 {
     public const int HudOrder = 10, StarsOrder = 15, KeysOrder = 40;
 
+    public static readonly Vector2 TopBarAt = new(0, 890), TopBarSize = new(1080, 140);
+    public static readonly Vector2 SkipAt = new(405, -870), SkipSize = new(230, 104);
+    public static readonly Vector2 CharacterButtonAt = new(-440, -870), CharacterButtonSize = new(140, 140);
+
+    /// <summary>What of the overlay stays over the level in play, in canvas pixels (centre and size), the top bar first.</summary>
+    public static readonly (string Name, Vector2 Centre, Vector2 Size)[] Footprint =
+    [
+        ("top bar", TopBarAt, TopBarSize),
+        ("skip button", SkipAt, SkipSize),
+        ("character button", CharacterButtonAt, CharacterButtonSize),
+    ];
+
     public static IngameUIhandler Build(UiKit kit)
     {
         var canvas = kit.Canvas("InGameCanvas", HudOrder).GameObject;
         var handler = canvas.AddComponent<IngameUIhandler>();
 
-        kit.Image("TopBar", canvas, new(0, 890), new(1080, 140), "", new Rgba(20, 12, 8, 110));
+        kit.Image("TopBar", canvas, TopBarAt, TopBarSize, "", new Rgba(20, 12, 8, 110));
         kit.Button("PauseButton", canvas, new(-455, 890), new(116, 116), "pause", UiKit.Orange, "", () => handler.PausePanel?.GetComponent<PausePage>()?.Open());
         kit.Button("RestartButton", canvas, new(-320, 890), new(116, 116), "restart", UiKit.Blue, "", handler.ResetGame);
         handler.Currentlevelnumbertext = kit.Text("LevelCaption", canvas, new(-20, 892), new(380, 90), "Level 1", 66);
 
-        var skip = kit.Button("HudSkipButton", canvas, new(405, -870), new(230, 104), "button", UiKit.Purple, "", handler.Skiplevel);
+        var skip = kit.Button("HudSkipButton", canvas, SkipAt, SkipSize, "button", UiKit.Purple, "", handler.Skiplevel);
         kit.Image("VideoMark", skip.GameObject, new(-66, 6), new(56, 44), "video");
         kit.Text("Label", skip.GameObject, new(26, 6), new(130, 80), "SKIP", 50);
         handler.SkipButton = skip.GameObject;
