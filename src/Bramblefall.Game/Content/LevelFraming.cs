@@ -110,7 +110,8 @@ internal static class LevelFraming
         {
             var first = stops[0];
             var usable = first.View with { MaxY = first.View.MaxY - TopBarHeight(first.View) };
-            var play = matters.Where(m => first.View.Holds(m.Box)).Select(m => m.Box)
+            // The devices that work on them (sinks, plates, planks, moss) are part of the play too; bare walls are not.
+            var play = matters.Select(m => m.Box).Concat(Devices(live)).Where(first.View.Holds)
                 .Aggregate(Area.Around(first.Hero, heroHalf), (a, b) => a.Union(b));
             float share = play.Height / usable.Height;
             if (share < FillShare)
@@ -164,6 +165,18 @@ internal static class LevelFraming
             if (AncestorTaken(thing, taken)) continue;
             if (!taken.Add(thing)) continue;
             if (BoxOf(thing, live) is { } box) yield return new Matter(thing, what, box);
+        }
+    }
+
+    /// <summary>The drawn boxes of objects that carry a behaviour of the game's own, whatever they are.</summary>
+    private static IEnumerable<Area> Devices(IReadOnlyCollection<GameObject> live)
+    {
+        foreach (var o in live)
+        {
+            if (!o.Components.Any(c => c.GetType().Namespace?.StartsWith("Bramblefall.Game", StringComparison.Ordinal) == true)) continue;
+            foreach (var look in o.GetComponents<Look>())
+                if (look.Enabled && look.Alpha > 0 && look.Kind is not (LookKinds.Marker or LookKinds.Zone))
+                    yield return Rect(o.Transform, Vector2.Zero, look.Size);
         }
     }
 
