@@ -28,6 +28,13 @@ public sealed record ReplayResult(int Level, string Name, ReplayOutcome Expected
 }
 
 /// <summary>
+/// How one play went: the outcome (null when neither came within the time limit) and when it came, or the limit; the
+/// actions done and those skipped; the problem that stopped the play, if one did; whether the hero won and died in the
+/// same frame (then <see cref="Outcome"/> is a loss).
+/// </summary>
+public sealed record PlayRecord(ReplayOutcome? Outcome, double At, int Performed, int Skipped, string? Problem, bool Both, Vector3 HeroAt);
+
+/// <summary>
 /// Plays a level's replays, each in a fresh headless game started at that level, through the real input path: at each
 /// action's time the pointer is pressed, moved and released on <see cref="GameHost.Input"/> exactly as the window does.
 /// A sequence passes when its expected outcome (win: the hero reached the finish; lose: the hero died) comes within the
@@ -154,6 +161,7 @@ public sealed class ReplayRunner
         private readonly ReplayScript _script;
         private readonly double _start;
         private ReplayOutcome? _outcome;
+        private bool _both;
         private double _outcomeAt;
         private Vector3 _heroAt;
 
@@ -176,25 +184,48 @@ public sealed class ReplayRunner
 
         public ReplayResult Play()
         {
+            var record = Record(skipImpossible: false);
+            if (record.Problem != null) return Fail(_level, _script, record.At, record.Problem);
+            if (record.Outcome == null)
+                return Fail(_level, _script, null,
+                    string.Create(CultureInfo.InvariantCulture, $"neither won nor lost within {record.At:0.0} s"));
+            // Won and lost in the same frame: neither outcome is clean, so the replay cannot pass.
+            var outcome = record.Both ? Opposite(_script.Expect) : record.Outcome.Value;
+            if (outcome != _script.Expect)
+                return Fail(_level, _script, record.At,
+                    string.Create(CultureInfo.InvariantCulture, $"{(outcome == ReplayOutcome.Win ? "won" : "lost")} at {record.At:0.0} s, the hero at ({record.HeroAt.X:0.0}, {record.HeroAt.Y:0.0})"));
+            return new ReplayResult(_level, _script.Name, _script.Expect, true, record.At, "");
+        }
+
+        private static ReplayOutcome Opposite(ReplayOutcome o) => o == ReplayOutcome.Win ? ReplayOutcome.Lose : ReplayOutcome.Win;
+
+        /// <summary>
+        /// Plays the actions in time order until the outcome or the time limit. An action that cannot be done ends the
+        /// play with its problem, unless <paramref name="skipImpossible"/>: then nothing is done at its time, as a touch
+        /// of a hidden or unreachable pin would do nothing for a player, and the play goes on.
+        /// </summary>
+        public PlayRecord Record(bool skipImpossible)
+        {
+            int performed = 0, skipped = 0;
             foreach (var action in _script.Actions.OrderBy(a => a.At))
             {
                 WaitUntil(action.At);
                 if (_outcome != null) break;
                 var problem = Perform(action);
-                if (problem != null) return Fail(_level, _script, Now, problem);
+                if (problem != null)
+                {
+                    if (!skipImpossible) return new PlayRecord(null, Now, performed, skipped, problem, false, default);
+                    skipped++;
+                }
+                else performed++;
                 if (_outcome != null) break;
             }
             var lastAt = _script.Actions.Count == 0 ? 0 : _script.Actions.Max(a => a.At);
             var limit = Math.Max(Now, lastAt) + (_script.Timeout ?? DefaultTimeout);
             while (_outcome == null && Now < limit) Frame();
-
-            if (_outcome == null)
-                return Fail(_level, _script, null,
-                    string.Create(CultureInfo.InvariantCulture, $"neither won nor lost within {limit:0.0} s"));
-            if (_outcome != _script.Expect)
-                return Fail(_level, _script, _outcomeAt,
-                    string.Create(CultureInfo.InvariantCulture, $"{(_outcome == ReplayOutcome.Win ? "won" : "lost")} at {_outcomeAt:0.0} s, the hero at ({_heroAt.X:0.0}, {_heroAt.Y:0.0})"));
-            return new ReplayResult(_level, _script.Name, _script.Expect, true, _outcomeAt, "");
+            return _outcome == null
+                ? new PlayRecord(null, limit, performed, skipped, null, false, default)
+                : new PlayRecord(_outcome, _outcomeAt, performed, skipped, null, _both, _heroAt);
         }
 
         private void WaitUntil(float at)
@@ -212,15 +243,10 @@ public sealed class ReplayRunner
             // Every run starts from GameStatics.Reset, so a living hero is this run's.
             bool ours = hero != null && Component.Alive(hero);
             bool won = ours && hero!.Stopnow, lost = ours && Playercontroller.Isdead;
-            if (won && lost)
+            if (won || lost)
             {
-                // Both in the same frame: neither outcome is clean, so the replay cannot pass.
-                _outcome = _script.Expect == ReplayOutcome.Win ? ReplayOutcome.Lose : ReplayOutcome.Win;
-                _outcomeAt = Now;
-            }
-            else if (won || lost)
-            {
-                _outcome = won ? ReplayOutcome.Win : ReplayOutcome.Lose;
+                _outcome = lost ? ReplayOutcome.Lose : ReplayOutcome.Win;
+                _both = won && lost;
                 _outcomeAt = Now;
             }
             // Where the outcome came tells an author which hazard struck.
