@@ -233,6 +233,14 @@ public static class SoundBook
 
     public static bool Knows(string name) => Recipes.ContainsKey(name);
 
+    /// <summary>Whether a clip is an effect, a jingle or a loop (unknown names are effects, as the blip stands in for them).</summary>
+    public static ClipKind KindOf(string name) => name switch
+    {
+        "MenuMusic" or "GameMusic" or "LaserHum" or "Fuse" or "Blade" => ClipKind.Loop,
+        "LevelComplete" or "LevelFail" or "BossFight" => ClipKind.Jingle,
+        _ => ClipKind.Effect,
+    };
+
     public static SynthClip Make(string name) =>
         Recipes.TryGetValue(name, out var recipe) ? recipe() : throw new KeyNotFoundException($"No sound recipe named '{name}'");
 

@@ -8,7 +8,7 @@ namespace Bramblefall.Desktop.Cli;
 public static class LevelToolCommands
 {
     /// <summary>The tools' factories for <see cref="DesktopCommandLine.Build"/>: the level tools and serve-config.</summary>
-    public static IReadOnlyList<Func<Command>> All { get; } = new Func<Command>[] { Replay, CheckLevels, SolveCommand.Create, SolveCommand.Worker, ConfigServerCommand.Create };
+    public static IReadOnlyList<Func<Command>> All { get; } = new Func<Command>[] { Replay, CheckLevels, SolveCommand.Create, SolveCommand.Worker, ConfigServerCommand.Create, SoundCommands.Create };
 
     private static Option<string?> FolderOption() =>
         CheckedOptions.Path("--levels", "Folder of the level files (default: the Levels folder next to the game)", "DIR", "the folder of the level files",
