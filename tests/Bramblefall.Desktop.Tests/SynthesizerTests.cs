@@ -8,7 +8,7 @@ public class SynthesizerTests
     public static readonly TheoryData<string> GameClips = new(
         "Scare", "Scream", "Shock", "Happy", "Happy2", "PinSlide", "PinLocked", "ButtonClick", "Coins", "Star1", "Star2",
         "Star3", "LevelComplete", "LevelFail", "MenuMusic", "GameMusic", "Splash", "Sizzle", "Gas", "Bomb", "Fuse",
-        "LaserHum", "LaserShot", "Bite", "Swim", "ArrowShot", "Blade", "StoneHit", "WoodBreak", "Whoosh", "Pop", "Drop");
+        "LaserHum", "LaserShot", "Bite", "Swim", "ArrowShot", "Blade", "StoneHit", "WoodBreak", "Whoosh", "Chop", "CoinTick");
 
     private static double Rms(float[] s) => Math.Sqrt(s.Average(v => (double)v * v));
 

@@ -34,11 +34,14 @@ public static class Notes
             int steps = 1;
             while (i + steps < tokens.Length && tokens[i + steps] == "-") steps++;
             double length = steps * step;
+            // A note holds for all its steps and lets go after them, over the next note's start, so a legato line has
+            // no hole between its notes.
+            double release = Math.Min(0.06, length / 3);
             foreach (var n in t.Split('+'))
             {
                 double hz = Hz(n);
-                var env = new Envelope(0.01, decay * steps, 0.25, Math.Min(0.06, length / 3));
-                buffer.Tone(start + i * step, length * 0.95, hz, hz, wave, volume, env, vibrato > 0 ? 5.5 : 0, vibrato);
+                var env = new Envelope(0.01, decay * steps, 0.25, release);
+                buffer.Tone(start + i * step, length + release, hz, hz, wave, volume, env, vibrato > 0 ? 5.5 : 0, vibrato);
             }
         }
     }

@@ -45,16 +45,20 @@ public static class SoundBook
             b.Bell(0.02, 0.35, 2100, 0.25, 1, 1.62, 2.48);
             b.Tone(0, 0.3, 900, 1500, Waveform.Saw, 0.05, Envelope.Pluck(0.3));
         }),
-        ["PinLocked"] = () => Clip("PinLocked", 0.3, b =>
+        ["PinLocked"] = () => Clip("PinLocked", 0.35, b =>
         {
-            b.Tone(0, 0.2, 180, 120, Waveform.Sine, 0.7, Envelope.Pluck(0.12));
-            b.Noise(0, 0.05, 1200, 600, 0.4, Envelope.Pluck(0.04));
-            b.Bell(0.01, 0.2, 900, 0.15, 1, 2.3);
+            b.Tone(0, 0.25, 180, 120, Waveform.Sine, 0.5, Envelope.Pluck(0.2));
+            // The latch's clack, which is what a laptop plays of a clunk.
+            b.Tone(0, 0.18, 540, 380, Waveform.Triangle, 0.35, Envelope.Pluck(0.18));
+            b.Noise(0, 0.12, 1400, 700, 0.5, Envelope.Pluck(0.12));
+            b.Bell(0.01, 0.3, 900, 0.15, 1, 2.3);
         }),
-        ["ButtonClick"] = () => Clip("ButtonClick", 0.08, b =>
+        ["ButtonClick"] = () => Clip("ButtonClick", 0.1, b =>
         {
-            b.Noise(0, 0.01, 4000, 3000, 0.5, Envelope.Pluck(0.008));
-            b.Tone(0, 0.06, 1800, 1500, Waveform.Sine, 0.5, Envelope.Pluck(0.04));
+            // A short wooden tock: a tick of noise on a falling tone with a little body under it.
+            b.Noise(0, 0.012, 4000, 3000, 0.4, Envelope.Pluck(0.01));
+            b.Tone(0, 0.09, 1500, 1100, Waveform.Sine, 0.5, Envelope.Pluck(0.12));
+            b.Tone(0, 0.08, 620, 520, Waveform.Triangle, 0.3, Envelope.Pluck(0.1));
         }),
         ["Coins"] = () => Clip("Coins", 0.7, b =>
         {
@@ -66,6 +70,12 @@ public static class SoundBook
                 b.Tone(at + 0.06, 0.3, Notes.Hz("E6"), Notes.Hz("E6"), Waveform.Square, 0.22, Envelope.Pluck(0.3));
             }
         }),
+        ["CoinTick"] = () => Clip("CoinTick", 0.22, b =>
+        {
+            // One coin of a shower landing on the pile: a bright ping, short enough for several to follow.
+            b.Tone(0, 0.05, Notes.Hz("B6"), Notes.Hz("B6"), Waveform.Square, 0.18, new Envelope(0.002, 0.2, 0.8, 0.01));
+            b.Bell(0.04, 0.17, Notes.Hz("E7"), 0.3, 1, 2.4);
+        }),
         ["ChestOpen"] = () => Clip("ChestOpen", 0.9, b =>
         {
             // A creaking lid, a latch, then a sparkle of treasure.
@@ -74,7 +84,7 @@ public static class SoundBook
             Notes.Line(b, 0.25, 0.07, "E6 G6 B6 E7", Waveform.Triangle, 0.18, 0.25);
             b.Bell(0.3, 0.55, Notes.Hz("E7"), 0.1, 1, 2.7);
         }),
-        ["BossFight"] = () => Clip("BossFight", 1.6, b =>
+        ["BossFight"] = () => Clip("BossFight", 2.5, b =>
         {
             // Drums and a low brass stab for the title card.
             foreach (var at in new[] { 0.0, 0.18, 0.36 })
@@ -90,10 +100,10 @@ public static class SoundBook
         ["LevelComplete"] = () => Clip("LevelComplete", 2.0, b =>
         {
             Notes.Line(b, 0, 0.12, "C5 E5 G5 C6 - . G5 C6+E6+G6 - - - - -", Waveform.Square, 0.16, 0.5);
-            Notes.Line(b, 0, 0.12, "C3 . G3 . C4 - . G3 C3+G3 - - - - -", Waveform.Triangle, 0.35, 0.6);
+            Notes.Line(b, 0, 0.12, "C3 . G3 . C4 - . G3 C3+C4 - - - - -", Waveform.Triangle, 0.35, 0.6);
             b.Bell(0.84, 1.1, Notes.Hz("C7"), 0.12);
         }),
-        ["LevelFail"] = () => Clip("LevelFail", 2.9, b =>
+        ["LevelFail"] = () => Clip("LevelFail", 2.25, b =>
         {
             Notes.Line(b, 0, 0.3, "G4 F#4 F4 E4 - - -", Waveform.Saw, 0.18, 0.8, vibrato: 0.012);
             Notes.Line(b, 0, 0.3, "G2 F#2 F2 E2 - - -", Waveform.Triangle, 0.35, 0.8);
@@ -135,8 +145,10 @@ public static class SoundBook
         }),
         ["Sizzle"] = () => Clip("Sizzle", 0.9, b =>
         {
-            b.Noise(0, 0.85, 6000, 8000, 0.45, new Envelope(0.03, 0.9, 0.4, 0.2), 0.3, highPass: true);
-            b.Crackle(0, 0.8, 60, 0.6);
+            // A hiss in the upper middle rather than the top octave, where it would sting through headphones.
+            b.Noise(0, 0.85, 4200, 3200, 0.45, new Envelope(0.03, 0.9, 0.4, 0.2), 0.25);
+            b.Noise(0, 0.85, 1400, 1100, 0.12, new Envelope(0.03, 0.9, 0.4, 0.2), 0.3);
+            b.Crackle(0, 0.8, 60, 0.35);
         }),
         ["Gas"] = () => Clip("Gas", 1.2, b =>
         {
@@ -146,9 +158,9 @@ public static class SoundBook
         ["Bomb"] = () => Clip("Bomb", 1.4, b =>
         {
             b.Noise(0, 1.3, 1800, 120, 1.0, new Envelope(0.003, 1.2), 0.5);
-            b.Tone(0, 0.9, 90, 28, Waveform.Sine, 0.9, new Envelope(0.003, 0.8));
+            b.Tone(0, 0.9, 90, 28, Waveform.Sine, 0.5, new Envelope(0.003, 0.8));
             // The crack and the rumble's upper half, where a laptop speaker can play them.
-            b.Noise(0, 0.35, 900, 300, 0.7, Envelope.Pluck(0.3), 0.6);
+            b.Noise(0, 0.6, 900, 300, 0.8, new Envelope(0.003, 0.5), 0.6);
             b.Tone(0, 0.5, 220, 90, Waveform.Saw, 0.25, Envelope.Pluck(0.4));
             b.Crackle(0.05, 0.5, 40, 0.3);
         }),
@@ -174,8 +186,9 @@ public static class SoundBook
         {
             foreach (var at in new[] { 0.0, 0.17 })
             {
-                b.Noise(at, 0.08, 2500, 900, 0.8, Envelope.Pluck(0.07), 0.6);
-                b.Tone(at, 0.1, 160, 80, Waveform.Sine, 0.6, Envelope.Pluck(0.08));
+                b.Noise(at, 0.12, 2500, 900, 0.8, Envelope.Pluck(0.11), 0.6);
+                b.Tone(at, 0.12, 420, 260, Waveform.Triangle, 0.35, Envelope.Pluck(0.1));
+                b.Tone(at, 0.1, 160, 80, Waveform.Sine, 0.4, Envelope.Pluck(0.08));
             }
         }),
         ["Swim"] = () => Clip("Swim", 0.6, b =>
@@ -195,11 +208,21 @@ public static class SoundBook
                 b.Noise(k / 6.0, 1 / 6.0 + 0.02, 1800, 3600, 0.5, new Envelope(0.06, 0.12), 0.85);
             b.Tone(0, LoopSpan(1.0), 1550, 1550, Waveform.Sine, 0.04, Envelope.Pad(0.0001, 0.0001), 6, 0.01);
         }, loops: true),
-        ["StoneHit"] = () => Clip("StoneHit", 0.45, b =>
+        ["StoneHit"] = () => Clip("StoneHit", 0.5, b =>
         {
-            b.Tone(0, 0.35, 110, 50, Waveform.Sine, 0.9, Envelope.Pluck(0.25));
-            b.Noise(0, 0.15, 1400, 300, 0.6, Envelope.Pluck(0.12), 0.4);
-            b.Tone(0, 0.12, 330, 180, Waveform.Triangle, 0.35, Envelope.Pluck(0.1));
+            b.Tone(0, 0.4, 110, 50, Waveform.Sine, 0.5, Envelope.Pluck(0.35));
+            // The knock and the grit carry the hit on a laptop, which plays nothing of the thud under them.
+            b.Noise(0, 0.3, 1400, 300, 0.7, Envelope.Pluck(0.3), 0.4);
+            b.Tone(0, 0.25, 360, 200, Waveform.Triangle, 0.5, Envelope.Pluck(0.25));
+            b.Noise(0, 0.04, 3000, 1800, 0.4, Envelope.Pluck(0.04), 0.5);
+        }),
+        ["Chop"] = () => Clip("Chop", 0.5, b =>
+        {
+            // A blade through a creature: a steel swish, a wet thud, a short ring of the edge.
+            b.Noise(0, 0.12, 5000, 2000, 0.45, new Envelope(0.02, 0.15), 0.6);
+            b.Tone(0.08, 0.2, 180, 70, Waveform.Sine, 0.8, Envelope.Pluck(0.18));
+            b.Noise(0.08, 0.18, 900, 400, 0.6, Envelope.Pluck(0.15), 0.5);
+            b.Bell(0.08, 0.35, 1550, 0.1, 1, 2.3);
         }),
         ["WoodBreak"] = () => Clip("WoodBreak", 0.6, b =>
         {
@@ -215,17 +238,7 @@ public static class SoundBook
             b.Noise(0, 0.27, 400, 2200, 0.6, new Envelope(0.2, 1e9, 1, 0.04), 0.7);
             b.Noise(0.23, 0.25, 2200, 500, 0.6, new Envelope(0.04, 0.21), 0.7);
         }),
-        ["Pop"] = () => Clip("Pop", 0.12, b =>
-        {
-            b.Tone(0, 0.08, 900, 280, Waveform.Sine, 0.8, Envelope.Pluck(0.07));
-            b.Noise(0, 0.01, 3000, 2000, 0.3, Envelope.Pluck(0.008));
-        }),
-        ["Drop"] = () => Clip("Drop", 0.25, b =>
-        {
-            b.Tone(0, 0.12, 420, 1250, Waveform.Sine, 0.8, new Envelope(0.002, 0.12));
-            b.Tone(0.05, 0.15, 900, 1400, Waveform.Sine, 0.2, Envelope.Pluck(0.12));
-        }),
-        [BlipName] = () => Clip(BlipName, 0.08, b => b.Tone(0, 0.07, 880, 880, Waveform.Sine, 0.5, Envelope.Pluck(0.06))),
+        [BlipName] = () => Clip(BlipName, 0.12, b => b.Tone(0, 0.11, 880, 880, Waveform.Sine, 0.5, Envelope.Pluck(0.15))),
     };
 
     /// <summary>Every clip name the book can make (the game's names plus the stand-in).</summary>
@@ -255,18 +268,74 @@ public static class SoundBook
     private static double LoopSpan(double seconds) => seconds + LoopBlend;
 
     /// <summary>
-    /// How loud each clip plays (RMS of its loudest 50 ms): weight for impacts, clicks and loops kept under the voices.
+    /// How loud each clip plays: its loudest 400 ms, K-weighted (LUFS), as an ear judges it rather than by its raw energy,
+    /// which would rate a hiss above a thud. Impacts weigh most, voices and pickups sit a little under them, clicks and
+    /// hisses lower; the music and the hums stay well under the effects they carry.
     /// </summary>
-    private static double LoudnessOf(string name) => name switch
+    public static double TargetLoudness(string name) => name switch
     {
-        "Bomb" => 0.34,
-        "StoneHit" or "WoodBreak" => 0.28,
-        "ButtonClick" or "Pop" or "Drop" or BlipName => 0.16,
-        "Fuse" => 0.07,
-        "LaserHum" => 0.09,
-        "Blade" => 0.12,
-        "Scream" or "Scare" or "Shock" => 0.22,
-        _ => 0.2,
+        "Bomb" => -13,
+        "StoneHit" or "WoodBreak" or "Chop" => -15,
+        "Scream" => -15,
+        "Scare" or "Shock" or "Bite" or "Splash" or "ArrowShot" or "HeroDown" => -16,
+        "Happy" or "Happy2" or "PinSlide" or "PinLocked" or "LaserShot" or "ChestOpen" or "Coins" or "Star1" or "Star2" or "Star3" => -17,
+        "Gas" or "Swim" or "Whoosh" => -18,
+        "Sizzle" => -19,
+        "CoinTick" => -19,
+        "ButtonClick" or BlipName => -20,
+        "LevelComplete" or "BossFight" => -16,
+        "LevelFail" => -17,
+        "MenuMusic" or "GameMusic" => -21,
+        "Blade" => -21,
+        "Fuse" => -23,
+        "LaserHum" => -24,
+        _ => -17,
+    };
+
+    /// <summary>The highest a clip may reach between its samples: a dB under full scale, so sounds that meet have room.</summary>
+    public const double CeilingDbtp = -1.2;
+
+    /// <summary>
+    /// Scales a clip to its <see cref="TargetLoudness"/>. Where that would put its peaks over the ceiling, the peaks are
+    /// held down by up to <see cref="MostLimiting"/> dB with a look-ahead limiter; a clip that would need more is
+    /// quieter than its target instead of squashed.
+    /// </summary>
+    private static float[] Levelled(string name, float[] samples, bool loops)
+    {
+        int rate = SampleBuffer.Rate;
+        double loudness = Loudness.MomentaryMax(samples, rate);
+        double peak = Loudness.TruePeakLinear(samples);
+        if (peak <= 0 || loudness <= Loudness.Silence) return samples;
+        double ceiling = Math.Pow(10, CeilingDbtp / 20), target = TargetLoudness(name);
+        double most = ceiling / peak * Math.Pow(10, MostLimiting(name) / 20);
+        double gain = Math.Min(most, Math.Pow(10, (target - loudness) / 20));
+        var result = samples;
+        // Held-down peaks take some loudness with them, so a limited clip is measured again and raised (twice at most).
+        for (int pass = 0; pass < 3; pass++)
+        {
+            result = new float[samples.Length];
+            for (int i = 0; i < result.Length; i++) result[i] = (float)(samples[i] * gain);
+            if (peak * gain <= ceiling) break;
+            // The limiter holds samples; the wave between them may still rise a little, so it aims a little lower.
+            result = PeakLimiter.LimitClip(result, rate, (float)(ceiling * 0.9), loops);
+            double short_ = target - Loudness.MomentaryMax(result, rate);
+            if (short_ < 0.2 || gain >= most) break;
+            gain = Math.Min(most, gain * Math.Pow(10, short_ / 20));
+        }
+        double after = Loudness.TruePeakLinear(result);
+        if (after > ceiling)
+            for (int i = 0; i < result.Length; i++) result[i] = (float)(result[i] * ceiling / after);
+        return result;
+    }
+
+    /// <summary>
+    /// Decibels a clip's peaks may be held down: a bang's first milliseconds are noise and take a lot without a sound of
+    /// distortion, a tone takes little.
+    /// </summary>
+    private static double MostLimiting(string name) => name switch
+    {
+        "Bomb" or "StoneHit" or "WoodBreak" or "Bite" or "Chop" or "PinLocked" => 9,
+        _ => 4,
     };
 
     private static SynthClip Clip(string name, double seconds, Action<SampleBuffer> build, bool loops = false)
@@ -278,27 +347,37 @@ public static class SoundBook
             var loop = new SampleBuffer(seconds, wraps: true, seed: 1);
             Crossfade(longer.Samples, loop.Samples);
             loop.RemoveOffset();
-            return new SynthClip(name, loop.Levelled(LoudnessOf(name)), true);
+            return new SynthClip(name, Levelled(name, loop.Samples, loops: true), true);
         }
         var buffer = new SampleBuffer(seconds, wraps: false, seed: StableSeed(name));
         build(buffer);
         buffer.RemoveOffset();
         FadeEdges(buffer, loops);
-        return new SynthClip(name, buffer.Levelled(LoudnessOf(name)), false);
+        return new SynthClip(name, Levelled(name, buffer.Samples, loops: false), false);
     }
 
     /// <summary>
-    /// Folds the sound past the loop's end over its start with an equal-power blend, so the last sample leads into the
-    /// first as if the sound went on.
+    /// Folds the sound past the loop's end over its start, so the last sample leads into the first as if the sound went
+    /// on. The blend keeps the level steady whatever the two overlapping stretches share: a steady hum is the same wave
+    /// in both (their gains add to one), a hiss is unrelated noise (their powers add to one); the measured correlation
+    /// of the two stretches picks the gains in between.
     /// </summary>
     private static void Crossfade(float[] source, float[] loop)
     {
         int blend = source.Length - loop.Length;
         Array.Copy(source, loop, loop.Length);
+        double both = 0, head = 0, tail = 0;
         for (int i = 0; i < blend; i++)
         {
-            double x = (i + 0.5) / blend;
-            loop[i] = (float)(source[i] * Math.Sqrt(x) + source[loop.Length + i] * Math.Sqrt(1 - x));
+            double a = source[i], b = source[loop.Length + i];
+            both += a * b; head += a * a; tail += b * b;
+        }
+        double correlation = head > 0 && tail > 0 ? Math.Clamp(both / Math.Sqrt(head * tail), 0, 1) : 0;
+        for (int i = 0; i < blend; i++)
+        {
+            double x = (i + 0.5) / blend, a = x, b = 1 - x;
+            double g = 1 / Math.Sqrt(a * a + b * b + 2 * correlation * a * b);
+            loop[i] = (float)(g * (source[i] * a + source[loop.Length + i] * b));
         }
     }
 
@@ -315,8 +394,10 @@ public static class SoundBook
         double beat = 60 / bpm;
         var buffer = new SampleBuffer(bars * 4 * beat, wraps: true, seed: 99);
         build(buffer, beat);
-        return new SynthClip(name, buffer.Levelled(0.15), true);
+        return new SynthClip(name, Levelled(name, buffer.Samples, loops: true), true);
     }
+
+    private const double PadOverlap = 0.3;
 
     /// <summary>A bass line and a soft held chord, one change a bar.</summary>
     private static void Chords(SampleBuffer b, double beat, string[] bass, string[] chords)
@@ -329,7 +410,8 @@ public static class SoundBook
             foreach (var n in chords[i].Split('+'))
             {
                 double hz = Notes.Hz(n);
-                b.Tone(at, bar, hz, hz, Waveform.Sine, 0.09, new Envelope(0.3, 1e9, 1, 0.4), 4, 0.004);
+                // Each chord rings on into the next bar while that one swells in, so the pad never falls away at a bar line.
+                b.Tone(at, bar + PadOverlap, hz, hz, Waveform.Sine, 0.09, new Envelope(PadOverlap, 1e9, 1, PadOverlap + 0.05), 4, 0.004);
             }
         }
     }

@@ -124,30 +124,6 @@ public sealed class SampleBuffer
         }
     }
 
-    /// <summary>
-    /// Scales the buffer to a loudness (RMS over its loudest 50 ms window, about what an ear judges a short sound by)
-    /// without letting any sample pass <paramref name="ceiling"/>, so a bomb and a click sound as loud as they should
-    /// rather than all peaking alike.
-    /// </summary>
-    public float[] Levelled(double loudness, double ceiling = 0.95)
-    {
-        int window = Math.Max(1, Math.Min(Samples.Length, Rate / 20));
-        double sum = 0, best = 0;
-        for (int i = 0; i < Samples.Length; i++)
-        {
-            sum += Samples[i] * (double)Samples[i];
-            if (i >= window) sum -= Samples[i - window] * (double)Samples[i - window];
-            if (i >= window - 1) best = Math.Max(best, sum / window);
-        }
-        double rms = Math.Sqrt(best);
-        float max = 0;
-        foreach (var v in Samples) max = Math.Max(max, Math.Abs(v));
-        if (rms <= 0 || max <= 0) return Samples;
-        float k = (float)Math.Min(loudness / rms, ceiling / max);
-        for (int i = 0; i < Samples.Length; i++) Samples[i] *= k;
-        return Samples;
-    }
-
     /// <summary>Removes any constant offset (a speaker held off its rest point clicks at start and stop).</summary>
     public void RemoveOffset()
     {
