@@ -24,11 +24,18 @@ public static class DesktopRun
         }
         options = options with { DataDir = dataDir };
         using var log = LogOutput.Start(dataDir, options.Verbose);
+        SoundLog? soundLog;
+        try { soundLog = options.SoundLog is { } file ? SoundLog.ToFile(file) : null; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"--sound-log {options.SoundLog}: cannot write the file ({e.Message})");
+            return BadArguments;
+        }
         try
         {
             if (options.Edit != null) return Editor.EditorWindow.Run(options, Editor.EditTarget.Resolve(options.Edit, options.LevelsFolder));
-            if (options.Headless) return RunHeadless(CreateHost(options, configure: null), options);
-            return new DesktopWindow(options).Run(configure => CreateHost(options, configure));
+            if (options.Headless) return RunHeadless(CreateHost(options, configure: null, soundLog), options);
+            return new DesktopWindow(options).Run(configure => CreateHost(options, configure, soundLog));
         }
         catch (LevelNotFoundException e)
         {
@@ -40,19 +47,24 @@ public static class DesktopRun
             LogOutput.ReportCrash(e);
             return Crashed;
         }
+        finally
+        {
+            soundLog?.Dispose();
+        }
     }
 
     /// <summary>
     /// The game's host (or the demo's), with its log going to the console and physics timed for the overlay;
     /// <paramref name="configure"/> installs the front end's services before the first scene loads.
     /// </summary>
-    public static GameHost CreateHost(DesktopOptions options, Action<GameHost>? configure)
+    public static GameHost CreateHost(DesktopOptions options, Action<GameHost>? configure, SoundLog? soundLog = null)
     {
         void Prepare(GameHost host)
         {
             ConnectLog(host.Log);
             host.PhysicsStopwatch = () => Stopwatch.GetTimestamp() * 1000.0 / Stopwatch.Frequency;
             configure?.Invoke(host);
+            soundLog?.Attach(host);
         }
         if (options.Gallery) return GalleryScene.CreateHost(Prepare, headless: options.Headless);
         if (options.Demo) return DemoScene.CreateHost(Prepare, headless: options.Headless);

@@ -53,9 +53,10 @@ public static class DesktopCommandLine
         var levelsDir = CheckedOptions.Path("--levels", "Play (and edit) the level files of DIR instead of the game's", "DIR", "the folder of the level files",
             dir => Directory.Exists(dir) ? null : "no such folder; expected the folder of the level files");
 
+        var soundLog = SoundLogOption();
         var root = new RootCommand("Bramblefall: pull the pins, guide the lava, save the hero.")
         {
-            level, dataDir, window, screenshot, frames, headless, demo, gallery, overlay, fps, profile, configUrl, edit, levelsDir, verbose,
+            level, dataDir, window, screenshot, frames, headless, demo, gallery, overlay, fps, profile, configUrl, edit, levelsDir, verbose, soundLog,
         };
         VersionAction.Install(root);
         root.Validators.Add(r =>
@@ -86,12 +87,23 @@ public static class DesktopCommandLine
                 ConfigUrl = parse.GetValue(configUrl) is { } url ? ConfigFolder.Normalize(url) : null,
                 Edit = parse.GetValue(edit),
                 LevelsFolder = parse.GetValue(levelsDir),
+                SoundLog = parse.GetValue(soundLog),
             };
             return run(options);
         });
         foreach (var make in subCommands ?? Array.Empty<Func<Command>>()) root.Subcommands.Add(make());
         return root;
     }
+
+    /// <summary>The <c>--sound-log FILE</c> option of the game and of <c>replay --session</c>.</summary>
+    public static Option<string?> SoundLogOption() =>
+        CheckedOptions.Path("--sound-log", "Write one tab-separated line per sound event to FILE: seconds, clip, source, play/loop/stop", "FILE",
+            "a file name for the sound log", file =>
+            {
+                if (Directory.Exists(file)) return "this is a folder; expected the name of a file to write the sound log to";
+                var folder = System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(file));
+                return !string.IsNullOrEmpty(folder) && !Directory.Exists(folder) ? $"the folder {folder} does not exist" : null;
+            });
 
     /// <summary>Parses <paramref name="args"/> and runs; a malformed value ends in one line and exit 2.</summary>
     public static int Invoke(string[] args, Func<DesktopOptions, int> run, IEnumerable<Func<Command>>? subCommands = null) =>

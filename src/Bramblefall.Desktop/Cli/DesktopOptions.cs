@@ -28,6 +28,8 @@ public sealed record DesktopOptions
     public string? Edit { get; init; }
     /// <summary>Folder of the level files to play and edit; null for the game's own.</summary>
     public string? LevelsFolder { get; init; }
+    /// <summary>A file to write one tab-separated line per sound event to; null writes none.</summary>
+    public string? SoundLog { get; init; }
     /// <summary>Off, every frame draws every shape: to compare pictures against the still layers' shortcut.</summary>
     public bool StillLayers { get; init; } = true;
     /// <summary>Off, every interface element is drawn every frame: to compare pictures against the canvas cache.</summary>

@@ -1,4 +1,6 @@
 using System.CommandLine;
+using Bramblefall.Desktop.Audio;
+using Bramblefall.Engine;
 using Bramblefall.Game.Content;
 using Bramblefall.Game.Replays;
 
@@ -28,9 +30,11 @@ public static class LevelToolCommands
         {
             if (!WindowSize.TryParse(r.GetValueOrDefault<string>(), out _, out _, out var error)) r.AddError(error);
         });
+        var soundLog = DesktopCommandLine.SoundLogOption();
+        soundLog.Description = "With --session: write one tab-separated line per sound event to FILE: seconds, clip, source, play/loop/stop";
         var command = new Command("replay", "Plays each level's solution and losing sequences, then the session files, headless; exits non-zero when any fails")
         {
-            all, level, folder, session, watch, screenshot, fps, windowSize,
+            all, level, folder, session, watch, screenshot, fps, windowSize, soundLog,
         };
         command.Validators.Add(r =>
         {
@@ -39,6 +43,7 @@ public static class LevelToolCommands
             if (CheckedOptions.ValueOrDefault(r, watch) && CheckedOptions.ValueOrDefault(r, level) == null && CheckedOptions.ValueOrDefault(r, session) == null) r.AddError("replay --watch: give --level N or --session FILE to watch");
             if (CheckedOptions.ValueOrDefault(r, screenshot) != null && !CheckedOptions.ValueOrDefault(r, watch)) r.AddError("replay --screenshot: only with --watch (the picture is of the window)");
             if (CheckedOptions.ValueOrDefault(r, fps) != null && !CheckedOptions.ValueOrDefault(r, watch)) r.AddError("replay --fps: only with --watch");
+            if (r.GetResult(soundLog) is { Tokens.Count: > 0 } && CheckedOptions.ValueOrDefault(r, session) == null) r.AddError("replay --sound-log: only with --session FILE");
         });
         command.SetAction(parse =>
         {
@@ -48,7 +53,6 @@ public static class LevelToolCommands
                 WindowSize.TryParse(parse.GetValue(windowSize), out var w, out var h, out _);
                 return ReplayWatch.Run(levelsFolder, parse.GetValue(level), parse.GetValue(session), parse.GetValue(screenshot), parse.GetValue(fps) ?? 60, w, h);
             }
-            var runner = new ReplayRunner(levelsFolder, Console.Out);
             if (parse.GetValue(session) is string file)
             {
                 if (!File.Exists(file))
@@ -56,8 +60,9 @@ public static class LevelToolCommands
                     Console.Error.WriteLine($"replay: there is no session file {file}");
                     return 2;
                 }
-                return runner.RunSession(file).All(r => r.Passed) ? 0 : 1;
+                return RunSession(levelsFolder, file, parse.GetValue(soundLog));
             }
+            var runner = new ReplayRunner(levelsFolder, Console.Out);
             if (parse.GetValue(level) is int n)
             {
                 if (!runner.Levels.Contains(n))
@@ -75,6 +80,30 @@ public static class LevelToolCommands
             return runner.RunAll().All(r => r.Passed) ? 0 : 1;
         });
         return command;
+    }
+
+    private static int RunSession(string levelsFolder, string file, string? soundLogFile)
+    {
+        SoundLog? soundLog;
+        try { soundLog = soundLogFile != null ? SoundLog.ToFile(soundLogFile) : null; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"replay --sound-log {soundLogFile}: cannot write the file ({e.Message})");
+            return 2;
+        }
+        using (soundLog)
+        {
+            // Logged sounds last as long as the real clips do, so the log shows which ones a scene change cuts short.
+            var lengths = soundLog == null ? null : SoundLibrary.Synthesize().Clips.ToDictionary(c => c.Name, c => (float)c.Seconds);
+            void Listen(GameHost host)
+            {
+                if (host.Services.TryGet<HeadlessServices>() is { } headless)
+                    foreach (var (name, seconds) in lengths!) headless.Audio.ClipLengths[name] = seconds;
+                soundLog!.Attach(host);
+            }
+            var runner = new ReplayRunner(levelsFolder, Console.Out) { ConfigureServices = soundLog == null ? null : Listen };
+            return runner.RunSession(file).All(r => r.Passed) ? 0 : 1;
+        }
     }
 
     private static Command CheckLevels()

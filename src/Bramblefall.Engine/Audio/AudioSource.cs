@@ -7,8 +7,8 @@ namespace Bramblefall.Engine;
 /// grow quieter with the distance to the main camera: full volume within <see cref="MinDistance"/>, then falling as
 /// MinDistance / distance up to <see cref="MaxDistance"/> (<see cref="AudioRolloff.Logarithmic"/>), or in a straight line to
 /// silence at <see cref="MaxDistance"/> (<see cref="AudioRolloff.Linear"/>). Sound runs on unscaled time, so pausing the game does not pause
-/// it. A source that is switched off or destroyed falls silent; with <see cref="PlayOnAwake"/> it starts its clip each time
-/// it is switched on.
+/// it. A source that is switched off or destroyed falls silent (but a click no longer than <see cref="RingOutSeconds"/>
+/// finishes when its whole scene goes); with <see cref="PlayOnAwake"/> it starts its clip each time it is switched on.
 /// </summary>
 public sealed class AudioSource : Behaviour
 {
@@ -22,10 +22,15 @@ public sealed class AudioSource : Behaviour
     public float MinDistance = 1f;
     public float MaxDistance = 500f;
     public AudioRolloff Rolloff = AudioRolloff.Logarithmic;
+    /// <summary>
+    /// Seconds that must pass after any source of the host started this clip before this source starts it again; a start
+    /// sooner is left out (0: every start plays). Many copies of one source, such as a shower of coins, stay countable.
+    /// </summary>
+    public float MinInterval;
 
     [NotCloned] private int _main;
     [NotCloned] private float _mainScale = 1f;
-    [NotCloned] private readonly List<(int Handle, float Scale)> _oneShots = new();
+    [NotCloned] private readonly List<(int Handle, float Scale, string Clip)> _oneShots = new();
     [NotCloned] private bool _paused;
 
     private IAudioOutput? Output => Host?.Services.TryGet<IAudioOutput>();
@@ -38,7 +43,7 @@ public sealed class AudioSource : Behaviour
             var output = Output;
             if (output == null || _paused) return false;
             if (_main != 0 && output.IsPlaying(_main)) return true;
-            foreach (var (h, _) in _oneShots) if (output.IsPlaying(h)) return true;
+            foreach (var (h, _, _) in _oneShots) if (output.IsPlaying(h)) return true;
             return false;
         }
     }
@@ -50,7 +55,24 @@ public sealed class AudioSource : Behaviour
         if (PlayOnAwake && !string.IsNullOrEmpty(Clip)) Play();
     }
 
-    protected internal override void OnDisable() => Stop();
+    protected internal override void OnDisable()
+    {
+        if (GameObject.Scene is { Unloading: true }) LetShortSoundsRingOut();
+        Stop();
+    }
+
+    /// <summary>A one-shot no longer than this is left to finish when its scene goes, so the click of the button that
+    /// changed the scene is heard whole.</summary>
+    public const float RingOutSeconds = 0.3f;
+
+    private void LetShortSoundsRingOut()
+    {
+        var output = Output;
+        if (output == null || _paused) return;
+        bool Short(string clip) => output.LengthOf(clip) is > 0 and <= RingOutSeconds;
+        if (_main != 0 && !_mainLoops && Short(_mainClip) && output.IsPlaying(_main)) _main = 0;
+        _oneShots.RemoveAll(o => Short(o.Clip) && output.IsPlaying(o.Handle));
+    }
 
     protected internal override void OnDestroy() => Stop();
 
@@ -59,10 +81,12 @@ public sealed class AudioSource : Behaviour
     {
         var output = Output;
         if (output == null || string.IsNullOrEmpty(Clip)) return;
-        if (_main != 0) output.Stop(_main);
+        if (MinInterval > 0 && Host != null && !ClipPacing.Of(Host).TryStart(Clip, Host.Clock.UnscaledTime, MinInterval)) return;
+        if (_main != 0) StopVoice(output, _main, _mainClip);
         _paused = false;
         _mainScale = 1f;
         _main = output.Play(Clip, EffectiveVolume(_mainScale), Loop);
+        Record(Clip, Loop ? "loop" : "play");
         _mainClip = Clip;
         _mainLoops = Loop;
         _mainFrame = Host?.Clock.FrameCount ?? -1;
@@ -87,7 +111,7 @@ public sealed class AudioSource : Behaviour
             if (!Loop && !_mainLoops)
             {
                 _oneShots.RemoveAll(o => !output.IsPlaying(o.Handle));
-                _oneShots.Add((_main, _mainScale));
+                _oneShots.Add((_main, _mainScale, _mainClip));
                 _main = 0;
             }
         }
@@ -105,19 +129,32 @@ public sealed class AudioSource : Behaviour
         var output = Output;
         if (output == null || string.IsNullOrEmpty(clip)) return;
         _oneShots.RemoveAll(o => !output.IsPlaying(o.Handle));
-        _oneShots.Add((output.Play(clip, EffectiveVolume(volumeScale), false), volumeScale));
+        _oneShots.Add((output.Play(clip, EffectiveVolume(volumeScale), false), volumeScale, clip));
+        Record(clip, "play");
     }
 
     public void Stop()
     {
         CancelInvoke(nameof(Play));
         var output = Output;
-        _paused = false;
-        if (output == null) { _main = 0; _oneShots.Clear(); return; }
-        if (_main != 0) output.Stop(_main);
+        if (output == null) { _paused = false; _main = 0; _oneShots.Clear(); return; }
+        if (_main != 0) StopVoice(output, _main, _mainClip);
         _main = 0;
-        foreach (var (h, _) in _oneShots) output.Stop(h);
+        foreach (var (h, _, clip) in _oneShots) StopVoice(output, h, clip);
         _oneShots.Clear();
+        _paused = false;
+    }
+
+    /// <summary>Stops one sound of this source; the log hears of it only if it was still sounding.</summary>
+    private void StopVoice(IAudioOutput output, int handle, string clip)
+    {
+        if (_paused || output.IsPlaying(handle)) Record(clip, "stop");
+        output.Stop(handle);
+    }
+
+    private void Record(string clip, string what)
+    {
+        if (Host?.Services.TryGet<SoundLog>() is { } log) log.Record(clip, GameObject?.Name ?? "", what);
     }
 
     public void Pause()
@@ -126,7 +163,7 @@ public sealed class AudioSource : Behaviour
         if (output == null || _paused) return;
         _paused = true;
         if (_main != 0) output.Pause(_main);
-        foreach (var (h, _) in _oneShots) output.Pause(h);
+        foreach (var (h, _, _) in _oneShots) output.Pause(h);
     }
 
     public void UnPause()
@@ -135,7 +172,7 @@ public sealed class AudioSource : Behaviour
         if (output == null || !_paused) return;
         _paused = false;
         if (_main != 0) output.Resume(_main);
-        foreach (var (h, _) in _oneShots) output.Resume(h);
+        foreach (var (h, _, _) in _oneShots) output.Resume(h);
     }
 
     // Volume, mute and position may change while a sound plays.
@@ -146,7 +183,7 @@ public sealed class AudioSource : Behaviour
         if (_main != 0) output.SetVolume(_main, EffectiveVolume(_mainScale));
         for (int i = _oneShots.Count - 1; i >= 0; i--)
         {
-            var (h, scale) = _oneShots[i];
+            var (h, scale, _) = _oneShots[i];
             if (!_paused && !output.IsPlaying(h)) { _oneShots.RemoveAt(i); continue; }
             output.SetVolume(h, EffectiveVolume(scale));
         }

@@ -185,12 +185,17 @@ public sealed class Scene
         c.GameObject.RemoveComponent(c);
     }
 
+    /// <summary>True while the scene's objects are being destroyed because the scene goes (not one by one by the game).</summary>
+    public bool Unloading { get; private set; }
+
     internal void Unload()
     {
+        Unloading = true;
         foreach (var r in _roots.ToArray()) DestroyNow(r);
         _roots.Clear();
         _behaviours.Clear();
         PendingStart.Clear();
+        Unloading = false;
     }
 
     internal void Adopt(GameObject go)

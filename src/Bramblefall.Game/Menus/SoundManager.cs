@@ -66,11 +66,18 @@ public class SoundManager : Behaviour
         return source;
     }
 
+    /// <summary>
+    /// Starts the background music, except that a tune already looping on it carries on when it is asked for again
+    /// (the level's screens each ask for the level music as they start, and the settings page at every refresh): music
+    /// starts once and is not cut back to its first bar.
+    /// </summary>
     public void PlayBgSound(string _clip, bool _loopType)
     {
         if (!Alive(BgSource)) return;
         if (Settingspagehandler.GetMusic()) { BgSource!.Stop(); return; }
-        StartClip(BgSource!, _clip, _loopType, BgSource!.Volume);
+        var bg = BgSource!;
+        if (_loopType && bg.Loop && bg.Clip == _clip && bg.IsPlaying) return;
+        StartClip(bg, _clip, _loopType, bg.Volume);
     }
 
     public void PlayCharacterSound(string _clip, float _volume)

@@ -64,6 +64,33 @@ public class AudioTests
     }
 
     [Fact]
+    public void A_click_finishes_when_its_scene_goes_but_not_when_its_object_is_switched_off()
+    {
+        var (host, output, scene) = Setup();
+        output.ClipLengths["ButtonClick"] = 0.1f;
+        output.ClipLengths["LevelComplete"] = 2f;
+        AudioSource Speaker(string name)
+        {
+            var s = scene.Create(name).AddComponent<AudioSource>();
+            s.PlayOnAwake = false;
+            return s;
+        }
+        var buttons = Speaker("Buttons");
+        var jingle = Speaker("Jingle");
+        buttons.PlayOneShot("ButtonClick");
+        jingle.PlayOneShot("LevelComplete");
+        buttons.GameObject.SetActive(false);
+        Assert.Equal(new[] { "LevelComplete" }, output.Sounding());
+
+        buttons.GameObject.SetActive(true);
+        buttons.PlayOneShot("ButtonClick");
+        host.CreateScene("Next");
+        Assert.Equal(new[] { "ButtonClick" }, output.Sounding());
+        host.RunSeconds(0.15f);
+        Assert.Empty(output.Sounding());
+    }
+
+    [Fact]
     public void A_positional_source_grows_quieter_with_distance_to_the_camera_and_mute_silences_it()
     {
         var (host, output, scene) = Setup();
@@ -90,5 +117,54 @@ public class AudioTests
         source.Mute = true;
         host.Run(1);
         Assert.Equal(0, output.VolumeOf(output.Requests[^1].Handle));
+    }
+
+    [Fact]
+    public void The_sound_log_has_a_line_for_each_start_and_each_stop_of_a_sounding_clip_and_its_time_runs_on_into_a_new_host()
+    {
+        var text = new StringWriter();
+        var log = new SoundLog(text);
+        var (host, output, scene) = Setup();
+        log.Attach(host);
+        output.ClipLengths["Coins"] = 0.5f;
+        var source = scene.Create("Speaker").AddComponent<AudioSource>();
+        source.Clip = "GameMusic"; source.Loop = true;
+        source.Play();
+        host.RunSeconds(1f);
+        source.PlayOneShot("Coins");
+        host.RunSeconds(1f);
+        source.Stop(); // the coins have ended: only the music is stopped
+
+        var (next, _, nextScene) = Setup();
+        log.Attach(next);
+        next.RunSeconds(0.5f);
+        nextScene.Create("Other").AddComponent<AudioSource>().PlayOneShot("Coins");
+
+        var lines = text.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => l.Split('\t')).ToArray();
+        Assert.Equal(new[] { "GameMusic/loop", "Coins/play", "GameMusic/stop", "Coins/play" }, lines.Select(l => l[1] + "/" + l[3]));
+        Assert.Equal(new[] { "Speaker", "Speaker", "Speaker", "Other" }, lines.Select(l => l[2]));
+        var times = lines.Select(l => double.Parse(l[0], System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+        Assert.Equal(new[] { 0.0, 1.0, 2.0, 2.5 }, times.Select(t => Math.Round(t, 1)));
+    }
+
+    [Fact]
+    public void A_paced_clip_leaves_out_starts_that_crowd_the_last_start_on_any_source()
+    {
+        var (host, output, scene) = Setup();
+        AudioSource Coin(string name)
+        {
+            var s = scene.Create(name).AddComponent<AudioSource>();
+            s.Clip = "CoinTick"; s.MinInterval = 0.2f; s.PlayOnAwake = false;
+            return s;
+        }
+        var a = Coin("A");
+        var b = Coin("B");
+        a.Play();
+        b.Play();               // too soon after A's tick
+        host.RunSeconds(0.1f);
+        a.Play();               // still too soon
+        host.RunSeconds(0.15f);
+        b.Play();               // 0.25 s after the first tick
+        Assert.Equal(new[] { 0.0, 0.25 }, output.Requests.Select(r => Math.Round(r.At, 2)));
     }
 }

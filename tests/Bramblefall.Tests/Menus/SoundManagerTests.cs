@@ -127,6 +127,21 @@ public sealed class SoundManagerTests : IDisposable
     }
 
     [Fact]
+    public void Music_asked_for_again_while_it_loops_carries_on_and_anything_else_starts_anew()
+    {
+        _sounds.PlayBgSound(_sounds.InGame, true);
+        _host.RunSeconds(2f);
+        _sounds.PlayBgSound(_sounds.InGame, true);   // the next screen of the level asks for the same music
+        Assert.Single(_output.Requests);
+        Assert.True(_sounds.BgSource!.IsPlaying);
+
+        _sounds.PlayBgSound(_sounds.Menu, true);      // another tune replaces it
+        _sounds.PlayBgSound(_sounds.Lc, false);       // a jingle replaces that
+        _sounds.PlayBgSound(_sounds.Lc, false);       // and a jingle asked for twice plays from its start again
+        Assert.Equal(new[] { "GameMusic", "MenuMusic", "LevelComplete", "LevelComplete" }, _output.Requests.Select(r => r.Clip));
+    }
+
+    [Fact]
     public void Effects_in_one_moment_ring_together_and_one_asked_twice_plays_once()
     {
         _sounds.PlayOtherSound("Bomb", false, 1f);

@@ -79,17 +79,28 @@ public class ChestBoxTests
         Assert.Equal(new System.Numerics.Vector3(6, 24, -1), path[2]);
     }
 
-    [Theory]
-    [InlineData("", Chestboxhandler.CoinsPerBurst)]
-    [InlineData("On", 0)] // sound effects switched off: the coins fly silently
-    public void Each_flying_coin_clinks_unless_sound_effects_are_off(string soundstatus, int clinks)
+    private static double[] TickTimes(OutcomeFixture game) =>
+        game.Host.Services.Get<HeadlessServices>().Audio.Requests.Where(r => r.Clip == "CoinTick").Select(r => r.At).ToArray();
+
+    [Fact]
+    public void Flying_coins_tick_as_a_shower_of_at_most_eight_a_second_and_not_at_all_with_sound_effects_off()
     {
-        using var game = OpenChest();
-        GameStore.Current.SetString(Bramblefall.Game.Menus.Settingspagehandler.Soundstatus, soundstatus);
-        var audio = game.Host.Services.Get<HeadlessServices>().Audio;
-        var before = audio.PlayedClips.Count(c => c == "Coins");
-        game.Press("Box_3");
-        game.Seconds(2.2f);
-        Assert.Equal(clinks, audio.PlayedClips.Count(c => c == "Coins") - before);
+        using (var game = OpenChest())
+        {
+            // Three boxes opened as fast as a finger can: three bursts of fifteen coins overlap.
+            foreach (var box in new[] { "Box_1", "Box_2", "Box_3" }) { game.Press(box); game.Seconds(0.15f); }
+            game.Seconds(2.5f);
+            var ticks = TickTimes(game);
+            Assert.InRange(ticks.Length, 6, 30);
+            foreach (var t in ticks)
+                Assert.True(ticks.Count(u => u >= t && u < t + 1) <= 8, $"{ticks.Count(u => u >= t && u < t + 1)} coin ticks in the second from {t:0.00} s");
+        }
+        using (var game = OpenChest())
+        {
+            GameStore.Current.SetString(Bramblefall.Game.Menus.Settingspagehandler.Soundstatus, "On");
+            game.Press("Box_3");
+            game.Seconds(2.2f);
+            Assert.Empty(TickTimes(game));
+        }
     }
 }

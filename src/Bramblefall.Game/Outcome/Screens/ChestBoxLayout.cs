@@ -8,6 +8,8 @@ namespace Bramblefall.Game.Outcome.Screens;
 internal static class ChestBoxLayout
 {
     public const int Boxes = 9;
+    public const string CoinTick = "CoinTick";
+    public const float CoinTickSpacing = 1f / 7f;
 
     public static Chestboxhandler Build(UiKit kit, GameObject canvas)
     {
@@ -65,9 +67,12 @@ internal static class ChestBoxLayout
         var coinLayer = kit.Node("FlyingCoins", root, Vector2.Zero, UiLayout.CanvasSize);
         var coin = kit.Image("FlyingCoin", coinLayer, Vector2.Zero, new(70, 70), "coin", active: false);
         var clink = coin.GameObject.AddComponent<AudioSource>();
-        clink.Clip = "Coins";
+        // Each coin ticks as it lands, but no closer than a seventh of a second to the last tick of any coin: a burst
+        // of fifteen (or two bursts of boxes opened quickly) stays a shower of a few pings, never a wall of them.
+        clink.Clip = CoinTick;
         clink.PlayOnAwake = false;
         clink.Volume = 0.5f;
+        clink.MinInterval = CoinTickSpacing;
         screen.coinRef = coin.GameObject;
 
         var watch = kit.Button("ThreeKeysButton", root, new(0, -640), new(560, 130), "button", UiKit.Purple, "", screen.Get3xkeysbuttonfunc, active: false);
