@@ -30,7 +30,6 @@ internal sealed class EditorPanel
     private readonly List<(Rectangle Area, OutlineLine Line)> _fields = new();
 
     /// <summary>What is typed into <see cref="LevelEditor.Typing"/> so far.</summary>
-    public string Typed { get; set; } = "";
 
     /// <summary>Where each palette entry was drawn last frame, by its index in the palette.</summary>
     private readonly List<(Rectangle Area, int Index)> _palette = new();
@@ -180,7 +179,7 @@ internal sealed class EditorPanel
             {
                 Raylib.DrawRectangleRec(area, new Color(70, 58, 40, 255));
                 Raylib.DrawRectangleLinesEx(area, 1, Key);
-                value = Typed + "_";
+                value = editor.TypedText + "_";
             }
             else if (Raylib.CheckCollisionPointRec(Raylib.GetMousePosition(), area))
                 Raylib.DrawRectangleRec(area, new Color(255, 255, 255, 14));

@@ -142,23 +142,18 @@ public static class EditorWindow
         if (Raylib.IsMouseButtonPressed(MouseButton.Left) && mouse.X > width - EditorPanel.Width)
         {
             editor.Typing = panel.FieldAt(mouse);
-            panel.Typed = editor.Typing?.Value?.ReplaceLineEndings(" ") ?? "";
+            editor.TypedText = editor.Typing?.Value?.ReplaceLineEndings(" ") ?? "";
             if (panel.PaletteAt(mouse) is int chosen)
             {
                 editor.PaletteIndex = chosen;
                 editor.Status = $"Palette: {editor.PaletteChoice}; A adds it at the pointer";
             }
         }
-        if (editor.Typing is not { } field) return mouse.X > width - EditorPanel.Width;
+        if (editor.Typing == null) return mouse.X > width - EditorPanel.Width;
+        // Enter and Backspace reach the editor's controller through the host's keys, as a session's do.
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
-            if (panel.Typed.Length < 200) panel.Typed += char.ConvertFromUtf32(c);
-        if (input.PressedThisFrame.Contains("Backspace") && panel.Typed.Length > 0) panel.Typed = panel.Typed[..^1];
-        if (input.PressedThisFrame.Contains("Enter"))
-        {
-            editor.Typing = null;
-            editor.SetField(field.ObjectPath!, field.Key!, panel.Typed);
-        }
-        else if (input.PressedThisFrame.Contains("Escape"))
+            if (editor.TypedText.Length < 200) editor.TypedText += char.ConvertFromUtf32(c);
+        if (input.PressedThisFrame.Contains("Escape"))
         {
             editor.Typing = null;
             input.PressedThisFrame.Remove("Escape");

@@ -5,8 +5,8 @@ namespace Bramblefall.Game.Editing;
 
 /// <summary>
 /// The editor's hands: takes every pointer press before the level does (a press picks, a drag moves the picked object
-/// on the grid, a drag of its knob turns it and of its corner scales it, each as one undo step) and the editing keys (Ctrl+Z undo, Ctrl+Y redo, Ctrl+S save, Delete, Ctrl+D
-/// duplicate, Q/E turn, -/= scale, P the palette's prefab, A adds it at the pointer, G the grid size). The window and the tests feed it through the host's input, the same path as play.
+/// on the grid, a drag of its knob turns it and of its corner scales it, each as one undo step) and the editing keys (Ctrl+Z undo, Ctrl+Y redo, Ctrl+S save,
+/// Ctrl+Shift+S keep a draft, Ctrl+R reopen the draft, Delete, Ctrl+D duplicate, Q/E turn, -/= scale, P the palette's prefab, A adds it at the pointer, G the grid size). The window and the tests feed it through the host's input, the same path as play.
 /// </summary>
 public sealed class EditorController : Behaviour, IPointerLayer
 {
@@ -122,12 +122,23 @@ public sealed class EditorController : Behaviour, IPointerLayer
 
     protected override void Update()
     {
-        if (Editor == null || _dragging || Editor.Typing != null) return;
+        if (Editor == null || _dragging) return;
         var input = Host!.Input;
+        if (Editor.Typing != null)
+        {
+            // While a field is typed into, Enter sets it and Backspace takes a letter back; the letters themselves come
+            // from the window's text input (or a session's "type").
+            if (input.GetKeyDown("Enter")) Editor.CommitTyping();
+            else if (input.GetKeyDown("Backspace") && Editor.TypedText.Length > 0) Editor.TypedText = Editor.TypedText[..^1];
+            return;
+        }
         bool ctrl = input.GetKey("LeftControl") || input.GetKey("RightControl");
+        bool shift = input.GetKey("LeftShift") || input.GetKey("RightShift");
         if (ctrl && input.GetKeyDown("Z")) Editor.Undo();
         else if (ctrl && input.GetKeyDown("Y")) Editor.Redo();
+        else if (ctrl && shift && input.GetKeyDown("S")) Editor.SaveDraft();
         else if (ctrl && input.GetKeyDown("S")) Editor.Save();
+        else if (ctrl && input.GetKeyDown("R")) Editor.ReopenDraft();
         else if (ctrl && input.GetKeyDown("D")) Editor.DuplicateSelected();
         else if (input.GetKeyDown("Delete")) Editor.DeleteSelected();
         else if (input.GetKeyDown("Q")) Editor.RotateSelected(15);

@@ -66,7 +66,8 @@ public sealed partial class LevelEditor
         if (!Directory.Exists(folder)) throw new LevelFileError(new SourceRef(file, "$", 1), $"the folder {folder} does not exist");
         var editor = new LevelEditor(file, LevelText.FromString(NewLevel.Text(number)).Bytes, new LevelLoader(PrefabsFor(folder)));
         editor.SavedText = new LevelText(Array.Empty<byte>());
-        editor.Status = $"New level {number}: record a win and a loss (F6), then save";
+        editor.Status = $"New level {number}: Ctrl+Shift+S keeps a draft at any time; record a win and a loss (F6), then Ctrl+S saves it";
+        editor.OfferDraft();
         return editor;
     }
 
@@ -79,7 +80,9 @@ public sealed partial class LevelEditor
         {
             throw new LevelFileError(new SourceRef(file, "$", 1), $"cannot read the level file: {e.Message}", e);
         }
-        return new LevelEditor(file, bytes, new LevelLoader(PrefabsFor(Path.GetDirectoryName(Path.GetFullPath(file))!)));
+        var editor = new LevelEditor(file, bytes, new LevelLoader(PrefabsFor(Path.GetDirectoryName(Path.GetFullPath(file))!)));
+        editor.OfferDraft();
+        return editor;
     }
 
     /// <summary>The prefabs a folder's levels are built with: its own prefabs folder, else the game's.</summary>
@@ -111,9 +114,11 @@ public sealed partial class LevelEditor
         catch (LevelFileError e)
         {
             Problem = e;
+            FollowEditedText();
             return;
         }
         Problem = null;
+        _builtText = Text;
         Document = doc;
         LevelNumber = doc.LevelNumber;
         var items = new List<EditorItem>();
@@ -198,7 +203,10 @@ public sealed partial class LevelEditor
     {
         if (!Dirty || _quitAsked) return true;
         _quitAsked = true;
-        Status = $"Not saved: Ctrl+S saves {Path.GetFileName(FilePath)}; Escape or close again quits and drops the changes";
+        var savable = LevelFileCheck.FirstProblem(Loader, FilePath, Text.Bytes) == null;
+        Status = savable
+            ? $"Not saved: Ctrl+S saves {Path.GetFileName(FilePath)}, Ctrl+Shift+S keeps a draft; Escape or close again quits and drops the changes"
+            : $"Not saved, and it does not pass the checks yet: Ctrl+Shift+S keeps a draft; Escape or close again quits and drops the changes";
         return false;
     }
 
@@ -391,7 +399,8 @@ public sealed partial class LevelEditor
             var taken = _items.Select(i => i.Def.Name ?? i.Built.Name).ToHashSet(StringComparer.Ordinal);
             named = $", \"name\": {LevelText.Json(Unique("Pin1", taken))}";
         }
-        int index = Document.Objects.Count;
+        // Counted on the text: after an edit that does not build, the last built document is behind it.
+        int index = Text.Spans.Find("$.objects")?.Items.Count ?? Document.Objects.Count;
         Apply(Text.Append("$", "objects", $"{{ \"prefab\": {LevelText.Json(prefab)}{named}, \"position\": {at} }}"));
         Selected = $"$.objects[{index}]";
         if (Problem is { } problem)
@@ -405,6 +414,27 @@ public sealed partial class LevelEditor
 
     /// <summary>A field being typed into in the panel; while it is, the editing keys type instead.</summary>
     public OutlineLine? Typing { get; set; }
+    /// <summary>What has been typed into <see cref="Typing"/> so far.</summary>
+    public string TypedText { get; set; } = "";
+
+    /// <summary>Starts typing into the field <paramref name="key"/> of the picked object, from its written value.</summary>
+    public bool TypeInto(string key, bool fromEmpty = false)
+    {
+        if (SelectedItem is not { } item || Text.ValueText(item.Path) == null) { Status = "Pick a written object to type into its fields"; return false; }
+        var line = Text.Outline(item.Path).FirstOrDefault(l => l.Key == key);
+        if (line == null) { Status = $"Not typed: {item.Label} writes no field \"{key}\""; return false; }
+        Typing = line;
+        TypedText = fromEmpty ? "" : line.Value?.ReplaceLineEndings(" ") ?? "";
+        return true;
+    }
+
+    /// <summary>Sets the field being typed into to what was typed (Enter).</summary>
+    public void CommitTyping()
+    {
+        if (Typing is not { ObjectPath: { } path, Key: { } key }) { Typing = null; return; }
+        Typing = null;
+        SetField(path, key, TypedText);
+    }
 
     /// <summary>
     /// Writes <paramref name="text"/> as the value of <paramref name="key"/> on the object at <paramref name="objectPath"/>:
@@ -542,21 +572,29 @@ public sealed partial class LevelEditor
         file = Path.GetFullPath(file ?? FilePath);
         var folder = Path.GetDirectoryName(file)!;
         var loader = Path.GetFullPath(folder) == Path.GetDirectoryName(FilePath) ? Loader : new LevelLoader(PrefabsFor(folder));
+        string Unchanged() => File.Exists(file) ? $"{Path.GetFileName(file)} is unchanged" : $"{Path.GetFileName(file)} is not written yet (Ctrl+Shift+S keeps a draft)";
         var problem = LevelFileCheck.FirstProblem(loader, file, Text.Bytes);
         if (problem != null)
         {
             Problem = problem;
             if (ItemAt(problem.JsonPath) is { } at) Selected = at.Path;
-            Status = $"Not saved: {Path.GetFileName(file)} is unchanged";
+            Status = $"Not saved: {Unchanged()}";
+            return false;
+        }
+        var failing = FailingReplays(Text);
+        if (failing.Count > 0)
+        {
+            var (index, name, detail) = failing[0];
+            var where = $"$.replays[{index}]";
+            Problem = new LevelFileError(new SourceRef(file, where, Text.LineOf(where)),
+                string.Join("; ", failing.Select(f => $"replay \"{f.Name}\" {f.Detail}")) + "; expected every replay to reach its outcome (re-record it with F6, or undo)");
+            Status = $"Not saved: {failing.Count} replay{(failing.Count == 1 ? "" : "s")} no longer pass{(failing.Count == 1 ? "es" : "")} ({string.Join(", ", failing.Select(f => $"\"{f.Name}\""))}); {Unchanged()}";
             return false;
         }
         try
         {
-            Directory.CreateDirectory(folder);
             LevelFolder.EnsurePrefabs(folder);
-            var temp = Path.Combine(folder, $".{Path.GetFileName(file)}.{Environment.ProcessId}.tmp");
-            File.WriteAllBytes(temp, Text.Bytes);
-            File.Move(temp, file, overwrite: true);
+            WriteThroughTemp(file, Text.Bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -565,7 +603,12 @@ public sealed partial class LevelEditor
             return false;
         }
         Problem = null;
-        if (file == FilePath) SavedText = Text;
+        if (file == FilePath)
+        {
+            SavedText = Text;
+            // The saved level is the newer work now: an older draft would only offer itself again.
+            if (HasDraft) try { File.Delete(DraftPath); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
         Status = $"Saved {Path.GetFileName(file)}";
         return true;
     }

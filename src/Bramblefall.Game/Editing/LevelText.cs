@@ -27,6 +27,15 @@ public sealed class LevelText
     internal SpanNode Node(string path) =>
         Spans.Find(path) ?? throw new ArgumentException($"the level file has nothing at {path}", nameof(path));
 
+    /// <summary>The line (from 1) the value at <paramref name="path"/> starts on, or 1 when the text has nothing there.</summary>
+    public int LineOf(string path)
+    {
+        if (Spans.Find(path) is not { } node) return 1;
+        int line = 1;
+        for (int i = 0; i < node.Start && i < _bytes.Length; i++) if (_bytes[i] == (byte)'\n') line++;
+        return line;
+    }
+
     /// <summary>The text of the value at <paramref name="path"/> as written, or null.</summary>
     public string? ValueText(string path) => Spans.Find(path) is { } n ? JsonSpans.TextOf(_bytes, n) : null;
 

@@ -55,6 +55,7 @@ public sealed class SessionRunner
 
     public ReplayResult RunFile(string file)
     {
+        if (Editing.EditorSessionFile.TryRead(file) is { } editing) return Editing.EditorSession.Run(editing, _levels.Folder);
         SessionScript script;
         try { script = SessionParser.Load(file); }
         catch (LevelFileError e) { return new ReplayResult(0, "(session file)", ReplayOutcome.Win, false, null, e.Message) { Session = file }; }

@@ -132,11 +132,12 @@ public sealed class LevelEditorTests : IDisposable
     }
 
     [Theory]
-    [InlineData("MoveTime", "0.8", "\"MoveTime\": 0.8", null)]
-    [InlineData("CurrentMoveType", "down", "\"CurrentMoveType\": \"down\"", null)]
-    [InlineData("Moveindexvalue", "0.8", "\"Moveindexvalue\": 0.8", "$.objects[14].components[0].Moveindexvalue")]
-    [InlineData("CurrentMoveType", "sideways", "\"CurrentMoveType\": \"sideways\"", "$.objects[14].components[0].CurrentMoveType")]
-    public void A_field_typed_in_the_panel_is_written_as_typed_and_a_wrong_one_is_named_and_never_saved(string key, string typed, string written, string? wrongAt)
+    [InlineData("MoveTime", "0.8", "\"MoveTime\": 0.8", null, true)]
+    // A gate that slides down no longer lets the solution through: the level builds, but its replays refuse the save.
+    [InlineData("CurrentMoveType", "down", "\"CurrentMoveType\": \"down\"", null, false)]
+    [InlineData("Moveindexvalue", "0.8", "\"Moveindexvalue\": 0.8", "$.objects[14].components[0].Moveindexvalue", false)]
+    [InlineData("CurrentMoveType", "sideways", "\"CurrentMoveType\": \"sideways\"", "$.objects[14].components[0].CurrentMoveType", false)]
+    public void A_field_typed_in_the_panel_is_written_as_typed_and_a_wrong_one_is_named_and_never_saved(string key, string typed, string written, string? wrongAt, bool saves)
     {
         var file = Path.Combine(_folder, "level02.json");
         File.Copy(LevelLoader.PathOf(2), file);
@@ -147,8 +148,9 @@ public sealed class LevelEditorTests : IDisposable
 
         Assert.Contains(written, editor.Text.ToString());
         Assert.Equal(wrongAt, editor.Problem?.JsonPath);
-        Assert.Equal(wrongAt == null, editor.Save());
-        Assert.Equal(wrongAt == null, File.ReadAllText(file).Contains(written, StringComparison.Ordinal));
+        Assert.Equal(saves, editor.Save());
+        Assert.Equal(saves, File.ReadAllText(file).Contains(written, StringComparison.Ordinal));
+        if (wrongAt == null && !saves) Assert.Contains("replay \"solution\"", editor.Problem!.Message);
     }
 
     [Fact]
@@ -159,11 +161,11 @@ public sealed class LevelEditorTests : IDisposable
         var (editor, host) = Open(file);
         Assert.True(editor.MayQuit());
 
-        var pin = At(editor, "DrainPin");
-        Drag(host, pin, pin + new Vector2(0.5f, 0));
+        Vector2 Flag() => editor.Items.Single(i => i.Label == "finish").Built.Transform.Position2;
+        Drag(host, Flag(), Flag() + new Vector2(0.2f, 0));
         Assert.False(editor.MayQuit());
         Assert.Contains("Escape or close again quits", editor.Status);
-        Drag(host, At(editor, "DrainPin"), At(editor, "DrainPin") + new Vector2(0.5f, 0));
+        Drag(host, Flag(), Flag() + new Vector2(0.2f, 0));
         Assert.False(editor.MayQuit());
         Assert.True(editor.MayQuit());
         Assert.True(editor.Save());
