@@ -92,18 +92,25 @@ public sealed class SolveWorkers : ISequenceRunner, IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        var program = Environment.ProcessPath ?? "dotnet";
-        start.FileName = program;
-        // Run through the dotnet host (dotnet Bramblefall.dll ...), the worker needs the same assembly again.
-        if (Path.GetFileNameWithoutExtension(program).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
-            start.ArgumentList.Add(typeof(SolveWorkers).Assembly.Location);
+        // The workers are the game's own program: its launcher beside the assembly, else the assembly through the
+        // dotnet host (a test runner has the assembly but is not the game).
+        var game = typeof(SolveWorkers).Assembly.Location;
+        var launcher = Path.Combine(Path.GetDirectoryName(game) ?? "", Path.GetFileNameWithoutExtension(game) + (OperatingSystem.IsWindows() ? ".exe" : ""));
+        if (File.Exists(launcher)) start.FileName = launcher;
+        else
+        {
+            var program = Environment.ProcessPath ?? "";
+            start.FileName = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host
+                : Path.GetFileNameWithoutExtension(program) == "dotnet" ? program : "dotnet";
+            start.ArgumentList.Add(game);
+        }
         start.ArgumentList.Add(SolveCommand.WorkerName);
         if (_levelsFolder != null)
         {
             start.ArgumentList.Add("--levels");
             start.ArgumentList.Add(_levelsFolder);
         }
-        var process = Process.Start(start) ?? throw new InvalidOperationException($"cannot start {program} as a solve worker");
+        var process = Process.Start(start) ?? throw new InvalidOperationException($"cannot start {start.FileName} as a solve worker");
         lock (_gate) _processes.Add(process);
         return new Worker(process);
     }
