@@ -79,6 +79,9 @@ internal static partial class BudgetBench
         foreach (var level in levels)
             figures.Add(new($"level {level} scene load, warm (median of 10)", LevelLoadBench.Warm(level, 10), WarmLoadGoal, "ms"));
 
+        if (dll != null)
+            figures.Add(new($"solve --all wall on {Environment.ProcessorCount} cores", SolveBench.WallSeconds(dll) ?? -1, SolveBench.GoalSeconds, "s"));
+
         var (engine, bare) = PhysicsAgainstAether.Measure(rounds: 5);
         figures.Add(new($"physics step, engine {engine:0.000} ms against bare Aether {bare:0.000} ms", engine / bare, PhysicsRatioGoal, "x"));
 
@@ -132,7 +135,7 @@ internal static partial class BudgetBench
     }
 
     /// <summary>Builds the desktop game in Release and returns its program, or null when the build fails.</summary>
-    private static string? DesktopBuild()
+    internal static string? DesktopBuild()
     {
         var root = RepositoryRoot();
         var (code, output) = Exec("dotnet", $"build -c Release -nologo -v q \"{Path.Combine(root, "src", "Bramblefall.Desktop")}\"", 300);
