@@ -12,8 +12,6 @@ namespace Bramblefall.Game.Content;
 public static class CrossPromotionLayout
 {
     public static readonly Vector2 MiniVideoSize = new(256, 144);
-    public static readonly Rgba Frame = new(250, 236, 214);
-    public static readonly Rgba Ink = new(80, 52, 38);
     public const int MoreGamesTiles = XMLLoadHandler.MoreGamesPictures;
 
     /// <summary>The three full-screen pieces, under <paramref name="holder"/> (the pop-up canvas's advert layer).</summary>
@@ -32,7 +30,7 @@ public static class CrossPromotionLayout
     {
         MiniVideo(menu, new Vector2(392, 872), AdManager.PageType.Menu, caption: false);
         MoreGamesButton(menu, new Vector2(-400, 872), Games.Game1);
-        UiBuild.Element("MenuPageReport", menu, Vector2.Zero, Vector2.Zero).AddComponent<MenuPageReport>();
+        UiKit.Element(menu, "MenuPageReport", Vector2.Zero, Vector2.Zero).AddComponent<MenuPageReport>();
         if (menu.Find("MoreGamesButton")?.GetComponent<UiButton>() is { } more)
         {
             more.Interactable = true;
@@ -49,14 +47,14 @@ public static class CrossPromotionLayout
 
     public static MenuAdPageHandler MenuAdvert(Transform parent)
     {
-        var page = UiBuild.Element("MenuAdPage", parent, Vector2.Zero, UiLayout.CanvasSize).AddComponent<MenuAdPageHandler>();
+        var page = UiKit.Element(parent, "MenuAdPage", Vector2.Zero, UiLayout.CanvasSize).AddComponent<MenuAdPageHandler>();
         var t = page.Transform;
-        UiBuild.Backdrop("Shade", t, new Rgba(0, 0, 0, 170));
-        page.MenuAdImg = UiBuild.Image("MenuAdImg", t, new Vector2(0, -20), new Vector2(860, 1500), Frame, "panel");
-        var picture = UiBuild.Element("MenuAdImgNew", page.MenuAdImg.Transform, Vector2.Zero, new Vector2(810, 1440));
+        UiKit.Backdrop(t, new Rgba(0, 0, 0, 170), "Shade");
+        page.MenuAdImg = UiKit.Image(t, "MenuAdImg", new Vector2(0, -20), new Vector2(860, 1500), UiKit.Cream, "panel");
+        var picture = UiKit.Element(page.MenuAdImg.Transform, "MenuAdImgNew", Vector2.Zero, new Vector2(810, 1440));
         page.MenuAdImgNew = picture.AddComponent<UiRawImage>();
-        picture.AddComponent<UiButton>().AddListener(page.MenuAdClick);
-        var close = UiBuild.Button("CloseBtn", t, new Vector2(400, 720), new Vector2(120, 120), new Rgba(214, 80, 62), "close");
+        UiKit.Pressable(picture, page.MenuAdClick);
+        var close = UiKit.Button(t, "CloseBtn", new Vector2(400, 720), new Vector2(120, 120), UiKit.Red, "close");
         close.AddListener(page.Close);
         page.CloseBtn = close.GameObject;
         return page;
@@ -64,43 +62,43 @@ public static class CrossPromotionLayout
 
     public static MoreGamesHandler MoreGamesPanel(Transform parent)
     {
-        var panel = UiBuild.Element("MoreGamesPanel", parent, Vector2.Zero, UiLayout.CanvasSize).AddComponent<MoreGamesHandler>();
+        var panel = UiKit.Element(parent, "MoreGamesPanel", Vector2.Zero, UiLayout.CanvasSize).AddComponent<MoreGamesHandler>();
         var t = panel.Transform;
-        UiBuild.Backdrop("Shade", t, new Rgba(0, 0, 0, 150));
-        var card = UiBuild.Image("Card", t, Vector2.Zero, new Vector2(760, 900), Frame, "panel").Transform;
-        UiBuild.Image("Header", card, new Vector2(0, 370), new Vector2(760, 160), new Rgba(214, 120, 62), "panel").RaycastTarget = false;
-        UiBuild.Text("Title", card, new Vector2(0, 370), new Vector2(720, 120), "More games", 70, Rgba.White, bold: true);
+        UiKit.Backdrop(t, new Rgba(0, 0, 0, 150), "Shade");
+        var card = UiKit.Image(t, "Card", Vector2.Zero, new Vector2(760, 900), UiKit.Cream, "panel").Transform;
+        UiKit.Image(card, "Header", new Vector2(0, 370), new Vector2(760, 160), UiKit.Clay, "panel").RaycastTarget = false;
+        UiKit.Text(card, "Title", new Vector2(0, 370), new Vector2(720, 120), "More games", 70, Rgba.White, true);
         for (int i = 0; i < MoreGamesTiles; i++)
         {
             int index = i;
-            var tile = UiBuild.Element("Game" + (i + 1), card, new Vector2(0, -30), new Vector2(520, 520));
-            var picture = UiBuild.Element("Picture", tile.Transform, Vector2.Zero, new Vector2(520, 520));
+            var tile = UiKit.Element(card, "Game" + (i + 1), new Vector2(0, -30), new Vector2(520, 520));
+            var picture = UiKit.Element(tile.Transform, "Picture", Vector2.Zero, new Vector2(520, 520));
             picture.AddComponent<UiRawImage>();
-            picture.AddComponent<UiButton>().AddListener(() => panel.MGBtnClick(index));
+            UiKit.Pressable(picture, () => panel.MGBtnClick(index));
             panel.MGList.Add(tile);
         }
-        UiBuild.Text("Hint", card, new Vector2(0, -370), new Vector2(720, 80), "Tap the picture to have a look", 44, Ink);
-        UiBuild.Button("CloseBtn", t, new Vector2(330, 410), new Vector2(120, 120), new Rgba(214, 80, 62), "close").AddListener(panel.Close);
+        UiKit.Text(card, "Hint", new Vector2(0, -370), new Vector2(720, 80), "Tap the picture to have a look", 44, UiKit.Ink);
+        UiKit.Button(t, "CloseBtn", new Vector2(330, 410), new Vector2(120, 120), UiKit.Red, "close").AddListener(panel.Close);
         return panel;
     }
 
     public static GameAdController GameAdvert(Transform parent)
     {
-        var go = UiBuild.Element("GameAdPanel", parent, Vector2.Zero, UiLayout.CanvasSize);
-        UiBuild.Backdrop("Shade", go.Transform, new Rgba(0, 0, 0, 220));
+        var go = UiKit.Element(parent, "GameAdPanel", Vector2.Zero, UiLayout.CanvasSize);
+        UiKit.Backdrop(go.Transform, new Rgba(0, 0, 0, 220), "Shade");
         var video = go.AddComponent<VideoController>();
         video.m_videoPlayer = go.AddComponent<VideoPlayer>();
-        var screen = UiBuild.Element("Screen", go.Transform, Vector2.Zero, new Vector2(1040, 585));
+        var screen = UiKit.Element(go.Transform, "Screen", Vector2.Zero, new Vector2(1040, 585));
         video.m_rawImage = screen.AddComponent<UiRawImage>();
         var panel = go.AddComponent<GameAdController>();
-        screen.AddComponent<UiButton>().AddListener(panel.GameAdClick);
-        var fill = UiBuild.Image("CloseFillImg", go.Transform, new Vector2(430, 420), new Vector2(150, 150), new Rgba(255, 206, 84), "circle");
+        UiKit.Pressable(screen, panel.GameAdClick);
+        var fill = UiKit.Image(go.Transform, "CloseFillImg", new Vector2(430, 420), new Vector2(150, 150), UiKit.Gold, "circle");
         fill.Type = UiImageType.Filled;
         fill.FillMethod = UiFillMethod.Radial360;
         fill.FillAmount = 0;
         fill.RaycastTarget = false;
         panel.CloseFillImg = fill;
-        panel.CloseBtn = UiBuild.Button("CloseBtn", go.Transform, new Vector2(430, 420), new Vector2(110, 110), new Rgba(214, 80, 62), "close");
+        panel.CloseBtn = UiKit.Button(go.Transform, "CloseBtn", new Vector2(430, 420), new Vector2(110, 110), UiKit.Red, "close");
         panel.CloseBtn.AddListener(panel.Close);
         return panel;
     }
@@ -108,27 +106,27 @@ public static class CrossPromotionLayout
     /// <summary>A looping video advert of <see cref="MiniVideoSize"/> at <paramref name="position"/>, with a caption under it.</summary>
     public static MiniVideoAdController MiniVideo(Transform parent, Vector2 position, AdManager.PageType page, bool caption = true)
     {
-        var holder = UiBuild.Element("MiniVideoAd", parent, position, MiniVideoSize);
+        var holder = UiKit.Element(parent, "MiniVideoAd", position, MiniVideoSize);
         var controller = holder.AddComponent<MiniVideoAdController>();
         controller.m_videoPlayer = holder.AddComponent<VideoPlayer>();
         controller.currentPageType = page;
         // The controller hides the screen, caption and all, when there is no video to show.
-        var screen = UiBuild.Element("Screen", holder.Transform, Vector2.Zero, MiniVideoSize);
+        var screen = UiKit.Element(holder.Transform, "Screen", Vector2.Zero, MiniVideoSize);
         controller.m_rawImage = screen.AddComponent<UiRawImage>();
-        screen.AddComponent<UiButton>();
-        if (caption) UiBuild.Text("Caption", screen.Transform, new Vector2(0, -MiniVideoSize.Y / 2 - 30), new Vector2(MiniVideoSize.X, 50), "Tap to play", 34, Frame, bold: true);
+        UiKit.Pressable(screen);
+        if (caption) UiKit.Text(screen.Transform, "Caption", new Vector2(0, -MiniVideoSize.Y / 2 - 30), new Vector2(MiniVideoSize.X, 50), "Tap to play", 34, UiKit.Cream, true);
         return controller;
     }
 
     public static Internaladvertisement MoreGamesButton(Transform parent, Vector2 position, Games entry)
     {
-        var holder = UiBuild.Element("MoreGamesButton_" + entry, parent, position, new Vector2(144, 144));
+        var holder = UiKit.Element(parent, "MoreGamesButton_" + entry, position, new Vector2(144, 144));
         var advert = holder.AddComponent<Internaladvertisement>();
         advert.Advertisementgames = entry;
-        var picture = UiBuild.Element("Gameimage", holder.Transform, Vector2.Zero, new Vector2(144, 144));
+        var picture = UiKit.Element(holder.Transform, "Gameimage", Vector2.Zero, new Vector2(144, 144));
         advert.Gameimage = picture.AddComponent<UiRawImage>();
-        picture.AddComponent<UiButton>();
-        UiBuild.Text("Caption", picture.Transform, new Vector2(200, 0), new Vector2(240, 100), "More\ngames", 40, Frame, bold: true);
+        UiKit.Pressable(picture);
+        UiKit.Text(picture.Transform, "Caption", new Vector2(200, 0), new Vector2(240, 100), "More\ngames", 40, UiKit.Cream, true);
         return advert;
     }
 }

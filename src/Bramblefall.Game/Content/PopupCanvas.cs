@@ -51,22 +51,22 @@ public static class LoadingLayout
 
     public static LoadingPage Build(Transform parent)
     {
-        var go = UiBuild.Element(Name, parent, Vector2.Zero, UiLayout.CanvasSize);
+        var go = UiKit.Element(parent, Name, Vector2.Zero, UiLayout.CanvasSize);
         var page = go.AddComponent<LoadingPage>();
         var t = go.Transform;
-        UiBuild.Backdrop("Backdrop", t, new Rgba(40, 27, 22));
-        UiBuild.Image("Glow", t, new Vector2(0, 120), new Vector2(1000, 1000), new Rgba(255, 170, 80, 70), "glow").RaycastTarget = false;
-        UiBuild.Text("Title", t, new Vector2(0, 420), new Vector2(1000, 200), "Bramblefall", 140, MainMenuLayout.Gold, bold: true);
-        UiBuild.Image("Hero", t, new Vector2(0, 60), new Vector2(300, 300), Rgba.White, "hero").RaycastTarget = false;
+        UiKit.Backdrop(t, new Rgba(40, 27, 22));
+        UiKit.Image(t, "Glow", new Vector2(0, 120), new Vector2(1000, 1000), new Rgba(255, 170, 80, 70), "glow").RaycastTarget = false;
+        UiKit.Text(t, "Title", new Vector2(0, 420), new Vector2(1000, 200), "Bramblefall", 140, UiKit.Gold, true);
+        UiKit.Image(t, "Hero", new Vector2(0, 60), new Vector2(300, 300), Rgba.White, "hero").RaycastTarget = false;
 
-        UiBuild.Image("BarBack", t, new Vector2(0, -420), new Vector2(820, 74), new Rgba(20, 14, 12), "panel");
-        var fill = UiBuild.Image("BarFill", t, new Vector2(0, -420), new Vector2(796, 50), MainMenuLayout.Gold, "panel");
+        UiKit.Image(t, "BarBack", new Vector2(0, -420), new Vector2(820, 74), new Rgba(20, 14, 12), "panel");
+        var fill = UiKit.Image(t, "BarFill", new Vector2(0, -420), new Vector2(796, 50), UiKit.Gold, "panel");
         fill.Type = UiImageType.Filled;
         fill.FillMethod = UiFillMethod.Horizontal;
         fill.FillAmount = 0;
         page.ProgressBarSlider = fill;
-        page.Loadingnumbertext = UiBuild.Text("Percent", t, new Vector2(0, -520), new Vector2(800, 80), "Loading 0 %", 54, new Rgba(255, 240, 220));
-        UiBuild.Text("Tip", t, new Vector2(0, -760), new Vector2(940, 140), "Tip: the order of the pins is the puzzle.", 44, new Rgba(255, 230, 200, 190));
+        page.Loadingnumbertext = UiKit.Text(t, "Percent", new Vector2(0, -520), new Vector2(800, 80), "Loading 0 %", 54, new Rgba(255, 240, 220));
+        UiKit.Text(t, "Tip", new Vector2(0, -760), new Vector2(940, 140), "Tip: the order of the pins is the puzzle.", 44, new Rgba(255, 230, 200, 190));
         return page;
     }
 }
@@ -78,33 +78,33 @@ public static class RatePopUpLayout
 
     public static GameObject Build(Transform parent)
     {
-        var go = UiBuild.Element(Name, parent, Vector2.Zero, UiLayout.CanvasSize);
+        var go = UiKit.Element(parent, Name, Vector2.Zero, UiLayout.CanvasSize);
         var handler = go.AddComponent<RatePopHandler>();
-        UiBuild.Backdrop("Shade", go.Transform, new Rgba(0, 0, 0, 150));
-        var panel = UiBuild.Image("PopUp", go.Transform, Vector2.Zero, new Vector2(940, 860), new Rgba(250, 236, 214), "panel");
+        UiKit.Backdrop(go.Transform, new Rgba(0, 0, 0, 150), "Shade");
+        var panel = UiKit.Image(go.Transform, "PopUp", Vector2.Zero, new Vector2(940, 860), UiKit.Cream, "panel");
         handler.PopUp = panel.GameObject;
         var t = panel.Transform;
-        UiBuild.Image("Header", t, new Vector2(0, 340), new Vector2(940, 180), new Rgba(214, 120, 62), "panel").RaycastTarget = false;
-        UiBuild.Text("Title", t, new Vector2(0, 340), new Vector2(900, 120), "Enjoying Bramblefall?", 70, Rgba.White, bold: true);
-        handler.Desc = UiBuild.Text("Desc", t, new Vector2(0, 150), new Vector2(820, 160), "Tap a star to tell us how you like it.", 50, new Rgba(80, 52, 38));
+        UiKit.Image(t, "Header", new Vector2(0, 340), new Vector2(940, 180), UiKit.Clay, "panel").RaycastTarget = false;
+        UiKit.Text(t, "Title", new Vector2(0, 340), new Vector2(900, 120), "Enjoying Bramblefall?", 70, Rgba.White, true);
+        handler.Desc = UiKit.Text(t, "Desc", new Vector2(0, 150), new Vector2(820, 160), "Tap a star to tell us how you like it.", 50, UiKit.Ink);
 
         var filled = new GameObject?[5];
         for (int i = 0; i < 5; i++)
         {
             int stars = i + 1;
-            var slot = UiBuild.Button("Star" + stars, t, new Vector2(-340 + i * 170, -40), new Vector2(150, 150), Rgba.White, "star");
+            var slot = UiKit.Button(t, "Star" + stars, new Vector2(-340 + i * 170, -40), new Vector2(150, 150), Rgba.White, "star");
             slot.GetComponent<UiImage>()!.Variant = "empty";
             slot.AddListener(() => handler.StarClick(stars));
-            var full = UiBuild.Image("Filled", slot.Transform, Vector2.Zero, new Vector2(150, 150), Rgba.White, "star");
+            var full = UiKit.Image(slot.Transform, "Filled", Vector2.Zero, new Vector2(150, 150), Rgba.White, "star");
             full.RaycastTarget = false;
             filled[i] = full.GameObject;
         }
         handler.FillStars = filled;
 
-        var rate = UiBuild.Button("RateBtn", t, new Vector2(0, -270), new Vector2(560, 160), MainMenuLayout.PlayGreen, "button", "Rate us", 64);
+        var rate = UiKit.Button(t, "RateBtn", new Vector2(0, -270), new Vector2(560, 160), UiKit.Green, "button", "Rate us", fontSize: 64);
         rate.AddListener(handler.RateClick);
         handler.RateBtn = rate.GameObject;
-        var thanks = UiBuild.Button("ThankYouBtn", t, new Vector2(0, -270), new Vector2(560, 160), new Rgba(214, 120, 62), "button", "Thank you", 64);
+        var thanks = UiKit.Button(t, "ThankYouBtn", new Vector2(0, -270), new Vector2(560, 160), UiKit.Clay, "button", "Thank you", fontSize: 64);
         thanks.AddListener(handler.ThankYouClick);
         handler.ThankYouBtn = thanks.GameObject;
         return go;

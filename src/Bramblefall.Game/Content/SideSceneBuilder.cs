@@ -13,10 +13,10 @@ public static class SideSceneBuilder
     {
         var canvas = scene.Create("SideCanvas");
         canvas.AddComponent<UiCanvas>();
-        UiBuild.Backdrop("Backdrop", canvas.Transform, MainMenuLayout.Backdrop);
-        UiBuild.Text("Title", canvas.Transform, new Vector2(0, 400), new Vector2(1000, 160), title, 110, MainMenuLayout.Gold, bold: true);
-        UiBuild.Text("Message", canvas.Transform, new Vector2(0, 150), new Vector2(900, 240), message, 52);
-        var home = UiBuild.Button("HomeButton", canvas.Transform, new Vector2(0, -300), new Vector2(220, 220), new Rgba(214, 120, 62), "home");
+        UiKit.Backdrop(canvas.Transform, MainMenuLayout.Backdrop);
+        UiKit.Text(canvas.Transform, "Title", new Vector2(0, 400), new Vector2(1000, 160), title, 110, UiKit.Gold, true);
+        UiKit.Text(canvas.Transform, "Message", new Vector2(0, 150), new Vector2(900, 240), message, 52);
+        var home = UiKit.Button(canvas.Transform, "HomeButton", new Vector2(0, -300), new Vector2(220, 220), UiKit.Clay, "home");
         var escape = canvas.AddComponent<EscapeToMenu>();
         home.AddListener(escape.GoHome);
         SoundManager.CreateIn(scene);

@@ -33,6 +33,6 @@ public class PauseSoundSwitch : Behaviour
     private void Show()
     {
         if (Label != null) Label.Text = Caption + (IsSilenced ? " OFF" : " ON");
-        if (Face != null) Face.Color = IsSilenced ? new Rgba(150, 138, 128) : Screens.UiKit.Green;
+        if (Face != null) Face.Color = IsSilenced ? new Rgba(150, 138, 128) : Content.UiKit.Green;
     }
 }

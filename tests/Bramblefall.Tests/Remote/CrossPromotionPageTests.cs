@@ -229,8 +229,8 @@ public sealed class CrossPromotionPageTests : IDisposable
     [Fact]
     public void The_main_menu_reports_itself_unless_the_welcome_page_is_up()
     {
-        var welcome = Place(t => UiBuild.Element("WelcomePage", t, default, UiLayout.CanvasSize).AddComponent<Game.Menus.WelcomePageHandler>());
-        var menu = Place(t => UiBuild.Element("MainMenu", t, default, UiLayout.CanvasSize));
+        var welcome = Place(t => UiKit.Element(t, "WelcomePage", default, UiLayout.CanvasSize).AddComponent<Game.Menus.WelcomePageHandler>());
+        var menu = Place(t => UiKit.Element(t, "MainMenu", default, UiLayout.CanvasSize));
         menu.SetActive(false);
         menu.AddComponent<MenuPageReport>();
         welcome.Open();

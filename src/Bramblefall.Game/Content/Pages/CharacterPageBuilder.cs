@@ -31,29 +31,28 @@ public static class CharacterPageBuilder
         var canvasObject = new GameObject(CanvasName);
         canvasObject.AddComponent<UiCanvas>().SortOrder = CanvasOrder;
 
-        var root = UiParts.Element(canvasObject.Transform, PageName, Vector2.Zero, UiLayout.CanvasSize);
+        var root = UiKit.Element(canvasObject.Transform, PageName, Vector2.Zero, UiLayout.CanvasSize);
         var page = root.AddComponent<Upgradepagehandler>();
         page.AllChacterimg = Enumerable.Range(1, HeroTemplates.Count).Select(PictureOf).ToArray();
-        UiParts.Shade(root.Transform);
+        UiKit.Backdrop(root.Transform, name: "Shade");
 
-        var board = UiParts.Board(root.Transform, "Board", new Vector2(0, -30), new Vector2(1050, 1820));
-        UiParts.GrowsIn(board);
-        var ribbon = UiParts.Image(board.Transform, "Ribbon", new Vector2(0, 850), new Vector2(640, 140), UiParts.Red, "button").GameObject;
-        UiParts.Text(ribbon.Transform, "Title", "Characters", Vector2.Zero, new Vector2(620, 130), 72, bold: true);
-        UiParts.Button(board.Transform, CloseButtonName, new Vector2(455, 850), new Vector2(120, 120), UiParts.Red, page.Close, look: "close");
+        var board = UiKit.Panel(root.Transform, "Board", new Vector2(0, -30), new Vector2(1050, 1820));
+        UiKit.Entrance(board, Animationtype.scale);
+        var ribbon = UiKit.Image(board.Transform, "Ribbon", new Vector2(0, 850), new Vector2(640, 140), UiKit.Red, "button").GameObject;
+        UiKit.Text(ribbon.Transform, "Title", Vector2.Zero, new Vector2(620, 130), "Characters", 72, bold: true);
+        UiKit.Button(board.Transform, CloseButtonName, new Vector2(455, 850), new Vector2(120, 120), UiKit.Red, "close", onClick: page.Close);
 
-        page.Availablecoinstext = UiParts.CoinCounter(board.Transform, new Vector2(-290, 700));
-        var video = UiParts.Button(board.Transform, "WatchVideoCoins", new Vector2(290, 700), new Vector2(380, 110), UiParts.Blue,
-            page.Watchvideobuttonclicked, label: "", fontSize: 44);
-        UiParts.Image(video.Transform, "Play", new Vector2(-140, 0), new Vector2(70, 70), UiParts.Green, "play");
-        UiParts.Text(video.Transform, "Label", "+" + Upgradepagehandler.VideoCoins + " video", new Vector2(30, 0), new Vector2(290, 100), 44, bold: true);
+        page.Availablecoinstext = UiKit.CoinCounter(board.Transform, new Vector2(-290, 700));
+        var video = UiKit.Button(board.Transform, "WatchVideoCoins", new Vector2(290, 700), new Vector2(380, 110), UiKit.Blue, "button", "", page.Watchvideobuttonclicked, 44);
+        UiKit.Image(video.Transform, "Play", new Vector2(-140, 0), new Vector2(70, 70), UiKit.Green, "play");
+        UiKit.Text(video.Transform, "Label", new Vector2(30, 0), new Vector2(290, 100), "+" + Upgradepagehandler.VideoCoins + " video", 44, bold: true);
 
-        UiParts.Image(board.Transform, "Spotlight", new Vector2(0, 440), new Vector2(380, 380), new Rgba(255, 236, 179), "circle");
-        var effect = UiParts.Image(board.Transform, "Effect", new Vector2(0, 440), new Vector2(420, 420), UiParts.Gold, "star").GameObject;
+        UiKit.Image(board.Transform, "Spotlight", new Vector2(0, 440), new Vector2(380, 380), new Rgba(255, 236, 179), "circle");
+        var effect = UiKit.Image(board.Transform, "Effect", new Vector2(0, 440), new Vector2(420, 420), UiKit.Gold, "star").GameObject;
         effect.AddComponent<CelebrationFlash>();
         effect.SetActive(false);
         page.Effect = effect;
-        page.Chacterimg = UiParts.Image(board.Transform, "Character", new Vector2(0, 430), new Vector2(250, 320), Rgba.White, "hero", "1");
+        page.Chacterimg = UiKit.Image(board.Transform, "Character", new Vector2(0, 430), new Vector2(250, 320), Rgba.White, "hero", "1");
 
         for (int n = 1; n <= HeroTemplates.Count; n++)
         {
@@ -71,33 +70,32 @@ public static class CharacterPageBuilder
     private static void Card(Transform parent, int character, Vector2 at)
     {
         var size = new Vector2(230, 270);
-        var card = UiParts.Button(parent, "Card" + character, at, size, new Rgba(0, 0, 0, 0), null, look: "");
+        var card = UiKit.Button(parent, "Card" + character, at, size, new Rgba(0, 0, 0, 0), "");
         var go = card.GameObject;
-        var mark = UiParts.Image(go.Transform, "ChosenFrame", Vector2.Zero, size + new Vector2(16, 16), UiParts.Gold, "panel").GameObject;
-        UiParts.Image(go.Transform, "Face", Vector2.Zero, size, new Rgba(255, 224, 178), "panel");
-        UiParts.Image(go.Transform, "Character", new Vector2(0, 30), new Vector2(120, 155), Rgba.White, "hero",
-            character.ToString(CultureInfo.InvariantCulture)).Color = HeroTemplates.ColourOf(character);
+        var mark = UiKit.Image(go.Transform, "ChosenFrame", Vector2.Zero, size + new Vector2(16, 16), UiKit.Gold, "panel").GameObject;
+        UiKit.Image(go.Transform, "Face", Vector2.Zero, size, new Rgba(255, 224, 178), "panel");
+        UiKit.Image(go.Transform, "Character", new Vector2(0, 30), new Vector2(120, 155), Rgba.White, "hero", character.ToString(CultureInfo.InvariantCulture)).Color = HeroTemplates.ColourOf(character);
 
         var status = go.AddComponent<Characterupgradestatus>();
         status.Characterindexvalue = character;
         status.Pricevalue = Prices[character - 1];
         status.Currentcharacterpurchasetype = Purchasetype.coinbased;
 
-        var coinset = UiParts.Element(go.Transform, "Coinset", Vector2.Zero, size);
-        UiParts.Image(coinset.Transform, "Lock", new Vector2(78, 100), new Vector2(62, 72), Rgba.White, "lock");
-        UiParts.Image(coinset.Transform, "Bar", new Vector2(0, -100), new Vector2(210, 58), new Rgba(0, 0, 0, 120), "panel");
-        UiParts.Image(coinset.Transform, "Coin", new Vector2(-75, -100), new Vector2(46, 46), Rgba.White, "coin");
-        status.Pricetext = UiParts.Text(coinset.Transform, "Price", "", new Vector2(22, -100), new Vector2(160, 56), 40, UiParts.Gold, bold: true);
+        var coinset = UiKit.Element(go.Transform, "Coinset", Vector2.Zero, size);
+        UiKit.Image(coinset.Transform, "Lock", new Vector2(78, 100), new Vector2(62, 72), Rgba.White, "lock");
+        UiKit.Image(coinset.Transform, "Bar", new Vector2(0, -100), new Vector2(210, 58), new Rgba(0, 0, 0, 120), "panel");
+        UiKit.Image(coinset.Transform, "Coin", new Vector2(-75, -100), new Vector2(46, 46), Rgba.White, "coin");
+        status.Pricetext = UiKit.Text(coinset.Transform, "Price", new Vector2(22, -100), new Vector2(160, 56), "", 40, UiKit.Gold, true);
         status.Coinset = coinset;
 
-        var videoset = UiParts.Element(go.Transform, "Videoset", Vector2.Zero, size);
-        UiParts.Image(videoset.Transform, "Lock", new Vector2(78, 100), new Vector2(62, 72), Rgba.White, "lock");
-        UiParts.Image(videoset.Transform, "Play", new Vector2(-60, -100), new Vector2(54, 54), UiParts.Blue, "play");
-        UiParts.Text(videoset.Transform, "Label", "VIDEO", new Vector2(25, -100), new Vector2(140, 56), 38, UiParts.Blue, bold: true);
+        var videoset = UiKit.Element(go.Transform, "Videoset", Vector2.Zero, size);
+        UiKit.Image(videoset.Transform, "Lock", new Vector2(78, 100), new Vector2(62, 72), Rgba.White, "lock");
+        UiKit.Image(videoset.Transform, "Play", new Vector2(-60, -100), new Vector2(54, 54), UiKit.Blue, "play");
+        UiKit.Text(videoset.Transform, "Label", new Vector2(25, -100), new Vector2(140, 56), "VIDEO", 38, UiKit.Blue, true);
         status.Videoset = videoset;
 
-        var select = UiParts.Image(go.Transform, "Select", new Vector2(0, -100), new Vector2(210, 58), UiParts.Green, "button");
-        var label = UiParts.Text(select.Transform, "Label", "SELECT", Vector2.Zero, new Vector2(200, 56), 36, bold: true);
+        var select = UiKit.Image(go.Transform, "Select", new Vector2(0, -100), new Vector2(210, 58), UiKit.Green, "button");
+        var label = UiKit.Text(select.Transform, "Label", Vector2.Zero, new Vector2(200, 56), "SELECT", 36, bold: true);
         status.selecttext = select.GameObject;
 
         var chosen = go.AddComponent<ChosenCharacterMark>();
@@ -108,15 +106,15 @@ public static class CharacterPageBuilder
 
     private static void BuildReveal(Transform canvas)
     {
-        var root = UiParts.Element(canvas, "UnlockNewCharacter", Vector2.Zero, UiLayout.CanvasSize);
+        var root = UiKit.Element(canvas, "UnlockNewCharacter", Vector2.Zero, UiLayout.CanvasSize);
         var reveal = root.AddComponent<UnlockNewCharacter>();
         reveal.UnlockCharImage = Enumerable.Range(1, HeroTemplates.Count).Select(PictureOf).ToArray();
-        UiParts.Shade(root.Transform);
-        var board = UiParts.Board(root.Transform, "Board", Vector2.Zero, new Vector2(820, 900));
-        UiParts.GrowsIn(board);
-        UiParts.Text(board.Transform, "Title", "New character!", new Vector2(0, 340), new Vector2(760, 110), 72, UiParts.Ink, bold: true);
-        reveal.Character = UiParts.Image(board.Transform, "Character", new Vector2(0, 40), new Vector2(300, 380), Rgba.White, "hero", "1");
-        var next = UiParts.Button(board.Transform, "RevealNext", new Vector2(0, -330), new Vector2(420, 130), UiParts.Green, reveal.ShowUpgrade, label: "See it");
+        UiKit.Backdrop(root.Transform, name: "Shade");
+        var board = UiKit.Panel(root.Transform, "Board", Vector2.Zero, new Vector2(820, 900));
+        UiKit.Entrance(board, Animationtype.scale);
+        UiKit.Text(board.Transform, "Title", new Vector2(0, 340), new Vector2(760, 110), "New character!", 72, UiKit.Ink, true);
+        reveal.Character = UiKit.Image(board.Transform, "Character", new Vector2(0, 40), new Vector2(300, 380), Rgba.White, "hero", "1");
+        var next = UiKit.Button(board.Transform, "RevealNext", new Vector2(0, -330), new Vector2(420, 130), UiKit.Green, "button", "See it", reveal.ShowUpgrade, 56);
         var animator = next.GameObject.AddComponent<Animator>();
         animator.DefaultState = AnimationNames.Pulse;
         animator.States.Add(new AnimatorStateDef(AnimationNames.Pulse, 1f, loop: true));
@@ -126,9 +124,9 @@ public static class CharacterPageBuilder
 
     private static void BuildWatchVideoOffer(Transform canvas)
     {
-        var root = UiParts.Element(canvas, "WatchVideoOffer", Vector2.Zero, UiLayout.CanvasSize);
+        var root = UiKit.Element(canvas, "WatchVideoOffer", Vector2.Zero, UiLayout.CanvasSize);
         var offer = root.AddComponent<Watchvideoupgradescript>();
-        UiParts.Shade(root.Transform);
+        UiKit.Backdrop(root.Transform, name: "Shade");
         var variants = new List<GameObject?>();
         foreach (var (title, text) in new[]
         {
@@ -136,16 +134,16 @@ public static class CharacterPageBuilder
             ("Try a new look!", "Watch a short video and play the next level as someone new."),
         })
         {
-            var board = UiParts.Board(root.Transform, "Variant" + variants.Count, Vector2.Zero, new Vector2(860, 760));
-            UiParts.Text(board.Transform, "Title", title, new Vector2(0, 270), new Vector2(780, 110), 72, UiParts.Ink, bold: true);
-            UiParts.Text(board.Transform, "Text", text, new Vector2(0, 80), new Vector2(740, 240), 50, UiParts.Ink);
+            var board = UiKit.Panel(root.Transform, "Variant" + variants.Count, Vector2.Zero, new Vector2(860, 760));
+            UiKit.Text(board.Transform, "Title", new Vector2(0, 270), new Vector2(780, 110), title, 72, UiKit.Ink, true);
+            UiKit.Text(board.Transform, "Text", new Vector2(0, 80), new Vector2(740, 240), text, 50, UiKit.Ink);
             variants.Add(board);
         }
         offer.Rewardpopuptypes = variants.ToArray();
         offer.Allclaimsbuttons = new GameObject?[]
         {
-            UiParts.Button(root.Transform, "OfferWatch", new Vector2(0, -170), new Vector2(480, 130), UiParts.Blue, offer.WatchvideoUpgradebuttonfunction, label: "Watch video").GameObject,
-            UiParts.Button(root.Transform, "OfferClose", new Vector2(0, -320), new Vector2(360, 110), UiParts.Grey, offer.Closebuttonfunction, label: "No thanks", fontSize: 48).GameObject,
+            UiKit.Button(root.Transform, "OfferWatch", new Vector2(0, -170), new Vector2(480, 130), UiKit.Blue, "button", "Watch video", offer.WatchvideoUpgradebuttonfunction, 56).GameObject,
+            UiKit.Button(root.Transform, "OfferClose", new Vector2(0, -320), new Vector2(360, 110), UiKit.Grey, "button", "No thanks", offer.Closebuttonfunction, 48).GameObject,
         };
     }
 }

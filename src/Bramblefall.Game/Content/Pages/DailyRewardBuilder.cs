@@ -13,9 +13,9 @@ public static class DailyRewardBuilder
 
     public static Dailyrewardscript Build(Transform canvas)
     {
-        var root = UiParts.Element(canvas, PopupName, Vector2.Zero, UiLayout.CanvasSize);
+        var root = UiKit.Element(canvas, PopupName, Vector2.Zero, UiLayout.CanvasSize);
         var popup = root.AddComponent<Dailyrewardscript>();
-        UiParts.Shade(root.Transform);
+        UiKit.Backdrop(root.Transform, name: "Shade");
         var gift = Dailyrewardscript.ClaimCoins.ToString(CultureInfo.InvariantCulture);
         var variants = new List<GameObject?>();
         foreach (var (title, look, text) in new[]
@@ -25,19 +25,17 @@ public static class DailyRewardBuilder
             ("Treasure!", "key", $"Today's treasure: {gift} coins for your next character."),
         })
         {
-            var board = UiParts.Board(root.Transform, "Variant" + variants.Count, new Vector2(0, 100), new Vector2(860, 900));
-            UiParts.Text(board.Transform, "Title", title, new Vector2(0, 340), new Vector2(780, 110), 80, UiParts.Ink, bold: true);
-            UiParts.Image(board.Transform, "Picture", new Vector2(0, 110), new Vector2(280, 240), Rgba.White, look);
-            UiParts.Text(board.Transform, "Text", text, new Vector2(0, -170), new Vector2(760, 200), 50, UiParts.Ink);
+            var board = UiKit.Panel(root.Transform, "Variant" + variants.Count, new Vector2(0, 100), new Vector2(860, 900));
+            UiKit.Text(board.Transform, "Title", new Vector2(0, 340), new Vector2(780, 110), title, 80, UiKit.Ink, true);
+            UiKit.Image(board.Transform, "Picture", new Vector2(0, 110), new Vector2(280, 240), Rgba.White, look);
+            UiKit.Text(board.Transform, "Text", new Vector2(0, -170), new Vector2(760, 200), text, 50, UiKit.Ink);
             variants.Add(board);
         }
         popup.Rewardpopuptypes = variants.ToArray();
         popup.Allclaimsbuttons = new GameObject?[]
         {
-            UiParts.Button(root.Transform, ClaimButtonName, new Vector2(0, -480), new Vector2(480, 140), UiParts.Green, popup.ClaimRewardbuttonfunction,
-                label: "Claim", fontSize: 64).GameObject,
-            UiParts.Button(root.Transform, "DailyRewardVideo", new Vector2(0, -640), new Vector2(480, 120), UiParts.Blue, popup.Watchvideorewardbuttonfunction,
-                label: "Watch video", fontSize: 52).GameObject,
+            UiKit.Button(root.Transform, ClaimButtonName, new Vector2(0, -480), new Vector2(480, 140), UiKit.Green, "button", "Claim", popup.ClaimRewardbuttonfunction, 64).GameObject,
+            UiKit.Button(root.Transform, "DailyRewardVideo", new Vector2(0, -640), new Vector2(480, 120), UiKit.Blue, "button", "Watch video", popup.Watchvideorewardbuttonfunction, 52).GameObject,
         };
         return popup;
     }

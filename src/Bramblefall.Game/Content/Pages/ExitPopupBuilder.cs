@@ -18,15 +18,13 @@ public static class ExitPopupBuilder
     public static ExitPopHandler Build(Transform canvas)
     {
         var exit = canvas.GameObject.AddComponent<ExitPopHandler>();
-        var root = UiParts.Element(canvas, RootName, Vector2.Zero, UiLayout.CanvasSize);
-        UiParts.Shade(root.Transform);
-        var popUp = UiParts.Board(root.Transform, "PopUp", Vector2.Zero, new Vector2(820, 640));
-        UiParts.Text(popUp.Transform, "Title", "Leave the game?", new Vector2(0, 180), new Vector2(740, 120), 76, UiParts.Ink, bold: true);
-        UiParts.Text(popUp.Transform, "Text", "Your progress is saved.", new Vector2(0, 50), new Vector2(740, 90), 50, UiParts.Ink);
-        exit.YesBtn = UiParts.Button(popUp.Transform, YesButtonName, new Vector2(-190, -160), new Vector2(300, 140), UiParts.Red, exit.YesClick,
-            label: "Yes", fontSize: 64).GameObject;
-        exit.NoBtn = UiParts.Button(popUp.Transform, NoButtonName, new Vector2(190, -160), new Vector2(300, 140), UiParts.Green, exit.NoClick,
-            label: "No", fontSize: 64).GameObject;
+        var root = UiKit.Element(canvas, RootName, Vector2.Zero, UiLayout.CanvasSize);
+        UiKit.Backdrop(root.Transform, name: "Shade");
+        var popUp = UiKit.Panel(root.Transform, "PopUp", Vector2.Zero, new Vector2(820, 640));
+        UiKit.Text(popUp.Transform, "Title", new Vector2(0, 180), new Vector2(740, 120), "Leave the game?", 76, UiKit.Ink, true);
+        UiKit.Text(popUp.Transform, "Text", new Vector2(0, 50), new Vector2(740, 90), "Your progress is saved.", 50, UiKit.Ink);
+        exit.YesBtn = UiKit.Button(popUp.Transform, YesButtonName, new Vector2(-190, -160), new Vector2(300, 140), UiKit.Red, "button", "Yes", exit.YesClick, 64).GameObject;
+        exit.NoBtn = UiKit.Button(popUp.Transform, NoButtonName, new Vector2(190, -160), new Vector2(300, 140), UiKit.Green, "button", "No", exit.NoClick, 64).GameObject;
         exit.ExitInNoNet = root;
         exit.PopUp = popUp;
         return exit;

@@ -22,30 +22,30 @@ public static class LevelSelectionPanelBuilder
     /// <param name="back">What the back button does (show the main menu again); the panel hides itself first.</param>
     public static LevelSelectionHandler Build(Transform canvas, Action? back = null)
     {
-        var root = UiParts.Element(canvas, PanelName, Vector2.Zero, UiLayout.CanvasSize);
+        var root = UiKit.Element(canvas, PanelName, Vector2.Zero, UiLayout.CanvasSize);
         var handler = root.AddComponent<LevelSelectionHandler>();
-        UiParts.Shade(root.Transform, new Rgba(30, 20, 14, 120));
+        UiKit.Backdrop(root.Transform, new Rgba(30, 20, 14, 120), "Shade");
 
-        var board = UiParts.Board(root.Transform, "Board", new Vector2(0, -60), new Vector2(1010, 1420));
-        UiParts.GrowsIn(board);
+        var board = UiKit.Panel(root.Transform, "Board", new Vector2(0, -60), new Vector2(1010, 1420));
+        UiKit.Entrance(board, Animationtype.scale);
         var swipe = board.AddComponent<LevelPageSwipe>();
         swipe.Panel = handler;
 
-        var ribbon = UiParts.Image(board.Transform, "Ribbon", new Vector2(0, 700), new Vector2(700, 150), UiParts.Red, "button").GameObject;
-        UiParts.Text(ribbon.Transform, "Title", "Choose a level", Vector2.Zero, new Vector2(680, 140), 72, bold: true);
+        var ribbon = UiKit.Image(board.Transform, "Ribbon", new Vector2(0, 700), new Vector2(700, 150), UiKit.Red, "button").GameObject;
+        UiKit.Text(ribbon.Transform, "Title", Vector2.Zero, new Vector2(680, 140), "Choose a level", 72, bold: true);
 
-        UiParts.Button(root.Transform, BackButtonName, new Vector2(-430, 840), new Vector2(140, 140), UiParts.Wood, () =>
+        UiKit.Button(root.Transform, BackButtonName, new Vector2(-430, 840), new Vector2(140, 140), UiKit.Wood, "back", onClick: () =>
         {
             root.SetActive(false);
             back?.Invoke();
-        }, look: "back");
+        });
 
         var pages = new GameObject?[LevelPages.PageCount];
         var buttons = new UiButton?[LevelPages.LevelCount];
         var locks = new GameObject?[LevelPages.LevelCount];
         for (int p = 0; p < LevelPages.PageCount; p++)
         {
-            var page = UiParts.Element(board.Transform, "Page" + (p + 1), new Vector2(0, 90), new Vector2(940, 940));
+            var page = UiKit.Element(board.Transform, "Page" + (p + 1), new Vector2(0, 90), new Vector2(940, 940));
             page.SetActive(p == 0);
             pages[p] = page;
             int slot = 0;
@@ -53,11 +53,10 @@ public static class LevelSelectionPanelBuilder
             {
                 var at = new Vector2(-345 + slot % 4 * 230, 345 - slot / 4 * 230);
                 slot++;
-                var button = UiParts.Button(page.Transform, "Level" + level, at, new Vector2(200, 200), PageColours[p], null,
-                    label: level.ToString(CultureInfo.InvariantCulture), fontSize: 88);
+                var button = UiKit.Button(page.Transform, "Level" + level, at, new Vector2(200, 200), PageColours[p], "button", level.ToString(CultureInfo.InvariantCulture), fontSize: 88);
                 button.GameObject.AddComponent<LevelButton>().Levelnumber = level;
                 buttons[level - 1] = button;
-                locks[level - 1] = UiParts.Image(button.Transform, "Lock", new Vector2(66, -68), new Vector2(74, 86), Rgba.White, "lock").GameObject;
+                locks[level - 1] = UiKit.Image(button.Transform, "Lock", new Vector2(66, -68), new Vector2(74, 86), Rgba.White, "lock").GameObject;
             }
         }
 
@@ -65,12 +64,11 @@ public static class LevelSelectionPanelBuilder
         for (int p = 0; p < LevelPages.PageCount; p++)
         {
             int page = p;
-            var dot = UiParts.Button(board.Transform, "PageDot" + (p + 1), new Vector2(-180 + p * 90, -560), new Vector2(56, 56),
-                handler.OffPage.Color, () => handler.ProgressionBtnClick(page), look: "circle");
+            var dot = UiKit.Button(board.Transform, "PageDot" + (p + 1), new Vector2(-180 + p * 90, -560), new Vector2(56, 56), handler.OffPage.Color, "circle", onClick: () => handler.ProgressionBtnClick(page));
             dots[p] = dot.GetComponent<UiImage>();
         }
-        UiParts.Button(board.Transform, "PreviousPage", new Vector2(-360, -560), new Vector2(110, 110), UiParts.Wood, () => handler.TurnPage(-1), look: "back");
-        UiParts.Button(board.Transform, "NextPage", new Vector2(360, -560), new Vector2(110, 110), UiParts.Wood, () => handler.TurnPage(+1), look: "next");
+        UiKit.Button(board.Transform, "PreviousPage", new Vector2(-360, -560), new Vector2(110, 110), UiKit.Wood, "back", onClick: () => handler.TurnPage(-1));
+        UiKit.Button(board.Transform, "NextPage", new Vector2(360, -560), new Vector2(110, 110), UiKit.Wood, "next", onClick: () => handler.TurnPage(+1));
 
         handler.LevelSet = pages;
         handler.Progression = dots;

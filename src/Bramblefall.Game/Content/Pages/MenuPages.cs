@@ -58,10 +58,8 @@ public static class MenuPages
         if (hud == null) return;
         hud.UpgradePage = scene.FindAll<Upgradepagehandler>(includeInactive: true).FirstOrDefault()?.GameObject;
         hud.SettingsPage = scene.FindAll<Settingspagehandler>(includeInactive: true).FirstOrDefault()?.GameObject;
-        var button = UiParts.Button(null, HudCharacterButtonName, Outcome.Screens.InGameHudLayout.CharacterButtonAt,
-            Outcome.Screens.InGameHudLayout.CharacterButtonSize, UiParts.Wood,
-            hud.Showupgradepage, look: "circle");
-        var face = UiParts.Image(button.Transform, "Face", new Vector2(0, -6), new Vector2(96, 120), Rgba.White, "hero", "1");
+        var button = UiKit.Button(null, HudCharacterButtonName, Outcome.Screens.InGameHudLayout.CharacterButtonAt, Outcome.Screens.InGameHudLayout.CharacterButtonSize, UiKit.Wood, "circle", onClick: hud.Showupgradepage);
+        var face = UiKit.Image(button.Transform, "Face", new Vector2(0, -6), new Vector2(96, 120), Rgba.White, "hero", "1");
         face.Color = HeroTemplates.ColourOf(1);
         button.GameObject.AddComponent<ChosenCharacterFace>().Face = face;
         scene.Add(button.GameObject, hud.Transform);

@@ -16,29 +16,28 @@ public static class SettingsPageBuilder
     /// <param name="musicClip">The music a switch change restarts (the scene's own); empty for the level music.</param>
     public static Settingspagehandler Build(Transform canvas, string musicClip = "")
     {
-        var root = UiParts.Element(canvas, PageName, Vector2.Zero, UiLayout.CanvasSize);
+        var root = UiKit.Element(canvas, PageName, Vector2.Zero, UiLayout.CanvasSize);
         var page = root.AddComponent<Settingspagehandler>();
         page.MusicClip = musicClip;
-        UiParts.Shade(root.Transform);
+        UiKit.Backdrop(root.Transform, name: "Shade");
 
-        var board = UiParts.Board(root.Transform, "Board", new Vector2(0, 0), new Vector2(900, 1240));
-        UiParts.GrowsIn(board);
-        var ribbon = UiParts.Image(board.Transform, "Ribbon", new Vector2(0, 600), new Vector2(600, 140), UiParts.Red, "button").GameObject;
-        UiParts.Text(ribbon.Transform, "Title", "Settings", Vector2.Zero, new Vector2(580, 130), 76, bold: true);
-        UiParts.Button(board.Transform, "SettingsClose", new Vector2(400, 600), new Vector2(120, 120), UiParts.Red, page.Backbuttonfunc, look: "close");
+        var board = UiKit.Panel(root.Transform, "Board", new Vector2(0, 0), new Vector2(900, 1240));
+        UiKit.Entrance(board, Animationtype.scale);
+        var ribbon = UiKit.Image(board.Transform, "Ribbon", new Vector2(0, 600), new Vector2(600, 140), UiKit.Red, "button").GameObject;
+        UiKit.Text(ribbon.Transform, "Title", Vector2.Zero, new Vector2(580, 130), "Settings", 76, bold: true);
+        UiKit.Button(board.Transform, "SettingsClose", new Vector2(400, 600), new Vector2(120, 120), UiKit.Red, "close", onClick: page.Backbuttonfunc);
 
         (page.Musiconbutton, page.Musicoffbutton) = Row(board.Transform, "Music", 380, page.MusicOnbuttonfunc, page.MusicOffbuttonfunc);
         (page.Soundonbutton, page.Soundoffbutton) = Row(board.Transform, "Sound", 200, page.SoundOnbuttonfunc, page.SoundOffbuttonfunc);
         (page.Vibrateonbutton, page.Vibrateoffbutton) = Row(board.Transform, "Vibration", 20, page.VibrateOnbuttonfunc, page.VibrateOffbuttonfunc);
 
-        UiParts.Button(board.Transform, "PrivacyPolicy", new Vector2(0, -220), new Vector2(600, 130), UiParts.Blue, page.Privacybuttonfunc,
-            label: "Privacy policy", fontSize: 54);
-        var rate = UiParts.Button(board.Transform, "RateUs", new Vector2(-80, -400), new Vector2(440, 130), UiParts.Gold, page.Ratebuttonfunc);
+        UiKit.Button(board.Transform, "PrivacyPolicy", new Vector2(0, -220), new Vector2(600, 130), UiKit.Blue, "button", "Privacy policy", page.Privacybuttonfunc, 54);
+        var rate = UiKit.Button(board.Transform, "RateUs", new Vector2(-80, -400), new Vector2(440, 130), UiKit.Gold, "button", onClick: page.Ratebuttonfunc);
         // Rating opens the rate pop-up, as the menu's rate button does; the page's button greys itself once used.
         rate.AddListener(() => Popups.RatePopHandler.Instance?.Open());
         page.RateBtn = rate;
-        page.RateText = UiParts.Text(rate.Transform, "Label", "Rate us", Vector2.Zero, new Vector2(420, 120), 54, UiParts.Ink, bold: true);
-        var like = UiParts.Button(board.Transform, "LikeUs", new Vector2(230, -400), new Vector2(130, 130), Rgba.White, null, look: "heart");
+        page.RateText = UiKit.Text(rate.Transform, "Label", Vector2.Zero, new Vector2(420, 120), "Rate us", 54, UiKit.Ink, true);
+        var like = UiKit.Button(board.Transform, "LikeUs", new Vector2(230, -400), new Vector2(130, 130), Rgba.White, "heart");
         like.AddListener(like.GameObject.AddComponent<Popups.FBLikeNewHandler>().LikeBtnClick);
         return page;
     }
@@ -46,7 +45,7 @@ public static class SettingsPageBuilder
     /// <summary>One labelled switch: the "on" look silences the channel when pressed, the "off" look brings it back.</summary>
     private static (GameObject On, GameObject Off) Row(Transform board, string name, float y, Action silence, Action restore)
     {
-        UiParts.Text(board, name + "Label", name, new Vector2(-180, y), new Vector2(400, 110), 64, UiParts.Ink, bold: true, UiTextAlign.Left);
+        UiKit.Text(board, name + "Label", new Vector2(-180, y), new Vector2(400, 110), name, 64, UiKit.Ink, true, UiTextAlign.Left);
         var on = Switch(board, name + "On", y, true, silence);
         var off = Switch(board, name + "Off", y, false, restore);
         return (on, off);
@@ -54,9 +53,9 @@ public static class SettingsPageBuilder
 
     private static GameObject Switch(Transform board, string name, float y, bool on, Action press)
     {
-        var button = UiParts.Button(board, name, new Vector2(230, y), new Vector2(240, 110), on ? UiParts.Green : UiParts.Grey, press);
-        UiParts.Text(button.Transform, "State", on ? "ON" : "OFF", new Vector2(on ? -40 : 40, 0), new Vector2(140, 100), 52, bold: true);
-        UiParts.Image(button.Transform, "Knob", new Vector2(on ? 70 : -70, 0), new Vector2(86, 86), Rgba.White, "circle");
+        var button = UiKit.Button(board, name, new Vector2(230, y), new Vector2(240, 110), on ? UiKit.Green : UiKit.Grey, "button", onClick: press);
+        UiKit.Text(button.Transform, "State", new Vector2(on ? -40 : 40, 0), new Vector2(140, 100), on ? "ON" : "OFF", 52, bold: true);
+        UiKit.Image(button.Transform, "Knob", new Vector2(on ? 70 : -70, 0), new Vector2(86, 86), Rgba.White, "circle");
         return button.GameObject;
     }
 }

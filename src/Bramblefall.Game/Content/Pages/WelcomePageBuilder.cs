@@ -19,27 +19,22 @@ public static class WelcomePageBuilder
 
     public static WelcomePageHandler Build(Transform canvas)
     {
-        var root = UiParts.Element(canvas, PageName, Vector2.Zero, UiLayout.CanvasSize);
+        var root = UiKit.Element(canvas, PageName, Vector2.Zero, UiLayout.CanvasSize);
         var page = root.AddComponent<WelcomePageHandler>();
-        UiParts.Shade(root.Transform, new Rgba(20, 12, 8, 210));
+        UiKit.Backdrop(root.Transform, new Rgba(20, 12, 8, 210), "Shade");
 
-        var popUp = UiParts.Board(root.Transform, "PopUp", Vector2.Zero, new Vector2(940, 1400));
+        var popUp = UiKit.Panel(root.Transform, "PopUp", Vector2.Zero, new Vector2(940, 1400));
         page.PopUp = popUp;
-        var ribbon = UiParts.Image(popUp.Transform, "Ribbon", new Vector2(0, 640), new Vector2(720, 150), UiParts.Green, "button").GameObject;
-        UiParts.Text(ribbon.Transform, "Title", "Welcome!", Vector2.Zero, new Vector2(700, 140), 84, bold: true);
-        UiParts.Image(popUp.Transform, "Hero", new Vector2(0, 400), new Vector2(200, 260), Rgba.White, "hero", "1").Color = HeroTemplates.ColourOf(1);
-        page.Desc = UiParts.Text(popUp.Transform, "Desc", Message, new Vector2(0, 80), new Vector2(820, 360), 50, UiParts.Ink);
+        var ribbon = UiKit.Image(popUp.Transform, "Ribbon", new Vector2(0, 640), new Vector2(720, 150), UiKit.Green, "button").GameObject;
+        UiKit.Text(ribbon.Transform, "Title", Vector2.Zero, new Vector2(700, 140), "Welcome!", 84, bold: true);
+        UiKit.Image(popUp.Transform, "Hero", new Vector2(0, 400), new Vector2(200, 260), Rgba.White, "hero", "1").Color = HeroTemplates.ColourOf(1);
+        page.Desc = UiKit.Text(popUp.Transform, "Desc", new Vector2(0, 80), new Vector2(820, 360), Message, 50, UiKit.Ink);
 
-        UiParts.Button(popUp.Transform, "TermsOfService", new Vector2(-215, -170), new Vector2(390, 110), UiParts.Blue, page.Termsbuttonclicked,
-            label: "Terms of Service", fontSize: 42);
-        UiParts.Button(popUp.Transform, "PrivacyPolicy", new Vector2(215, -170), new Vector2(390, 110), UiParts.Blue, page.Privacypolicyclicked,
-            label: "Privacy Policy", fontSize: 42);
-        UiParts.Button(popUp.Transform, AcceptButtonName, new Vector2(0, -350), new Vector2(560, 150), UiParts.Green, page.Acceptbuttonclicked,
-            label: "Accept", fontSize: 72);
-        page.ClaimBtn = UiParts.Button(popUp.Transform, "WelcomeLater", new Vector2(-200, -540), new Vector2(320, 100), UiParts.Grey, page.claimBtnClick,
-            label: "Later", fontSize: 46).GameObject;
-        UiParts.Button(popUp.Transform, "WelcomeCloseGame", new Vector2(200, -540), new Vector2(320, 100), UiParts.Red, page.Closeappclicked,
-            label: "Close game", fontSize: 46);
+        UiKit.Button(popUp.Transform, "TermsOfService", new Vector2(-215, -170), new Vector2(390, 110), UiKit.Blue, "button", "Terms of Service", page.Termsbuttonclicked, 42);
+        UiKit.Button(popUp.Transform, "PrivacyPolicy", new Vector2(215, -170), new Vector2(390, 110), UiKit.Blue, "button", "Privacy Policy", page.Privacypolicyclicked, 42);
+        UiKit.Button(popUp.Transform, AcceptButtonName, new Vector2(0, -350), new Vector2(560, 150), UiKit.Green, "button", "Accept", page.Acceptbuttonclicked, 72);
+        page.ClaimBtn = UiKit.Button(popUp.Transform, "WelcomeLater", new Vector2(-200, -540), new Vector2(320, 100), UiKit.Grey, "button", "Later", page.claimBtnClick, 46).GameObject;
+        UiKit.Button(popUp.Transform, "WelcomeCloseGame", new Vector2(200, -540), new Vector2(320, 100), UiKit.Red, "button", "Close game", page.Closeappclicked, 46);
         return page;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bramblefall.Engine;
+using Bramblefall.Game.Content;
 
 namespace Bramblefall.Game.Outcome.Screens;
 
@@ -24,45 +25,45 @@ internal static class InGameHudLayout
         ("character button", CharacterButtonAt, CharacterButtonSize),
     ];
 
-    public static IngameUIhandler Build(UiKit kit)
+    public static IngameUIhandler Build(Scene scene)
     {
-        var canvas = kit.Canvas("InGameCanvas", HudOrder).GameObject;
+        var canvas = UiKit.Canvas(scene, "InGameCanvas", HudOrder).GameObject;
         var handler = canvas.AddComponent<IngameUIhandler>();
 
-        kit.Image("TopBar", canvas, TopBarAt, TopBarSize, "", new Rgba(20, 12, 8, 110));
-        kit.Button("PauseButton", canvas, new(-455, 890), new(116, 116), "pause", UiKit.Orange, "", () => handler.PausePanel?.GetComponent<PausePage>()?.Open());
-        kit.Button("RestartButton", canvas, new(-320, 890), new(116, 116), "restart", UiKit.Blue, "", handler.ResetGame);
-        handler.Currentlevelnumbertext = kit.Text("LevelCaption", canvas, new(-20, 892), new(380, 90), "Level 1", 66);
+        UiKit.Image(canvas.Transform, "TopBar", TopBarAt, TopBarSize, new Rgba(20, 12, 8, 110), "", raycast: false);
+        UiKit.Button(canvas.Transform, "PauseButton", new(-455, 890), new(116, 116), UiKit.Orange, "pause", "", () => handler.PausePanel?.GetComponent<PausePage>()?.Open());
+        UiKit.Button(canvas.Transform, "RestartButton", new(-320, 890), new(116, 116), UiKit.Blue, "restart", "", handler.ResetGame);
+        handler.Currentlevelnumbertext = UiKit.Text(canvas.Transform, "LevelCaption", new(-20, 892), new(380, 90), "Level 1", 66, bold: true);
 
-        var skip = kit.Button("HudSkipButton", canvas, SkipAt, SkipSize, "button", UiKit.Purple, "", handler.Skiplevel);
-        kit.Image("VideoMark", skip.GameObject, new(-66, 6), new(56, 44), "video");
-        kit.Text("Label", skip.GameObject, new(26, 6), new(130, 80), "SKIP", 50);
+        var skip = UiKit.Button(canvas.Transform, "HudSkipButton", SkipAt, SkipSize, UiKit.Purple, "button", "", handler.Skiplevel);
+        UiKit.Image(skip.Transform, "VideoMark", new(-66, 6), new(56, 44), Rgba.White, "video", raycast: false);
+        UiKit.Text(skip.Transform, "Label", new(26, 6), new(130, 80), "SKIP", 50, bold: true);
         handler.SkipButton = skip.GameObject;
 
-        var keysCanvas = kit.Canvas("KeyBarCanvas", KeysOrder).GameObject;
-        var keyset = kit.Image("Keyset", keysCanvas, new(375, 890), new(300, 96), "panel", new Rgba(20, 12, 8, 150));
+        var keysCanvas = UiKit.Canvas(scene, "KeyBarCanvas", KeysOrder).GameObject;
+        var keyset = UiKit.Image(keysCanvas.Transform, "Keyset", new(375, 890), new(300, 96), new Rgba(20, 12, 8, 150), "panel", raycast: false);
         handler.Keyset = keyset.GameObject;
         handler.Allkeys = new UiImage?[IngameUIhandler.MaxKeys];
         for (int i = 0; i < IngameUIhandler.MaxKeys; i++)
         {
             var at = new Vector2(-92 + 92 * i, 0);
-            kit.Image("KeySlot" + (i + 1), keyset.GameObject, at, new(80, 40), "key", new Rgba(60, 46, 36, 220));
-            handler.Allkeys[i] = kit.Image("Key" + (i + 1), keyset.GameObject, at, new(80, 40), "key");
+            UiKit.Image(keyset.Transform, "KeySlot" + (i + 1), at, new(80, 40), new Rgba(60, 46, 36, 220), "key", raycast: false);
+            handler.Allkeys[i] = UiKit.Image(keyset.Transform, "Key" + (i + 1), at, new(80, 40), Rgba.White, "key", raycast: false);
         }
-        var spawn = kit.Node("KeySpawn", keysCanvas, new(0, 250), new(220, 110), active: false);
-        kit.Image("Glow", spawn, Vector2.Zero, new(320, 320), "rays", new Rgba(255, 230, 120, 170));
-        kit.Image("FlyingKey", spawn, Vector2.Zero, new(220, 110), "key");
+        var spawn = UiKit.Element(keysCanvas.Transform, "KeySpawn", new(0, 250), new(220, 110), active: false);
+        UiKit.Image(spawn.Transform, "Glow", Vector2.Zero, new(320, 320), new Rgba(255, 230, 120, 170), "rays", raycast: false);
+        UiKit.Image(spawn.Transform, "FlyingKey", Vector2.Zero, new(220, 110), Rgba.White, "key", raycast: false);
         handler.KeySpawn = spawn;
 
-        var starsCanvas = kit.Canvas("WinStarsCanvas", StarsOrder).GameObject;
-        var starset = kit.Node("Starset", starsCanvas, new(0, 420), new(700, 260));
+        var starsCanvas = UiKit.Canvas(scene, "WinStarsCanvas", StarsOrder).GameObject;
+        var starset = UiKit.Element(starsCanvas.Transform, "Starset", new(0, 420), new(700, 260));
         handler.Starset = starset;
         handler.Allstars = new UiImage?[3];
         for (int i = 0; i < 3; i++)
         {
             var at = new Vector2(-230 + 230 * i, i == 1 ? 40 : 0);
             float size = i == 1 ? 240 : 200;
-            handler.Allstars[i] = kit.Image("WinStar" + (i + 1), starset, at, new(size, size), "star", active: false);
+            handler.Allstars[i] = UiKit.Image(starset.Transform, "WinStar" + (i + 1), at, new(size, size), Rgba.White, "star", raycast: false, active: false);
         }
         return handler;
     }

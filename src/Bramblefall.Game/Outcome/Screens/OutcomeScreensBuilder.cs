@@ -1,4 +1,5 @@
 using Bramblefall.Engine;
+using Bramblefall.Game.Content;
 
 namespace Bramblefall.Game.Outcome.Screens;
 
@@ -9,16 +10,15 @@ public static class OutcomeScreensBuilder
 
     public static void Build(Scene scene)
     {
-        var kit = new UiKit(scene);
-        var hud = InGameHudLayout.Build(kit);
-        var results = kit.Canvas("ResultCanvas", ResultsOrder).GameObject;
-        PauseLayout.Build(kit, results, hud);
-        LevelCompleteLayout.Build(kit, results);
-        LevelFailLayout.Build(kit, results);
-        ChestBoxLayout.Build(kit, results);
-        PauseLayout.BuildSkip(kit, results);
-        var cards = kit.Canvas("BossCardCanvas", CardOrder).GameObject;
-        BossFightLayout.Build(kit, cards);
+        var hud = InGameHudLayout.Build(scene);
+        var results = UiKit.Canvas(scene, "ResultCanvas", ResultsOrder).GameObject;
+        PauseLayout.Build(results, hud);
+        LevelCompleteLayout.Build(results);
+        LevelFailLayout.Build(results);
+        ChestBoxLayout.Build(results);
+        PauseLayout.BuildSkip(results);
+        var cards = UiKit.Canvas(scene, "BossCardCanvas", CardOrder).GameObject;
+        BossFightLayout.Build(cards);
         scene.Create("HelpHandler").AddComponent<HelpHandler>();
     }
 }
