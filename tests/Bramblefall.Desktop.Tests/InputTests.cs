@@ -26,13 +26,16 @@ public class InputTests
     [Fact]
     public void Keys_are_named_as_the_game_asks_for_them()
     {
-        var names = KeyNames.ByKey;
+        var names = RaylibKeys.ByKey;
         Assert.Equal("F", names[Raylib_cs.KeyboardKey.F]);
         Assert.Equal("Escape", names[Raylib_cs.KeyboardKey.Escape]);
         Assert.Equal("F1", names[Raylib_cs.KeyboardKey.F1]);
         Assert.Equal("F11", names[Raylib_cs.KeyboardKey.F11]);
         Assert.Equal("Space", names[Raylib_cs.KeyboardKey.Space]);
         Assert.Equal("7", names[Raylib_cs.KeyboardKey.Seven]);
-        Assert.Equal(names.Count, names.Values.Distinct().Count());
+        Assert.Equal("Enter", names[Raylib_cs.KeyboardKey.KpEnter]);
+        // Every name a session or the game may ask for is a key the window reports, and each pad button has its name.
+        Assert.Equal(Engine.KeyNames.All.Order(), names.Values.Distinct().Order());
+        Assert.Equal(Engine.GamepadKeys.Buttons.Order(), RaylibKeys.ByPadButton.Values.Order());
     }
 }

@@ -6,15 +6,19 @@ using Raylib_cs;
 namespace Bramblefall.Desktop.Input;
 
 /// <summary>
-/// Reads the window's mouse, touch and keyboard once a frame and hands them to the game before its frame runs: the pointer
-/// in screen pixels (letterbox removed, y up) and keys by name. Touch mirrors the mouse on a desktop, so the first touch
-/// point is only used when the mouse is not pressed.
+/// Reads the window's mouse, touch, keyboard and first gamepad once a frame and hands them to the game before its frame
+/// runs: the pointer in screen pixels (letterbox removed, y up), keys and pad buttons by name. Touch mirrors the mouse on
+/// a desktop, so the first touch point is only used when the mouse is not pressed.
 /// </summary>
 public sealed class WindowInput
 {
+    /// <summary>Window pixels a press travels before it is a drag: a shaky click stays a click.</summary>
+    public const float DeadZoneWindowPixels = 12f;
+
     private readonly PressLatch _pointer = new();
-    private readonly Dictionary<KeyboardKey, PressLatch> _keys = KeyNames.ByKey.Keys.ToDictionary(k => k, _ => new PressLatch());
+    private readonly Dictionary<KeyboardKey, PressLatch> _keys = RaylibKeys.ByKey.Keys.ToDictionary(k => k, _ => new PressLatch());
     private readonly HashSet<KeyboardKey> _queued = new();
+    private readonly HashSet<string> _heldNames = new();
 
     /// <summary>Keys that went down this frame (after latching), for the window's own shortcuts (F1, F11).</summary>
     public HashSet<string> PressedThisFrame { get; } = new();
@@ -32,18 +36,32 @@ public sealed class WindowInput
         }
         bool held = _pointer.Next(pressed, down);
         input.SetPointer(box.WindowToScreen(mouse), held);
+        input.DragDeadZone = DeadZoneWindowPixels / Math.Max(box.Scale, 1e-3f);
 
         // The queue keeps presses even when the key was already let go before this frame.
         _queued.Clear();
         for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) _queued.Add((KeyboardKey)k);
-        PressedThisFrame.Clear();
+        _heldNames.Clear();
         foreach (var (key, latch) in _keys)
+            if (latch.Next(_queued.Contains(key), Raylib.IsKeyDown(key))) _heldNames.Add(RaylibKeys.ByKey[key]);
+        PressedThisFrame.Clear();
+        foreach (var name in KeyNames.All)
         {
-            var name = KeyNames.ByKey[key];
-            bool keyHeld = latch.Next(_queued.Contains(key), Raylib.IsKeyDown(key));
+            bool keyHeld = _heldNames.Contains(name);
             input.SetKey(name, keyHeld);
             if (keyHeld && !_downLastFrame.Contains(name)) PressedThisFrame.Add(name);
             if (keyHeld) _downLastFrame.Add(name); else _downLastFrame.Remove(name);
         }
+        FeedGamepad(input);
+    }
+
+    private static void FeedGamepad(InputState input)
+    {
+        bool present = Raylib.IsGamepadAvailable(0);
+        foreach (var (button, name) in RaylibKeys.ByPadButton)
+            input.SetPadButton(name, present && Raylib.IsGamepadButtonDown(0, button));
+        input.SetPadStick(present
+            ? new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY))
+            : Vector2.Zero);
     }
 }

@@ -174,6 +174,7 @@ public sealed class DesktopWindow
                 profiler.Lap("clear");
                 renderer.DrawWorld(host, box);
                 canvas.Draw(host, box, renderer.Contents);
+                FocusRing.Draw(host, box);
                 profiler.Lap("canvas");
                 DrawToast(device, fonts, box);
                 overlay.Draw(host, box, Stats);

@@ -29,6 +29,8 @@ public sealed class GameHost
     public Log Log { get; } = new();
     public Services Services { get; } = new();
     public InputState Input { get; } = new();
+    /// <summary>What the keyboard and gamepad press (see <see cref="UiFocus"/>).</summary>
+    public UiFocus Focus { get; }
     public PhysicsWorld Physics { get; }
     public List<SceneDefinition> BuildList { get; } = new();
     public Scene PersistentScene { get; }
@@ -54,6 +56,7 @@ public sealed class GameHost
         Tweens = new TweenManager(Clock);
         Physics = new PhysicsWorld(this);
         PersistentScene = new Scene(this, "DontDestroyOnLoad", -1);
+        Focus = new UiFocus(this);
     }
 
     // ---------------- scenes ----------------
@@ -315,7 +318,7 @@ public sealed class GameHost
     /// <summary>
     /// One frame, in this order: pending Starts; fixed steps of <see cref="Clock.FixedDeltaTime"/> from an accumulator of game
     /// time, at most <see cref="MaxFixedStepsPerFrame"/> (each: FixedUpdate hooks, the physics step, contact hooks); pointer
-    /// hooks; pending Starts; Update; tweens; delayed calls and routines; LateUpdate; due delayed destroys and queued destroys;
+    /// hooks; the keyboard's focus; pending Starts; Update; tweens; delayed calls and routines; LateUpdate; due delayed destroys and queued destroys;
     /// a pending scene load. The caller sets <see cref="Input"/> before and draws after.
     /// </summary>
     public void RunFrame(float unscaledDt)
@@ -351,6 +354,7 @@ public sealed class GameHost
             LastPhysicsMilliseconds = physicsMs;
 
             DispatchPointer();
+            Focus.Step();
             StartPending();
             ForEachBehaviour(b => b.Update());
             Tweens.Tick();

@@ -16,6 +16,8 @@ public sealed class UiButtonCall
 public sealed class UiButton : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
 {
     public bool Interactable = true;
+    /// <summary>The screen's main button (Accept, Play, Next, Try Again): the keyboard's focus starts on it.</summary>
+    public bool MainButton;
     public List<UiButtonCall> Calls = new();
     /// <summary>Listeners added from code.</summary>
     [NotCloned] public List<Action> OnClick = new();

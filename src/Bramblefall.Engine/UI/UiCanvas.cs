@@ -112,6 +112,8 @@ public sealed class UiCanvas : Behaviour, IPointerLayer
         if (p.Drag == null) return;
         if (!p.Dragging)
         {
+            // A shaky click stays a click until it leaves the dead zone.
+            if (Host is { } host && !host.Input.PointerDragging) return;
             p.Dragging = true;
             Send<IBeginDragHandler>(p.Drag, h => h.OnBeginDrag(e));
         }

@@ -47,6 +47,7 @@ public static class MainMenuLayout
 
         var play = UiKit.Button(t, MenuSceneBuilder.PlayButtonName, new Vector2(0, -230), new Vector2(600, 210), UiKit.Green, "button", "PLAY", fontSize: 96);
         play.AddListener(() => AdManager.Instance?.PlayBtn());
+        play.MainButton = true;
 
         var level = UiKit.Text(t, MenuSceneBuilder.LevelLabelName, new Vector2(0, -420), new Vector2(800, 90), "Level 1", 64, UiKit.Gold, true);
 

@@ -55,7 +55,8 @@ public class LevelSelectionHandler : Behaviour
         for (int k = 0; k < LvlBtns.Length; k++)
         {
             bool open = k < levelUnlocked;
-            if (LvlBtns[k] is { } button) button.Interactable = open;
+            // The keyboard's focus starts on the level being played.
+            if (LvlBtns[k] is { } button) { button.Interactable = open; button.MainButton = k + 1 == Core.Levelshandler.Levelnumber; }
             if (k < LvlLocks.Length && LvlLocks[k] is { } padlock) padlock.SetActive(!open);
         }
         if (LevelPages.OpeningPage(levelUnlocked) is int page) SetProgression(page);

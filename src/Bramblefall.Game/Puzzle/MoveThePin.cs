@@ -10,7 +10,7 @@ namespace Bramblefall.Game.Puzzle;
 /// <see cref="MoveTime"/> after the swipe the level reacts: objects come and go, the hero walks on, creatures get new
 /// routes, other pins are locked or freed. Only the pin moved last can be returned to rest by an undo.
 /// </summary>
-public sealed class MoveThePin : Behaviour
+public sealed class MoveThePin : Behaviour, IKeyboardTarget
 {
     public const int NoCheckpoint = 100;
     public const float IdleAnimDelay = 1f;
@@ -61,6 +61,12 @@ public sealed class MoveThePin : Behaviour
         if (Lockthispinref != null) Lockthispinref.Lockedbyotherpin = true;
     }
 
+    bool IKeyboardTarget.TakesKeyboard => !Playercontroller.Isdead && PinTouch.AcceptsPresses(GameObject);
+    Vector3 IKeyboardTarget.KeyboardPoint => TouchPoint.Of(Game, GameObject);
+    void IKeyboardTarget.KeyboardPress() => KeyboardMoves.Swipe(Game, GameObject, CurrentMoveType);
+    bool IKeyboardTarget.KeyboardTurn(int direction) => false;
+    void IKeyboardTarget.KeyboardLeave() { }
+
     protected override void OnMouseDown()
     {
         if (!PinTouch.AcceptsPresses(GameObject)) return;
@@ -83,7 +89,8 @@ public sealed class MoveThePin : Behaviour
     private void TrackPointer()
     {
         FinalPosi = Input.MousePosition;
-        CheckCurrentMoveType();
+        // A press that has not yet left the dead zone is a click that shook, not a swipe.
+        if (Input.PointerDragging) CheckCurrentMoveType();
     }
 
     public void CheckCurrentMoveType()

@@ -10,7 +10,7 @@ namespace Bramblefall.Game.Puzzle;
 /// the pin body gliding to its other place; <see cref="MoveTime"/> later the level reacts (the hero walks on, a
 /// creature is re-routed or woken, a lock collider follows the pin).
 /// </summary>
-public sealed class PullAndBackPin : Behaviour
+public sealed class PullAndBackPin : Behaviour, IKeyboardTarget
 {
     public const int NoCheckpoint = 100;
     public const float IdleAnimDelay = 1f;
@@ -55,6 +55,13 @@ public sealed class PullAndBackPin : Behaviour
         Disableobj();
     }
 
+    bool IKeyboardTarget.TakesKeyboard => !Playercontroller.Isdead && PinTouch.AcceptsPresses(GameObject);
+    Vector3 IKeyboardTarget.KeyboardPoint => TouchPoint.Of(Game, GameObject);
+    // The way it goes flips with every toggle, so Enter pulls it out and pushes it back in turn.
+    void IKeyboardTarget.KeyboardPress() => KeyboardMoves.Swipe(Game, GameObject, CurrentMoveType);
+    bool IKeyboardTarget.KeyboardTurn(int direction) => false;
+    void IKeyboardTarget.KeyboardLeave() { }
+
     protected override void OnMouseDown()
     {
         initPosi = Input.MousePosition;
@@ -76,7 +83,8 @@ public sealed class PullAndBackPin : Behaviour
     private void TrackPointer()
     {
         FinalPosi = Input.MousePosition;
-        CheckCurrentMoveType();
+        // A press that has not yet left the dead zone is a click that shook, not a swipe.
+        if (Input.PointerDragging) CheckCurrentMoveType();
     }
 
     public void CheckCurrentMoveType()

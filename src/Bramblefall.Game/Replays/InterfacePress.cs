@@ -18,23 +18,7 @@ public static class InterfacePress
     }
 
     /// <summary>Where to press <paramref name="button"/>, or null with the reason a player could not press it now.</summary>
-    public static Vector2? PressPoint(GameHost host, GameObject button, out string? why)
-    {
-        why = null;
-        var ui = button.GetComponent<UiButton>();
-        if (ui is not { IsActiveAndEnabled: true }) { why = $"'{button.Name}' is not on screen"; return null; }
-        if (!ui.Interactable) { why = $"'{button.Name}' cannot be pressed (not interactable)"; return null; }
-        var rect = button.GetComponent<UiRect>();
-        if (rect == null) { why = $"'{button.Name}' has no rectangle to press"; return null; }
-        var centre = rect.CanvasCenter;
-        var hit = UiCanvas.TopmostHit(host, centre);
-        if (hit == null || !IsUnder(hit.Value.Element, button))
-        {
-            why = hit == null ? $"nothing at '{button.Name}' takes a press" : $"'{button.Name}' is covered by '{hit.Value.Element.Name}'";
-            return null;
-        }
-        return centre;
-    }
+    public static Vector2? PressPoint(GameHost host, GameObject button, out string? why) => UiPress.PressPoint(host, button, out why);
 
     /// <summary>An interface button that is on screen now and can be pressed where it is drawn.</summary>
     public static bool Pressable(GameHost host, string name, out Vector2 at, out string? why)
@@ -50,10 +34,4 @@ public static class InterfacePress
     /// <summary>Two frames of an element that a finger could not tell apart (under a pixel, a hundredth of its size).</summary>
     public static bool SameFrame(UiFrame a, UiFrame b) =>
         Vector2.Distance(a.Center, b.Center) < 0.5f && Vector2.Distance(a.Scale, b.Scale) < 0.01f && MathF.Abs(a.Rotation - b.Rotation) < 0.5f;
-
-    private static bool IsUnder(GameObject o, GameObject root)
-    {
-        for (var t = o.Transform; t != null; t = t.Parent) if (t.GameObject == root) return true;
-        return false;
-    }
 }

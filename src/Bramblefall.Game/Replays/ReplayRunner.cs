@@ -267,7 +267,7 @@ public sealed class ReplayRunner
                     : $"{Where(action)}: the level has no object named '{action.Target}'";
             }
 
-            var pressAt = camera.WorldToScreen(TouchPoint(target));
+            var pressAt = camera.WorldToScreen(Puzzle.TouchPoint.Of(_host, target));
             if (!OnScreen(pressAt))
                 return $"{Where(action)}: '{action.Target}' is off the screen (pixel {pressAt.X:0}, {pressAt.Y:0}); a player could not touch it";
 
@@ -332,31 +332,5 @@ public sealed class ReplayRunner
             string.Create(CultureInfo.InvariantCulture, $"{action.Action.ToString().ToLowerInvariant()} at {action.At:0.##} s (line {action.Line})");
 
         private static bool OnScreen(Vector2 p) => p.X >= 0 && p.Y >= 0 && p.X <= GameHost.ScreenSize.X && p.Y <= GameHost.ScreenSize.Y;
-
-        /// <summary>A world point that presses the target: its position when that picks it, else the centre of one of its colliders.</summary>
-        private Vector3 TouchPoint(GameObject target)
-        {
-            var position = target.Transform.Position;
-            if (Picks(target, position)) return position;
-            foreach (var collider in target.GetComponentsInChildren<Collider2D>())
-            {
-                var centre = collider.Transform.TransformPoint(new Vector3(collider.Offset, 0));
-                if (Picks(target, centre)) return centre;
-            }
-            return position;
-        }
-
-        private static bool IsUnder(GameObject o, GameObject root)
-        {
-            for (var t = o.Transform; t != null; t = t.Parent) if (t.GameObject == root) return true;
-            return false;
-        }
-
-        private bool Picks(GameObject target, Vector3 world)
-        {
-            var picked = _host.Physics.PickTouchable(new Vector2(world.X, world.Y));
-            if (picked == null) return false;
-            return IsUnder(picked, target) || IsUnder(target, picked); // a part of the target, or the body it belongs to
-        }
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Bramblefall.Engine;
 using Bramblefall.Game.Content;
 
 namespace Bramblefall.Game.Replays;
@@ -12,7 +13,7 @@ public static class SessionParser
     public const string LevelKey = "level";
 
     private static readonly string[] TopKeys = { "session", "store", "steps", "expect", "timeout" };
-    private static readonly string[] StepWords = { "press", "play", "wait", "await", "await_level", "key", "hidden", "restart" };
+    private static readonly string[] StepWords = { "press", "play", "wait", "await", "await_level", "key", "pad", "hidden", "restart" };
 
     public static SessionScript Load(string path)
     {
@@ -78,7 +79,8 @@ public static class SessionParser
             "play" => new SessionStep(SessionStepKind.Play, n.Line, n.Path) { Name = Text(v, "play", "the name of a replay of the current level, or a replay written in place") },
             "wait" => new SessionStep(SessionStepKind.Wait, n.Line, n.Path) { Seconds = Seconds(v, "wait") },
             "await" => new SessionStep(SessionStepKind.Await, n.Line, n.Path) { Name = Text(v, "await", "the name of an object that must show") },
-            "key" => new SessionStep(SessionStepKind.Key, n.Line, n.Path) { Name = Text(v, "key", "the name of a key such as \"Escape\"") },
+            "key" => new SessionStep(SessionStepKind.Key, n.Line, n.Path) { Name = KeyName(v) },
+            "pad" => new SessionStep(SessionStepKind.Pad, n.Line, n.Path) { Name = PadButton(v) },
             "hidden" => new SessionStep(SessionStepKind.Hidden, n.Line, n.Path) { Name = Text(v, "hidden", "the name of an object that must not show") },
             "restart" when v.Kind == JKind.True => new SessionStep(SessionStepKind.Restart, n.Line, n.Path),
             "restart" => throw v.Error($"restart: expected true, found {v.Describe()}"),
@@ -91,6 +93,20 @@ public static class SessionParser
     {
         if (v.Kind != JKind.String || string.IsNullOrWhiteSpace(v.Text)) throw v.Error($"{what}: expected {expected}, found {v.Describe()}");
         return v.Text!;
+    }
+
+    private static string KeyName(JNode v)
+    {
+        var name = Text(v, "key", "the name of a key such as \"Escape\", \"Tab\" or \"Enter\"");
+        if (!KeyNames.All.Contains(name)) throw v.Error(NameSuggester.UnknownName("key", name, KeyNames.All.Order().ToArray(), "the keyboard"));
+        return name;
+    }
+
+    private static string PadButton(JNode v)
+    {
+        var name = Text(v, "pad", "the name of a gamepad button such as \"A\" or \"DpadRight\"");
+        if (!GamepadKeys.Buttons.Contains(name)) throw v.Error(NameSuggester.UnknownName("gamepad button", name, GamepadKeys.Buttons.Order().ToArray()));
+        return name;
     }
 
     private static float Seconds(JNode v, string what)

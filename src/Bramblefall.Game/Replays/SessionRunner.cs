@@ -222,10 +222,10 @@ public sealed class SessionRunner
                 case SessionStepKind.Press:
                     return Press(step);
                 case SessionStepKind.Key:
-                    _host.Input.SetKey(step.Name, true);
-                    Frame();
-                    _host.Input.SetKey(step.Name, false);
-                    Frame();
+                    PressAndRelease(down => _host.Input.SetKey(step.Name, down));
+                    return null;
+                case SessionStepKind.Pad:
+                    PressAndRelease(down => _host.Input.SetPadButton(step.Name, down));
                     return null;
                 case SessionStepKind.Hidden:
                     return _host.Find(step.Name) is { ActiveInHierarchy: true } ? $"'{step.Name}' is showing" : null;
@@ -235,6 +235,16 @@ public sealed class SessionRunner
                 default:
                     return PlayLevel(step);
             }
+        }
+
+        private void PressAndRelease(Action<bool> hold)
+        {
+            hold(true);
+            Frame();
+            hold(false);
+            Frame();
+            // A key that presses something plays a finger's tap or swipe: the step ends when it has.
+            WaitFor(() => !_host.Input.GesturePending || _host.Input.GestureHolding, 2f);
         }
 
         private string? Press(SessionStep step)

@@ -2,7 +2,7 @@ using Bramblefall.Game.Content;
 
 namespace Bramblefall.Game.Replays;
 
-public enum SessionStepKind { Press, Play, Wait, Await, AwaitLevel, Key, Hidden, Restart }
+public enum SessionStepKind { Press, Play, Wait, Await, AwaitLevel, Key, Pad, Hidden, Restart }
 
 /// <summary>
 /// One step of a session: press an interface button by name, play the current level with a replay (by its name in the

@@ -75,6 +75,22 @@ public class MoveThePinTests : IDisposable
         Assert.Equal(moved ? 2 : -1, HeroProbe.Walks(hero).Item2);
     }
 
+    // A down pin, with the window's dead zone for a window of this scale, and how far the press travels its way.
+    [Theory]
+    [InlineData(24f, 8f, false)]   // a shaky click: 4 px of a window half the screen's size
+    [InlineData(24f, 23f, false)]
+    [InlineData(24f, 24f, true)]
+    [InlineData(12f, 14f, true)]   // the same travel on a full-size window is past its dead zone
+    public void A_press_pulls_only_once_it_leaves_the_dead_zone(float deadZone, float travel, bool pulled)
+    {
+        _f.Host.Input.DragDeadZone = deadZone;
+        var pin = AddPin("A");
+        Swipe(pin, new Vector2(0, -travel));
+        Assert.Equal(pulled, pin.isLastMove);
+        // The short press left the pin as it was: the next press that leaves the dead zone pulls it.
+        if (!pulled) { _f.Press(pin, At); _f.Drag(pin, At + new Vector2(0, -deadZone - 1)); Assert.True(pin.isLastMove); }
+    }
+
     [Theory]
     [InlineData(true, false)]
     [InlineData(false, true)]

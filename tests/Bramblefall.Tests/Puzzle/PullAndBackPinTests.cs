@@ -73,7 +73,7 @@ public class PullAndBackPinTests : IDisposable
         Assert.False(hidden.ActiveSelf); // switched off when the pin wakes
 
         _f.Press(pin, At);
-        _f.Release(pin, At + new Vector2(30, 0));
+        _f.Release(pin, At + new Vector2(60, 0));
         Assert.Equal((true, false, MoveType.left), (pin.isMouseDown, pin.isLock, pin.CurrentMoveType));
         Assert.True(shown.ActiveSelf);
 
@@ -82,7 +82,7 @@ public class PullAndBackPinTests : IDisposable
         _f.Release(pin, At + new Vector2(30, 0)); // the old direction no longer toggles
         Assert.True(pin.isMouseDown);
         _f.Press(pin, At);
-        _f.Release(pin, At - new Vector2(30, 0));
+        _f.Release(pin, At - new Vector2(60, 0));
         Assert.Equal((false, true, MoveType.right), (pin.isMouseDown, pin.isLock, pin.CurrentMoveType));
         Assert.False(hidden.ActiveSelf);
         Assert.Equal(new[] { "PinSlide", "PinSlide" }, _f.Played);
@@ -109,9 +109,9 @@ public class PullAndBackPinTests : IDisposable
         var pin = AddPin(p => { p.LockObject = lockObj; p.MoveTime = 0.5f; });
 
         _f.Press(pin, At);
-        _f.Drag(pin, At + new Vector2(10, 0)); // out
+        _f.Drag(pin, At + new Vector2(60, 0)); // out
         _f.Seconds(0.2f);
-        _f.Drag(pin, At - new Vector2(10, 0)); // back in, same press
+        _f.Drag(pin, At - new Vector2(60, 0)); // back in, same press
         Assert.False(pin.isMouseDown);
 
         // Neither delayed move cancels the other; the first one runs while the pin is already back in.
@@ -132,7 +132,7 @@ public class PullAndBackPinTests : IDisposable
         var hero = _f.AddHero();
         var pin = AddPin(p => { p.Moveindexvalue = index; p.MoveTime = 0.3f; p.PlayerAnim = PlayerAnimType.Scare; });
         _f.Press(pin, At);
-        _f.Release(pin, At + new Vector2(5, 0));
+        _f.Release(pin, At + new Vector2(60, 0));
         _f.Seconds(0.25f);
         Assert.Equal((0, -1), HeroProbe.Walks(hero));
         _f.Seconds(0.1f);
@@ -148,7 +148,7 @@ public class PullAndBackPinTests : IDisposable
     {
         var shark = CreatureProbe.SharkWithRoutes(_f, 3);
         var pin = AddPin(p => { p.SharkReff = shark; p.SharkPathIndex = 2; p.isReverse = true; });
-        _f.Press(pin, At); _f.Release(pin, At + new Vector2(5, 0));
+        _f.Press(pin, At); _f.Release(pin, At + new Vector2(60, 0));
         _f.Frames(2);
         Assert.Equal(CreatureProbe.RouteStart(2), shark.Path[0]);
         Assert.True(shark.Transform.LocalScale.X < 0);
@@ -156,7 +156,7 @@ public class PullAndBackPinTests : IDisposable
         Assert.Equal(100, pin.SharkPathIndex);
 
         shark.Path.Clear();
-        _f.Press(pin, At); _f.Release(pin, At - new Vector2(5, 0));
+        _f.Press(pin, At); _f.Release(pin, At - new Vector2(60, 0));
         _f.Frames(2);
         Assert.Empty(shark.Path);
         Assert.True(shark.isLock);
@@ -180,7 +180,7 @@ public class PullAndBackPinTests : IDisposable
         });
         _f.Frames(1);
 
-        _f.Press(pin, At); _f.Release(pin, At + new Vector2(5, 0)); // out
+        _f.Press(pin, At); _f.Release(pin, At + new Vector2(60, 0)); // out
         _f.Seconds(0.05f);
         Assert.True(blocker.Enabled);
         Assert.True(otherLock.ActiveSelf);
@@ -189,7 +189,7 @@ public class PullAndBackPinTests : IDisposable
         Assert.True(sleeper.Startactionnow);
 
         fish.Path.Clear();
-        _f.Press(pin, At); _f.Release(pin, At - new Vector2(5, 0)); // in
+        _f.Press(pin, At); _f.Release(pin, At - new Vector2(60, 0)); // in
         _f.Seconds(0.05f);
         Assert.False(blocker.Enabled);
         Assert.False(otherLock.ActiveSelf);
@@ -200,20 +200,20 @@ public class PullAndBackPinTests : IDisposable
     public void The_body_glides_an_exponential_share_of_the_way_each_frame_and_freezes_when_the_hero_dies()
     {
         var pin = AddPin();
-        _f.Press(pin, At); _f.Release(pin, At + new Vector2(5, 0));
+        _f.Press(pin, At); _f.Release(pin, At + new Vector2(60, 0));
         var before = pin.MoveObject!.Position.X;
         _f.Frames(1);
         Assert.Equal(before + (4 - before) * (5f / 60f), pin.MoveObject.Position.X, 4);
         _f.Frames(120);
         Assert.True(pin.MoveObject.Position.X is > 3.99f and <= 4f);
 
-        _f.Press(pin, At); _f.Release(pin, At - new Vector2(5, 0));
+        _f.Press(pin, At); _f.Release(pin, At - new Vector2(60, 0));
         _f.Frames(3);
         Playercontroller.Isdead = true;
         var frozen = pin.MoveObject.Position;
         _f.Frames(30);
         Assert.Equal(frozen, pin.MoveObject.Position);
-        _f.Press(pin, At); _f.Release(pin, At + new Vector2(5, 0));
+        _f.Press(pin, At); _f.Release(pin, At + new Vector2(60, 0));
         Assert.True(pin.isLock);
     }
 }

@@ -32,7 +32,7 @@ public static class WelcomePageBuilder
 
         UiKit.Button(popUp.Transform, "TermsOfService", new Vector2(-215, -170), new Vector2(390, 110), UiKit.Blue, "button", "Terms of Service", page.Termsbuttonclicked, 42);
         UiKit.Button(popUp.Transform, "PrivacyPolicy", new Vector2(215, -170), new Vector2(390, 110), UiKit.Blue, "button", "Privacy Policy", page.Privacypolicyclicked, 42);
-        UiKit.Button(popUp.Transform, AcceptButtonName, new Vector2(0, -350), new Vector2(560, 150), UiKit.Green, "button", "Accept", page.Acceptbuttonclicked, 72);
+        UiKit.Button(popUp.Transform, AcceptButtonName, new Vector2(0, -350), new Vector2(560, 150), UiKit.Green, "button", "Accept", page.Acceptbuttonclicked, 72).MainButton = true;
         page.ClaimBtn = UiKit.Button(popUp.Transform, "WelcomeLater", new Vector2(-200, -540), new Vector2(320, 100), UiKit.Grey, "button", "Later", page.claimBtnClick, 46).GameObject;
         UiKit.Button(popUp.Transform, "WelcomeCloseGame", new Vector2(200, -540), new Vector2(320, 100), UiKit.Red, "button", "Close game", page.Closeappclicked, 46);
         return page;

@@ -74,6 +74,7 @@ internal static class LevelCompleteLayout
         var next = UiKit.Button(panel.Transform, "NextButton", new(120, -360), new(440, 150), UiKit.Green, "button", "NEXT", screen.Nextbuttonfunc, 76);
         var boss = UiKit.Button(panel.Transform, "BossFightButton", new(120, -360), new(440, 150), UiKit.Red, "button", "BOSS FIGHT", screen.Bossfightbuttonfunc, 64);
         var retry = UiKit.Button(panel.Transform, "RetryButton", new(-250, -360), new(150, 150), UiKit.Blue, "retry", "", screen.Retrybuttonfunc);
+        next.MainButton = boss.MainButton = true;
         screen.Nextbutton = next.GameObject;
         screen.Bossfightbutton = boss.GameObject;
 

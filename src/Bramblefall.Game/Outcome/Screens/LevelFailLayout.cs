@@ -27,6 +27,7 @@ internal static class LevelFailLayout
 
         var retry = UiKit.Button(panel.Transform, "TryAgainButton", new(0, -220), new(520, 150), UiKit.Green, "button", "TRY AGAIN", screen.Retrybuttonfunc, 70);
         var skip = UiKit.Button(panel.Transform, "SkipLevelButton", new(0, -390), new(440, 120), UiKit.Purple, "button", "SKIP LEVEL", screen.SkipLevelOnLevelFailed, 56);
+        retry.MainButton = true;
         UiKit.Entrance(retry.GameObject, Animationtype.scale, 0.3f);
         UiKit.Entrance(skip.GameObject, Animationtype.scale, 0.45f);
         screen.SkipButton = skip.GameObject;

@@ -20,5 +20,17 @@ public static class OutcomeScreensBuilder
         var cards = UiKit.Canvas(scene, "BossCardCanvas", CardOrder).GameObject;
         BossFightLayout.Build(cards);
         scene.Create("HelpHandler").AddComponent<HelpHandler>();
+        AddShortcuts(hud);
+    }
+
+    private static void AddShortcuts(IngameUIhandler hud)
+    {
+        var built = hud.GameObject.Scene!.Roots.SelectMany(r => r.SelfAndDescendants()).ToList();
+        GameObject? Named(string name) => built.FirstOrDefault(o => o.Name == name && o.GetComponent<UiButton>() != null);
+        var keys = hud.GameObject.AddComponent<LevelShortcuts>();
+        keys.PauseButton = Named("PauseButton");
+        keys.ResumeButton = Named("ResumeButton");
+        keys.RestartButtons = new[] { Named("RestartButton"), Named("PauseRestartButton"), Named("TryAgainButton"), Named("RetryButton") };
+        keys.Pause = hud.PausePanel?.GetComponent<PausePage>();
     }
 }

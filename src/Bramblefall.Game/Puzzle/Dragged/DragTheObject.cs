@@ -9,7 +9,7 @@ namespace Bramblefall.Game.Puzzle;
 /// An object the player turns by dragging (its touch sensor is a <see cref="MouseDetector"/>). Released within about
 /// 26 degrees of its target line it locks on and the level goes on; released nearly crosswise it swings back to its start.
 /// </summary>
-public class DragTheObject : Behaviour
+public class DragTheObject : Behaviour, IKeyboardTarget
 {
     /// <summary>The animation the hero plays when the object locks on; the value's name is the animation.</summary>
     public enum PlayerAnimType { Idle = 0, Scare = 1, Happy = 2 }
@@ -30,6 +30,55 @@ public class DragTheObject : Behaviour
     public const float SnapToTarget = 0.9f;
     /// <summary>|cos| at or below which a release swings back to the start.</summary>
     public const float SnapToStart = 0.2f;
+
+    // The keyboard turns the object as a finger held on it would: pressed on its sensor, then walked round it.
+    private float? _keyAngle;
+
+    private GameObject Sensor
+    {
+        get
+        {
+            foreach (var d in Game.FindAll<MouseDetector>())
+                if (d.main == this) return d.GameObject;
+            return GameObject;
+        }
+    }
+
+    bool IKeyboardTarget.TakesKeyboard => !Issucess && !Playercontroller.Isdead;
+    Vector3 IKeyboardTarget.KeyboardPoint => TouchPoint.Of(Game, Sensor);
+
+    bool IKeyboardTarget.KeyboardTurn(int direction)
+    {
+        var frames = new List<(Vector2, bool)>();
+        if (_keyAngle == null)
+        {
+            if (KeyboardMoves.ScreenPoint(Game, TouchPoint.Of(Game, Sensor)) is not { } press) return true;
+            frames.Add((press, true));
+            _keyAngle = Transform.Rotation + 90f;
+        }
+        // Right and up turn clockwise, as a dial does.
+        _keyAngle -= direction * KeyboardMoves.TurnStep;
+        if (PointerAt(_keyAngle.Value) is { } at) frames.Add((at, true));
+        Game.Input.PlayGesture(frames);
+        return true;
+    }
+
+    void IKeyboardTarget.KeyboardPress() => LetGo();
+    void IKeyboardTarget.KeyboardLeave() => LetGo();
+
+    private void LetGo()
+    {
+        if (_keyAngle is not { } angle) return;
+        _keyAngle = null;
+        if (PointerAt(angle) is { } at) Game.Input.PlayGesture(new[] { (at, false) });
+    }
+
+    private Vector2? PointerAt(float degrees)
+    {
+        var p = Transform.Position;
+        var rad = degrees * GameMath.Deg2Rad;
+        return KeyboardMoves.ScreenPoint(Game, new Vector3(p.X + MathF.Cos(rad) * KeyboardMoves.TurnRadius, p.Y + MathF.Sin(rad) * KeyboardMoves.TurnRadius, 0));
+    }
 
     // The drawing cannot know what turns an object; this tells it, unless the level chose a variant itself.
     protected override void Awake()

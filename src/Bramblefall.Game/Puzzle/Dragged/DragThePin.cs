@@ -8,7 +8,7 @@ namespace Bramblefall.Game.Puzzle;
 /// A tap pin: each tap sends it to its other place. Going out it switches its two groups of objects and, the first time
 /// only, wakes its shark or fish; once it has glided out it sends the hero on.
 /// </summary>
-public class DragThePin : Behaviour
+public class DragThePin : Behaviour, IKeyboardTarget
 {
     public int Moveindexvalue;
     public float MoveTime;
@@ -33,6 +33,12 @@ public class DragThePin : Behaviour
     private const float ArrivedWithin = 1f;
 
     protected override void Awake() => ShowGroups(Isdrag);
+
+    bool IKeyboardTarget.TakesKeyboard => !Playercontroller.Isdead;
+    System.Numerics.Vector3 IKeyboardTarget.KeyboardPoint => TouchPoint.Of(Game, GameObject);
+    void IKeyboardTarget.KeyboardPress() => KeyboardMoves.Tap(Game, GameObject);
+    bool IKeyboardTarget.KeyboardTurn(int direction) => false;
+    void IKeyboardTarget.KeyboardLeave() { }
 
     protected override void OnMouseDown()
     {

@@ -1,11 +1,28 @@
+using Bramblefall.Engine;
 using Raylib_cs;
 
 namespace Bramblefall.Desktop.Input;
 
-/// <summary>The names the game asks keys by ("F", "Escape", "F1", "Space", "0"…) for the window's keys.</summary>
-public static class KeyNames
+/// <summary>The window's keys and gamepad buttons under the names the game asks for them by (<see cref="KeyNames"/>, <see cref="GamepadKeys"/>).</summary>
+public static class RaylibKeys
 {
     public static readonly IReadOnlyDictionary<KeyboardKey, string> ByKey = Build();
+
+    public static readonly IReadOnlyDictionary<GamepadButton, string> ByPadButton = new Dictionary<GamepadButton, string>
+    {
+        [GamepadButton.RightFaceDown] = GamepadKeys.A,
+        [GamepadButton.RightFaceRight] = GamepadKeys.B,
+        [GamepadButton.RightFaceLeft] = GamepadKeys.X,
+        [GamepadButton.RightFaceUp] = GamepadKeys.Y,
+        [GamepadButton.MiddleRight] = GamepadKeys.Start,
+        [GamepadButton.MiddleLeft] = GamepadKeys.Select,
+        [GamepadButton.LeftFaceUp] = GamepadKeys.DpadUp,
+        [GamepadButton.LeftFaceDown] = GamepadKeys.DpadDown,
+        [GamepadButton.LeftFaceLeft] = GamepadKeys.DpadLeft,
+        [GamepadButton.LeftFaceRight] = GamepadKeys.DpadRight,
+        [GamepadButton.LeftTrigger1] = GamepadKeys.LeftShoulder,
+        [GamepadButton.RightTrigger1] = GamepadKeys.RightShoulder,
+    };
 
     private static Dictionary<KeyboardKey, string> Build()
     {
@@ -24,6 +41,8 @@ public static class KeyNames
             map[k] = k.ToString();
         map[KeyboardKey.Minus] = "Minus";
         map[KeyboardKey.Equal] = "Equals";
+        // The keypad's Enter is the same key to a player.
+        map[KeyboardKey.KpEnter] = KeyNames.Enter;
         return map;
     }
 }
