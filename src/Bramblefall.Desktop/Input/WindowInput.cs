@@ -37,6 +37,7 @@ public sealed class WindowInput
         bool held = _pointer.Next(pressed, down);
         input.SetPointer(box.WindowToScreen(mouse), held);
         input.DragDeadZone = DeadZoneWindowPixels / Math.Max(box.Scale, 1e-3f);
+        input.WindowFocused = Raylib.IsWindowFocused();
 
         // The queue keeps presses even when the key was already let go before this frame.
         _queued.Clear();

@@ -18,7 +18,8 @@ public class LevelShortcuts : Behaviour
     public GameObject?[] RestartButtons = Array.Empty<GameObject?>();
     public PausePage? Pause;
 
-    private bool _wasFocused = true;
+    // Unknown until the first frame: a window that opens without the focus (no window manager yet) is no focus lost.
+    private bool? _wasFocused;
 
     protected override void Update()
     {
@@ -29,7 +30,7 @@ public class LevelShortcuts : Behaviour
                 if (focus.Press(button)) break;
 
         bool focused = Input.WindowFocused;
-        if (_wasFocused && !focused && GameSettings.PausesWhenUnfocused && Pause != null && PauseButton != null
+        if (_wasFocused == true && !focused && GameSettings.PausesWhenUnfocused && Pause != null && PauseButton != null
             && UiPress.PressPoint(Game, PauseButton, out _) != null)
             Pause.Open();
         _wasFocused = focused;
