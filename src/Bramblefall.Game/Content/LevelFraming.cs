@@ -116,7 +116,7 @@ internal static class LevelFraming
             float share = play.Height / usable.Height;
             if (share < FillShare)
                 Fail(first.Checkpoint.GameObject, string.Create(CultureInfo.InvariantCulture,
-                    $"at the camera of checkpoint '{first.Checkpoint.GameObject.Name}' (walk 0, view {first.View}) the play spans {play.Height:0.##} of the view's {usable.Height:0.##} units of height ({share * 100:0}%); " +
+                    $"at the camera of checkpoint '{first.Checkpoint.GameObject.Name}' (walk 0, view {first.View}) the play {play} spans {play.Height:0.##} of the view's {usable.Height:0.##} units of height ({share * 100:0}%); " +
                     $"expected at least {FillShare * 100:0}% (compose the level taller or lower the checkpoint's Cameraorthographicvalue)"));
         }
         return faults;

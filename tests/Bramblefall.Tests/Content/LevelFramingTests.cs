@@ -69,7 +69,7 @@ public sealed class LevelFramingTests : IDisposable
         { Stone("[20, 2]"), "8", "2", "hazard 'Boulder' (19.55, 1.55)-(20.45, 2.45) is never in view" },
         { Laser, "8", "2", "the beam of laser 'Zapper' crosses the finish 'Finish' at (3.75, 1)" },
         { Shield + Laser, "8", "2", null },                          // the wall takes the beam first
-        { "", "14", "2", "the play spans 8.25 of the view's 25.96 units of height (32%)" },
+        { "", "14", "2", "the play (-3.25, -3.25)-(3.75, 5) spans 8.25 of the view's 25.96 units of height (32%)" },
         { "", "8", "9", "the hero resting at (-2, 1) is out of view past the bottom edge" },
     };
 
@@ -103,5 +103,19 @@ public sealed class LevelFramingTests : IDisposable
 
         Assert.Equal(0, LevelChecker.Check(_folder, new StringWriter()));
         Assert.Equal(1, LevelChecker.Check(_folder, new StringWriter(), framing: LevelChecker.FramingCheck.All));
+    }
+
+    [Fact]
+    public void The_game_levels_pass_check_levels_and_the_backlog_lists_only_levels_that_still_fail_framing()
+    {
+        var output = new StringWriter();
+        Assert.True(LevelChecker.Check(LevelLoader.DefaultLevelsFolder, output, framing: LevelChecker.FramingCheck.Backlog) == 0, output.ToString());
+
+        var judged = new StringWriter();
+        LevelChecker.Check(LevelLoader.DefaultLevelsFolder, judged, framing: LevelChecker.FramingCheck.All);
+        var passing = judged.ToString().Split('\n').Where(l => l.StartsWith("ok   level", StringComparison.Ordinal))
+            .Select(l => int.Parse(l.Split(" level ")[1].Split(',')[0], System.Globalization.CultureInfo.InvariantCulture));
+        var leftOver = passing.Where(FramingBacklog.Pending.Contains).ToList();
+        Assert.True(leftOver.Count == 0, $"levels {string.Join(", ", leftOver)} pass the framing check now: take them out of FramingBacklog.Pending");
     }
 }
