@@ -29,11 +29,11 @@ public sealed class SoundLibrary
         lock (_clips) return _warming ??= StartWarming();
     }
 
-    /// <summary>Synthesizes the whole book now, clips side by side on the thread pool.</summary>
-    public static SoundLibrary Synthesize()
+    /// <summary>Synthesizes the whole book now (but <paramref name="except"/>), clips side by side on the thread pool.</summary>
+    public static SoundLibrary Synthesize(string? except = null)
     {
         var library = new SoundLibrary();
-        var all = library._clips.Values.ToArray();
+        var all = library._clips.Where(p => p.Key != except).Select(p => p.Value).ToArray();
         Parallel.ForEach(all, clip => _ = clip.Value);
         return library;
     }
@@ -53,6 +53,16 @@ public sealed class SoundLibrary
         if (_clips.TryGetValue(name, out var lazy)) { clip = lazy.Value; return true; }
         clip = null!;
         return false;
+    }
+
+    /// <summary>Whether <paramref name="name"/> is made already (an unknown name counts as made: the blip stands in).</summary>
+    public bool IsMade(string name) => !_clips.TryGetValue(name, out var lazy) || lazy.IsValueCreated;
+
+    /// <summary>Makes <paramref name="name"/> on the thread pool (at once when it is made already).</summary>
+    public Task<SynthClip> MakeAsync(string name)
+    {
+        if (!_clips.TryGetValue(name, out var lazy)) return Task.FromResult(Blip);
+        return lazy.IsValueCreated ? Task.FromResult(lazy.Value) : Task.Run(() => lazy.Value);
     }
 
     public SynthClip Blip => _clips[SoundBook.BlipName].Value;

@@ -51,7 +51,9 @@ public static class LevelToolCommands
             if (parse.GetValue(watch))
             {
                 WindowSize.TryParse(parse.GetValue(windowSize), out var w, out var h, out _);
-                return ReplayWatch.Run(levelsFolder, parse.GetValue(level), parse.GetValue(session), parse.GetValue(screenshot), parse.GetValue(fps) ?? 60, w, h);
+                if (!TryOpenSoundLog(parse.GetValue(soundLog), out var watchLog)) return 2;
+                using (watchLog)
+                    return ReplayWatch.Run(levelsFolder, parse.GetValue(level), parse.GetValue(session), parse.GetValue(screenshot), parse.GetValue(fps) ?? 60, w, h, watchLog);
             }
             if (parse.GetValue(session) is string file)
             {
@@ -82,15 +84,21 @@ public static class LevelToolCommands
         return command;
     }
 
-    private static int RunSession(string levelsFolder, string file, string? soundLogFile)
+    private static bool TryOpenSoundLog(string? file, out SoundLog? soundLog)
     {
-        SoundLog? soundLog;
-        try { soundLog = soundLogFile != null ? SoundLog.ToFile(soundLogFile) : null; }
+        soundLog = null;
+        if (file == null) return true;
+        try { soundLog = SoundLog.ToFile(file); return true; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"replay --sound-log {soundLogFile}: cannot write the file ({e.Message})");
-            return 2;
+            Console.Error.WriteLine($"replay --sound-log {file}: cannot write the file ({e.Message})");
+            return false;
         }
+    }
+
+    private static int RunSession(string levelsFolder, string file, string? soundLogFile)
+    {
+        if (!TryOpenSoundLog(soundLogFile, out var soundLog)) return 2;
         using (soundLog)
         {
             // Logged sounds last as long as the real clips do, so the log shows which ones a scene change cuts short.

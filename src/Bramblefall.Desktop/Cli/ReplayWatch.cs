@@ -6,7 +6,8 @@ namespace Bramblefall.Desktop.Cli;
 /// <summary><c>replay --watch</c>: a level's replays or a session played in the window at normal speed.</summary>
 public static class ReplayWatch
 {
-    public static int Run(string levelsFolder, int? level, string? session, string? screenshot, int fps = 60, int width = 540, int height = 960)
+    public static int Run(string levelsFolder, int? level, string? session, string? screenshot, int fps = 60, int width = 540, int height = 960,
+        Engine.SoundLog? soundLog = null)
     {
         if (session != null && !File.Exists(session))
         {
@@ -18,7 +19,7 @@ public static class ReplayWatch
         var runner = new ReplayRunner(levelsFolder, Console.Out)
         {
             FrameHook = window.Frame,
-            ConfigureServices = window.Install,
+            ConfigureServices = host => { window.Install(host); soundLog?.Attach(host); },
             SessionsFolder = null,
         };
         try
