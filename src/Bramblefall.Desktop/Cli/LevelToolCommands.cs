@@ -32,9 +32,14 @@ public static class LevelToolCommands
         });
         var soundLog = DesktopCommandLine.SoundLogOption();
         soundLog.Description = "With --session: write one tab-separated line per sound event to FILE: seconds, clip, source, play/loop/stop";
+        var configUrl = new Option<string?>("--config-url") { Description = "Play the sessions online against this configuration folder (as served by serve-config)", HelpName = "URL" };
+        configUrl.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<string?>() is { } url && ConfigFolder.WhyRefused(url) is { } why) r.AddError("--config-url: " + why);
+        });
         var command = new Command("replay", "Plays each level's solution and losing sequences, then the session files, headless; exits non-zero when any fails")
         {
-            all, level, folder, session, watch, screenshot, fps, windowSize, soundLog,
+            all, level, folder, session, watch, screenshot, fps, windowSize, soundLog, configUrl,
         };
         command.Validators.Add(r =>
         {
@@ -48,12 +53,13 @@ public static class LevelToolCommands
         command.SetAction(parse =>
         {
             var levelsFolder = parse.GetValue(folder) ?? LevelLoader.DefaultLevelsFolder;
+            var online = parse.GetValue(configUrl) is { } url ? ConfigFolder.Normalize(url) : null;
             if (parse.GetValue(watch))
             {
                 WindowSize.TryParse(parse.GetValue(windowSize), out var w, out var h, out _);
                 if (!TryOpenSoundLog(parse.GetValue(soundLog), out var watchLog)) return 2;
                 using (watchLog)
-                    return ReplayWatch.Run(levelsFolder, parse.GetValue(level), parse.GetValue(session), parse.GetValue(screenshot), parse.GetValue(fps) ?? 60, w, h, watchLog);
+                    return ReplayWatch.Run(levelsFolder, parse.GetValue(level), parse.GetValue(session), parse.GetValue(screenshot), parse.GetValue(fps) ?? 60, w, h, watchLog, online);
             }
             if (parse.GetValue(session) is string file)
             {
@@ -62,9 +68,9 @@ public static class LevelToolCommands
                     Console.Error.WriteLine($"replay: there is no session file {file}");
                     return 2;
                 }
-                return RunSession(levelsFolder, file, parse.GetValue(soundLog));
+                return RunSession(levelsFolder, file, parse.GetValue(soundLog), online);
             }
-            var runner = new ReplayRunner(levelsFolder, Console.Out);
+            var runner = new ReplayRunner(levelsFolder, Console.Out) { ConfigUrl = online };
             if (parse.GetValue(level) is int n)
             {
                 if (!runner.Levels.Contains(n))
@@ -96,7 +102,7 @@ public static class LevelToolCommands
         }
     }
 
-    private static int RunSession(string levelsFolder, string file, string? soundLogFile)
+    private static int RunSession(string levelsFolder, string file, string? soundLogFile, string? configUrl)
     {
         if (!TryOpenSoundLog(soundLogFile, out var soundLog)) return 2;
         using (soundLog)
@@ -109,7 +115,7 @@ public static class LevelToolCommands
                     foreach (var (name, seconds) in lengths!) headless.Audio.ClipLengths[name] = seconds;
                 soundLog!.Attach(host);
             }
-            var runner = new ReplayRunner(levelsFolder, Console.Out) { ConfigureServices = soundLog == null ? null : Listen };
+            var runner = new ReplayRunner(levelsFolder, Console.Out) { ConfigureServices = soundLog == null ? null : Listen, ConfigUrl = configUrl };
             return runner.RunSession(file).All(r => r.Passed) ? 0 : 1;
         }
     }

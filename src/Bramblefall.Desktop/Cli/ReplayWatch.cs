@@ -7,7 +7,7 @@ namespace Bramblefall.Desktop.Cli;
 public static class ReplayWatch
 {
     public static int Run(string levelsFolder, int? level, string? session, string? screenshot, int fps = 60, int width = 540, int height = 960,
-        Engine.SoundLog? soundLog = null)
+        Engine.SoundLog? soundLog = null, string? configUrl = null)
     {
         if (session != null && !File.Exists(session))
         {
@@ -21,6 +21,7 @@ public static class ReplayWatch
             FrameHook = window.Frame,
             ConfigureServices = host => { window.Install(host); soundLog?.Attach(host); },
             SessionsFolder = null,
+            ConfigUrl = configUrl,
         };
         try
         {

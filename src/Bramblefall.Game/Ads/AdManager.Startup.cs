@@ -34,6 +34,9 @@ public partial class AdManager
         instance = this;
         Game.DontDestroyOnLoad(GameObject);
         SetDefaultValues();
+        // The starting balance is for a new player only: coins earned in earlier runs are the player's. Written on waking,
+        // before any coin label's first read puts an empty balance in the store.
+        if (!Store.HasKey(StoreManager.KEY_COINS)) Store.SetInt(StoreManager.KEY_COINS, Outcome.LevelRewards.FreshCoins);
         MenuAdUrl = CategoryDocument(Game_Category) is { } doc ? ConfigHost + doc : "";
         // The film covers the screen and holds the game until it ends; without a decoder it simply ends at once.
         Host!.Services.TryGet<IMoviePlayer>()?.PlayFullScreen(SplashFilm);
@@ -65,7 +68,6 @@ public partial class AdManager
         _startedAt = Time.Time;
         SetActive(Loading, true);
         Store.SetInt(StoreManager.LEVELS_UNLOCK, Levelshandler.Levelnumber + 70);
-        Store.SetInt(StoreManager.KEY_COINS, 40000);
         Invoke(nameof(loadfalse), LoadingScreenLatest);
         ShowLoadingWhileLoadingXml();
         Store.SetInt("SessionCount", Store.GetInt("SessionCount", 0) + 1);

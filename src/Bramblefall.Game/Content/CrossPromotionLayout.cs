@@ -106,15 +106,19 @@ public static class CrossPromotionLayout
     /// <summary>A looping video advert of <see cref="MiniVideoSize"/> at <paramref name="position"/>, with a caption under it.</summary>
     public static MiniVideoAdController MiniVideo(Transform parent, Vector2 position, AdManager.PageType page, bool caption = true)
     {
-        var holder = UiKit.Element(parent, "MiniVideoAd", position, MiniVideoSize);
+        // Built whole on its own, then handed to the parent's scene: in a running scene each behaviour would wake as it
+        // is added, before the advert's player and screen are set.
+        var holder = UiKit.Element(null, "MiniVideoAd", position, MiniVideoSize);
         var controller = holder.AddComponent<MiniVideoAdController>();
         controller.m_videoPlayer = holder.AddComponent<VideoPlayer>();
         controller.currentPageType = page;
         // The controller hides the screen, caption and all, when there is no video to show.
-        var screen = UiKit.Element(holder.Transform, "Screen", Vector2.Zero, MiniVideoSize);
+        var screen = UiKit.Element(holder.Transform, "MiniVideoScreen", Vector2.Zero, MiniVideoSize);
         controller.m_rawImage = screen.AddComponent<UiRawImage>();
         UiKit.Pressable(screen);
         if (caption) UiKit.Text(screen.Transform, "Caption", new Vector2(0, -MiniVideoSize.Y / 2 - 30), new Vector2(MiniVideoSize.X, 50), "Tap to play", 34, UiKit.Cream, true);
+        if (parent.GameObject.Scene is { } scene) scene.Add(holder, parent);
+        else holder.Transform.SetParent(parent, false);
         return controller;
     }
 

@@ -44,7 +44,7 @@ public class MiniVideoAdController : Behaviour
         try { ShowNext(); }
         catch (Exception e) when (e is InvalidOperationException or ArgumentException or IOException)
         {
-            Game.Log.Info("--------- Internal Advertisement Got Error =" + e.Message);
+            Host?.Log.Info("--------- Internal Advertisement Got Error =" + e.Message);
         }
     }
 

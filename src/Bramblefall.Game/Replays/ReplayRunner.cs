@@ -60,6 +60,8 @@ public sealed class ReplayRunner
     public Action<GameHost, Action>? FrameHook { get; init; }
     /// <summary>Installs a front end's services before the first scene loads (the window's, when a replay is watched).</summary>
     public Action<GameHost>? ConfigureServices { get; init; }
+    /// <summary>The sessions play online against this configuration folder (the level replays never go online).</summary>
+    public string? ConfigUrl { get; init; }
     /// <summary>The session files <see cref="RunAll"/> plays after the levels; by default those beside the game's own level files.</summary>
     public string? SessionsFolder { get; init; }
     /// <summary>The host of the replay played last (the window takes its last picture from it).</summary>
@@ -80,7 +82,12 @@ public sealed class ReplayRunner
     {
         var results = new List<ReplayResult>();
         foreach (var level in _levels.Existing) results.AddRange(RunReplaysOf(level));
-        if (SessionsFolder != null) results.AddRange(Sessions().RunFolder(SessionsFolder));
+        if (SessionsFolder != null)
+        {
+            results.AddRange(Sessions().RunFolder(SessionsFolder));
+            // The sessions that need the adverts of a served configuration play only when there is one.
+            if (ConfigUrl != null) results.AddRange(Sessions().RunFolder(Path.Combine(SessionsFolder, SessionRunner.OnlineFolder)));
+        }
         _output?.WriteLine(Summary(results));
         return results;
     }
@@ -96,7 +103,7 @@ public sealed class ReplayRunner
     }
 
     /// <summary>A session runner over the same level files, seed, frame hook and services.</summary>
-    public SessionRunner Sessions() => new(_levels, _output) { Seed = Seed, FrameHook = FrameHook, ConfigureServices = ConfigureServices };
+    public SessionRunner Sessions() => new(_levels, _output) { Seed = Seed, FrameHook = FrameHook, ConfigureServices = ConfigureServices, ConfigUrl = ConfigUrl };
 
     /// <summary>Every replay of one level, one line each, then the closing count.</summary>
     public IReadOnlyList<ReplayResult> RunLevel(int level) => Run(new[] { level });

@@ -25,10 +25,17 @@ public sealed class SessionRunner
     public Action<GameHost, Action>? FrameHook { get; init; }
     /// <summary>Installs a front end's services (the window's sound, browser, toasts) before the first scene loads.</summary>
     public Action<GameHost>? ConfigureServices { get; init; }
+    /// <summary>
+    /// A configuration folder to play against (a served copy of the samples): the session starts online, with the
+    /// real network, the remote documents and the adverts they bring. Null plays offline.
+    /// </summary>
+    public string? ConfigUrl { get; init; }
     /// <summary>The host of the session played last (the window takes its picture of the last frame from it).</summary>
     public GameHost? LastHost { get; private set; }
 
     public static string DefaultSessionsFolder => Path.Combine(AppContext.BaseDirectory, "Sessions");
+    /// <summary>The sub-folder of sessions that play online only (they expect the adverts of a served configuration).</summary>
+    public const string OnlineFolder = "Online";
 
     public SessionRunner(LevelLibrary levels, TextWriter? output = null)
     {
@@ -74,10 +81,23 @@ public sealed class SessionRunner
         host.Services.Set<IHttpClient>(headless.Http);
     }
 
+    /// <summary>The front end's services with the network reachable and every request answered before the next frame.</summary>
+    private void GoOnline(GameHost host, AwaitedHttpClient http)
+    {
+        ConfigureServices?.Invoke(host);
+        if (host.Services.TryGet<HeadlessServices>() is { } headless)
+        {
+            headless.Network.Reachability = NetworkReachability.ViaLocalAreaNetwork;
+            host.Services.Set<INetworkStatus>(headless.Network);
+        }
+        host.Services.Set<IHttpClient>(http);
+    }
+
     public ReplayResult Run(SessionScript script)
     {
         var folder = Directory.CreateTempSubdirectory("bramblefall-session-").FullName;
         GameStatics.Reset();
+        using var http = ConfigUrl != null ? new AwaitedHttpClient() : null;
         try
         {
             GameHost Launch()
@@ -88,7 +108,8 @@ public sealed class SessionRunner
                     DataFolder = folder,
                     Levels = _levels,
                     Seed = Seed,
-                    ConfigureServices = KeepOffline,
+                    ConfigUrl = ConfigUrl,
+                    ConfigureServices = http != null ? h => GoOnline(h, http) : KeepOffline,
                 });
                 LastHost = launched;
                 return launched;
@@ -99,7 +120,7 @@ public sealed class SessionRunner
                 if (value is int n) GameStore.Current.SetInt(key, n);
                 else GameStore.Current.SetString(key, (string)value);
             }
-            return new Session(this, host, script, Launch).Play();
+            return new Session(this, host, script, Launch, http).Play();
         }
         catch (ArgumentException e)
         {
@@ -120,13 +141,15 @@ public sealed class SessionRunner
         private GameHost _host;
         private readonly SessionScript _script;
         private readonly Func<GameHost> _launch;
+        private readonly AwaitedHttpClient? _http;
         private double _lastGameLoad = -1;
         private double _playedLoad = -1;
         private readonly Queue<string> _recentLog = new();
         private const int RecentLogLines = 6;
 
-        public Session(SessionRunner runner, GameHost host, SessionScript script, Func<GameHost> launch)
+        public Session(SessionRunner runner, GameHost host, SessionScript script, Func<GameHost> launch, AwaitedHttpClient? http)
         {
+            _http = http;
             _runner = runner;
             _host = host;
             _script = script;
@@ -192,6 +215,7 @@ public sealed class SessionRunner
         {
             if (_runner.FrameHook != null) _runner.FrameHook(_host, () => _host.RunFrame(FrameTime));
             else _host.RunFrame(FrameTime);
+            _http?.AwaitAnswers();
         }
 
         /// <summary>Runs frames until <paramref name="done"/> holds; false when the time ran out first.</summary>
@@ -201,9 +225,42 @@ public sealed class SessionRunner
             while (!done())
             {
                 if (Now >= until) return false;
+                if (_http != null) CloseAdvertShowing();
                 Frame();
             }
             return true;
+        }
+
+        /// <summary>A full-screen advert is showing, or the menu advert is on its way (it shows a moment after it is asked for).</summary>
+        private bool AdvertDue() =>
+            Adverts.Any(a => _host.Find(a) != null) || (Ads.AdManager.Instance is { IsMenuadloaded: true } m && m.Host == _host);
+
+        /// <summary>The full-screen adverts an online start brings, each closed by its own close button.</summary>
+        private static readonly string[] Adverts = { "MenuAdPage", "MoreGamesPanel", "GameAdPanel" };
+        private UiFrame? _advertCloseBefore;
+
+        /// <summary>
+        /// Online, a player closes each full-screen advert as it comes, once its close button stands still and can be
+        /// pressed; the session's own steps go on under it. Offline no advert ever shows.
+        /// </summary>
+        private void CloseAdvertShowing()
+        {
+            foreach (var name in Adverts)
+            {
+                if (_host.Find(name) is not { } advert) continue;
+                var close = advert.Transform.Find("CloseBtn")?.GameObject;
+                if (close?.GetComponent<UiRect>() is not { } rect || InterfacePress.PressPoint(_host, close, out _) is not { } at) return;
+                var now = rect.Frame;
+                bool still = _advertCloseBefore is { } b && InterfacePress.SameFrame(b, now);
+                _advertCloseBefore = now;
+                if (!still) return;
+                _advertCloseBefore = null;
+                _host.Input.SetPointer(at, true);
+                Frame();
+                _host.Input.SetPointer(at, false);
+                return;
+            }
+            _advertCloseBefore = null;
         }
 
         private string? Perform(SessionStep step)
@@ -301,7 +358,14 @@ public sealed class SessionRunner
                     return $"level {level} has no replay named \"{step.Name}\" (it has {string.Join(", ", replays.Select(r => $"\"{r.Name}\""))})";
             }
             _playedLoad = _lastGameLoad;
-            var result = new ReplayRunner.Playthrough(_host, level, script, _runner.FrameHook, _lastGameLoad).Play();
+            var start = _lastGameLoad;
+            // Online, a full-screen advert may be due over the level: the player closes it first, then plays from there.
+            if (_http != null && AdvertDue())
+            {
+                if (!WaitFor(() => !AdvertDue(), Limit(step))) return "a full-screen advert over the level could not be closed";
+                start = _host.Clock.Time;
+            }
+            var result = new ReplayRunner.Playthrough(_host, level, script, _runner.FrameHook, start).Play();
             return result.Passed ? null : $"level {level}: {result.Detail}";
         }
     }

@@ -60,7 +60,7 @@ public sealed class StartupTimelineTests : IDisposable
         _f.Until(1.9);
         Assert.Equal(2, GameStore.Current.GetInt("SessionCount"));
         Assert.Equal(2, _f.Manager.SessionCount);
-        Assert.Equal(40000, GameStore.Current.GetInt(StoreManager.KEY_COINS)); // every start writes it
+        Assert.Equal(12, GameStore.Current.GetInt(StoreManager.KEY_COINS)); // the starting balance is for a new store only
         Assert.True(_f.Loading.ActiveInHierarchy);
         _f.Until(2.05);
         Assert.False(_f.Loading.ActiveInHierarchy);
