@@ -62,7 +62,8 @@ public sealed class GameStaticsTests : IDisposable
         // The menu's character page wakes with the scene and chooses the highest owned character of the fresh store:
         // character 1, not the 4 planted above.
         Assert.Equal((1, false, 1), (Levelshandler.Levelnumber, Playercontroller.Isdead, StoreManager.Characterselected));
-        Assert.False(GameStore.Current.HasKey(StoreManager.KEY_COINS));
+        // A fresh store, given the starting balance as the menu wakes; not the 77 of the store before.
+        Assert.Equal(Bramblefall.Game.Outcome.LevelRewards.FreshCoins, GameStore.Current.GetInt(StoreManager.KEY_COINS));
     }
 
     private static string Name(FieldInfo f) => $"{f.DeclaringType!.FullName}.{PropertyName(f)}";
