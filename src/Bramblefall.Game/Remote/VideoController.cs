@@ -34,7 +34,9 @@ public class VideoController : Behaviour, IGameAdVideos
         var m = AdManager.Instance;
         if (m == null) return;
         if (GameAdController.Instance is { } panel) panel.CurrentGameAdIndex = m.GameAdIndex;
-        StartCoroutine(VideoDownload.Run(Game, m, VideoDownload.Kind.Game, m.GameAdIndex));
+        // The panel this player sits on stays hidden until a video plays, and a hidden object's routines do not run:
+        // the download belongs to the manager, which lives the whole run.
+        m.StartCoroutine(VideoDownload.Run(Game, m, VideoDownload.Kind.Game, m.GameAdIndex));
     }
 
     public void Start_VideoClip(string clipPath)

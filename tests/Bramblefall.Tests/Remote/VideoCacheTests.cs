@@ -1,4 +1,7 @@
 using System.Xml.Linq;
+using Bramblefall.Engine;
+using Bramblefall.Game.Content;
+using Bramblefall.Game.Remote;
 
 namespace Bramblefall.Tests.Remote;
 
@@ -39,6 +42,26 @@ public sealed class VideoCacheTests : IDisposable
         _f.Until(() => _f.Manager.MiniGameAdsDownloadedIndexList.Count == 1, "the cached video");
         Assert.True(_f.Logged("---------------------------------- file already exist"));
         Assert.Equal(1, _f.Server.Count("mini1.mp4"));
+    }
+
+    [Fact]
+    public void The_game_video_is_fetched_while_its_panel_is_still_hidden()
+    {
+        _f.Server.Serve("game1.mp4", Clip, "video/mp4");
+        var doc = ConfigDocuments.Common(_f.Server.BaseUrl);
+        var games = doc.El("GamesAds");
+        games.SetAttributeValue("video1", _f.Server.Url("game1.mp4"));
+        games.SetAttributeValue("FileName1", "Game1");
+        Run(doc);
+        var holder = new GameObject("Adverts");
+        var panel = CrossPromotionLayout.GameAdvert(holder.Transform);
+        _f.Host.ActiveScene!.Add(holder);
+        Assert.False(panel.GameObject.ActiveSelf);
+
+        _f.Manager.GameAdIndex = 0;
+        VideoController._instance!.LoadGameAd();
+        _f.Until(() => File.Exists(Path.Combine(_f.DataDir, "Game1.MP4")), "the game video");
+        Assert.Equal(Clip, File.ReadAllBytes(Path.Combine(_f.DataDir, "Game1.MP4")));
     }
 
     [Fact]
