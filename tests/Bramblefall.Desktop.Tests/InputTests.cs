@@ -23,6 +23,30 @@ public class InputTests
         Assert.True(seen.SequenceEqual(got), $"{what}: expected {string.Join(",", seen)}, got {string.Join(",", got)}");
     }
 
+    // Each frame: the reads of the window's events in it, as (the library saw a press, presses the X server reported).
+    public static readonly TheoryData<string, (bool Saw, int Reported)[][], bool[]> Reads = new()
+    {
+        { "a press seen by both in the same read", new[] { new[] { (true, 1) }, new[] { (false, 0) }, new[] { (false, 0) } }, new[] { false, false, false } },
+        { "a click inside one read: the library saw nothing", new[] { new[] { (false, 1) }, new[] { (false, 0) }, new[] { (false, 0) } }, new[] { false, true, false } },
+        { "the server's report a frame before the library's press", new[] { new[] { (false, 1) }, new[] { (true, 0) }, new[] { (false, 0) } }, new[] { false, false, false } },
+        { "the library's press a frame before the server's report", new[] { new[] { (true, 0) }, new[] { (false, 1) }, new[] { (false, 0) } }, new[] { false, false, false } },
+        { "two quick clicks in one frame's reads", new[] { new[] { (false, 1), (false, 1) }, new[] { (false, 0) } }, new[] { false, true } },
+        { "a focusing click the server left out, then a quick click", new[] { new[] { (true, 0) }, new[] { (false, 0) }, new[] { (false, 0) }, new[] { (false, 1) }, new[] { (false, 0) } }, new[] { false, false, false, false, true } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Reads))]
+    public void A_press_the_window_library_folded_away_is_found_once(string what, (bool Saw, int Reported)[][] frames, bool[] missed)
+    {
+        var presses = new MissedPresses();
+        var got = frames.Select(reads =>
+        {
+            foreach (var (saw, reported) in reads) presses.Read(saw, reported);
+            return presses.TakeMissed();
+        }).ToArray();
+        Assert.True(missed.SequenceEqual(got), $"{what}: expected {string.Join(",", missed)}, got {string.Join(",", got)}");
+    }
+
     [Fact]
     public void Keys_are_named_as_the_game_asks_for_them()
     {

@@ -10,7 +10,7 @@ namespace Bramblefall.Desktop.Input;
 /// runs: the pointer in screen pixels (letterbox removed, y up), keys and pad buttons by name. Touch mirrors the mouse on
 /// a desktop, so the first touch point is only used when the mouse is not pressed.
 /// </summary>
-public sealed class WindowInput
+public sealed class WindowInput : IDisposable
 {
     /// <summary>Window pixels a press travels before it is a drag: a shaky click stays a click.</summary>
     public const float DeadZoneWindowPixels = 12f;
@@ -24,11 +24,31 @@ public sealed class WindowInput
     public HashSet<string> PressedThisFrame { get; } = new();
     private readonly HashSet<string> _downLastFrame = new();
 
+    private bool _pointerPressed;
+    private readonly RawClickCounter? _raw = RawClickCounter.TryOpen();
+    private readonly MissedPresses _missed = new();
+
+    /// <summary>
+    /// Keeps the presses of the latest read of the window's events (the window may read them several times a frame):
+    /// raylib's pressed state and key queue only describe the latest read.
+    /// </summary>
+    public void Collect()
+    {
+        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        if (pressed) _pointerPressed = true;
+        int reported = _raw?.TakePresses() ?? 0;
+        _missed.Read(pressed, Raylib.IsCursorOnScreen() ? reported : 0);
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) _queued.Add((KeyboardKey)k);
+    }
+
     public void Feed(InputState input, Letterbox box)
     {
+        Collect();
+        if (_missed.TakeMissed()) _pointerPressed = true;
         var mouse = Raylib.GetMousePosition();
         bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
-        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        bool pressed = _pointerPressed;
+        _pointerPressed = false;
         if (!down && Raylib.GetTouchPointCount() > 0)
         {
             mouse = Raylib.GetTouchPosition(0);
@@ -40,8 +60,6 @@ public sealed class WindowInput
         input.WindowFocused = Raylib.IsWindowFocused();
 
         // The queue keeps presses even when the key was already let go before this frame.
-        _queued.Clear();
-        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed()) _queued.Add((KeyboardKey)k);
         _heldNames.Clear();
         foreach (var (key, latch) in _keys)
             if (latch.Next(_queued.Contains(key), Raylib.IsKeyDown(key))) _heldNames.Add(RaylibKeys.ByKey[key]);
@@ -53,6 +71,7 @@ public sealed class WindowInput
             if (keyHeld && !_downLastFrame.Contains(name)) PressedThisFrame.Add(name);
             if (keyHeld) _downLastFrame.Add(name); else _downLastFrame.Remove(name);
         }
+        _queued.Clear();
         FeedGamepad(input);
     }
 
@@ -65,4 +84,6 @@ public sealed class WindowInput
             ? new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY))
             : Vector2.Zero);
     }
+
+    public void Dispose() => _raw?.Dispose();
 }

@@ -88,7 +88,6 @@ public sealed class DesktopWindow
         if (dpi.X > 1.01f || dpi.Y > 1.01f) Raylib.SetWindowSize((int)(_options.WindowWidth * dpi.X), (int)(_options.WindowHeight * dpi.Y));
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetExitKey(KeyboardKey.Null);
-        if (_options.Fps > 0) Raylib.SetTargetFPS(_options.Fps);
         // The pen draws with y flipped for some shapes; nothing here needs face culling.
         Rlgl.DisableBackfaceCulling();
 
@@ -120,7 +119,8 @@ public sealed class DesktopWindow
         var renderer = new SceneRenderer(fonts) { PoseOf = AnimatorPoses.Of, Profiler = profiler, Feel = feel, Moments = moments, UseStillLayers = _options.StillLayers, UseCloudSurfaces = _options.CloudSurfaces };
         var canvas = new CanvasPainter(fonts) { UseCache = _options.CanvasCache };
         var overlay = new DebugOverlay(fonts) { Visible = _options.Overlay };
-        var input = new WindowInput();
+        using var input = new WindowInput();
+        var pacer = new FramePacer(_options.Fps);
 
         int exit = 0;
         bool fixedStep = _options.Frames != null;
@@ -130,6 +130,7 @@ public sealed class DesktopWindow
         {
             while (!Raylib.WindowShouldClose() && !device.QuitRequested)
             {
+                if (frame > 0) pacer.Wait(input.Collect);
                 frame++;
                 float interval = Raylib.GetFrameTime();
                 watch.Restart();
