@@ -27,6 +27,8 @@ public sealed class AudioSource : Behaviour
     /// sooner is left out (0: every start plays). Many copies of one source, such as a shower of coins, stay countable.
     /// </summary>
     public float MinInterval;
+    /// <summary>Whether the player's music or effects volume applies (<see cref="AudioMix"/>).</summary>
+    public AudioBus Bus = AudioBus.Effects;
 
     [NotCloned] private int _main;
     [NotCloned] private float _mainScale = 1f;
@@ -194,6 +196,7 @@ public sealed class AudioSource : Behaviour
     {
         if (Mute) return 0;
         var v = Math.Clamp(Volume * scale, 0, 1);
+        if (Host?.Services.TryGet<AudioMix>() is { } mix) v *= mix.VolumeOf(Bus);
         var blend = Math.Clamp(SpatialBlend, 0, 1);
         if (blend <= 0 || Host == null) return v;
         var listener = Camera.Main(Host);

@@ -51,6 +51,7 @@ public class SoundManager : Behaviour
         var go = new GameObject(nameof(SoundManager));
         var manager = go.AddComponent<SoundManager>();
         manager.BgSource = AddSource(go, nameof(BgSource));
+        manager.BgSource.Bus = AudioBus.Music;
         manager.CharacterSource = AddSource(go, nameof(CharacterSource));
         manager.OtherSource = AddSource(go, nameof(OtherSource));
         scene.Add(go, parent);

@@ -167,4 +167,30 @@ public class AudioTests
         b.Play();               // 0.25 s after the first tick
         Assert.Equal(new[] { 0.0, 0.25 }, output.Requests.Select(r => Math.Round(r.At, 2)));
     }
+
+    [Fact]
+    public void The_music_and_effects_volumes_scale_their_own_sources_and_reach_sounds_already_playing()
+    {
+        var (host, output, scene) = Setup();
+        AudioSource Source(string name, AudioBus bus)
+        {
+            var s = scene.Create(name).AddComponent<AudioSource>();
+            s.Clip = name; s.Loop = true; s.Volume = 0.8f; s.Bus = bus;
+            s.Play();
+            return s;
+        }
+        Source("GameMusic", AudioBus.Music);
+        Source("LaserHum", AudioBus.Effects);
+        var (music, hum) = (output.Requests[0].Handle, output.Requests[1].Handle);
+
+        var mix = AudioMix.Of(host);
+        mix.Music = 0.5f;
+        mix.Effects = 2f;   // held to full
+        host.Run(1);
+        Assert.Equal(0.4f, output.VolumeOf(music), 4);
+        Assert.Equal(0.8f, output.VolumeOf(hum), 4);
+        mix.Effects = 0;
+        host.Run(1);
+        Assert.Equal(0f, output.VolumeOf(hum));
+    }
 }
