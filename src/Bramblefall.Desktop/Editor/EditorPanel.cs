@@ -126,8 +126,12 @@ internal sealed class EditorPanel
         ("click a field", "type; Enter sets it"),
         ("Ctrl+S", "check and save"),
         ("F5, F6", "play / stop, play and record"),
+        ("F7", "solve the level as edited"),
         ("Escape", "quit (asks first if not saved)"),
     };
+
+    /// <summary>Pixels the keys take at the foot of the panel.</summary>
+    public static float KeysHeight => Help.Length * 19 + 44;
 
     public void Draw(LevelEditor editor, float left, float height, string mode)
     {

@@ -54,6 +54,7 @@ public static class EditorWindow
         var renderer = new SceneRenderer(fonts) { PoseOf = AnimatorPoses.Of };
         var canvas = new CanvasPainter(fonts);
         var panel = new EditorPanel(fonts);
+        using var solve = new EditorSolve();
         var input = new WindowInput();
         int exit = 0;
         try
@@ -85,6 +86,7 @@ public static class EditorWindow
                 bool toggle = input.PressedThisFrame.Contains("F5"), record = input.PressedThisFrame.Contains("F6");
                 if (play != null && (toggle || record || input.PressedThisFrame.Contains("Escape"))) { Stop(); continue; }
                 if (input.PressedThisFrame.Contains("Escape") && editor.MayQuit()) break;
+                if (play == null && input.PressedThisFrame.Contains(EditorSolve.Key)) solve.Start(editor);
                 if (toggle || record)
                 {
                     play = PlaySession.Start(editor, record, h => DesktopServices.Install(h, Path.Combine(data, "play"), audio));
@@ -111,6 +113,7 @@ public static class EditorWindow
                 canvas.Draw(shown, box, painter.Contents);
                 if (play == null) panel.DrawOutlines(host, editor, box);
                 panel.Draw(editor, width - EditorPanel.Width, height, Mode(play));
+                if (play == null) solve.Draw(fonts, editor, width - EditorPanel.Width, height);
                 bool last = options.Frames is int n && frame >= n;
                 if (last && options.Screenshot != null) exit = Capture(options.Screenshot) ? 0 : 1;
                 Raylib.EndDrawing();
