@@ -35,10 +35,11 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void Defaults_are_a_540x960_window_at_60_fps()
+    public void Defaults_are_a_window_fitted_to_the_screen_at_60_fps()
     {
         var (_, o, _) = Parse();
-        Assert.Equal((540, 960, 60), (o!.WindowWidth, o.WindowHeight, o.Fps));
+        Assert.Equal((true, 60, false), (o!.FitToScreen, o.Fps, o.DevelopmentAids));
+        Assert.False(Parse("--window", "540x960").Options!.FitToScreen);
         Assert.Null(o.Level);
         Assert.Null(o.Frames);
     }

@@ -26,10 +26,10 @@ public static class DesktopCommandLine
             "N", 1, LevelFiles.MaxNumber, expects);
         var dataDir = CheckedOptions.Path("--data-dir", "Folder for the settings store and the log (default: the platform's data folder, $XDG_DATA_HOME/Bramblefall on Linux)", "DIR",
             "a folder for the settings store");
-        var window = new Option<string>("--window") { Description = "Window size in pixels", HelpName = "WxH", DefaultValueFactory = _ => "540x960" };
+        var window = new Option<string?>("--window") { Description = "Window size in pixels (default: the size it had when last closed, else 85 % of the screen's height in 9:16)", HelpName = "WxH" };
         window.Validators.Add(r =>
         {
-            if (!WindowSize.TryParse(r.GetValueOrDefault<string>(), out _, out _, out var error)) r.AddError(error);
+            if (r.GetValueOrDefault<string?>() is { } size && !WindowSize.TryParse(size, out _, out _, out var error)) r.AddError(error);
         });
         var screenshot = CheckedOptions.Path("--screenshot", "Render, write a PNG to FILE and exit (with --frames)", "FILE",
             "a file name for the PNG", ScreenshotProblem);
@@ -39,6 +39,7 @@ public static class DesktopCommandLine
         var demo = new Option<bool>("--demo") { Description = "Run the built-in demo scene (hero, pin, lava basin)" };
         var gallery = new Option<bool>("--gallery") { Description = "Show every look kind and the fifteen characters" };
         var overlay = new Option<bool>("--overlay") { Description = "Show the debug overlay (F1) from the start" };
+        var debug = new Option<bool>("--debug") { Description = "Development aids: F sends the hero on to its next checkpoint (also while the F1 overlay shows)" };
         var profile = new Option<bool>("--profile") { Description = "Print the time of each part of a frame (world, liquids, interface, swap) at exit" };
         var configUrl = new Option<string?>("--config-url") { Description = "Folder address holding allcomman.xml and the category documents (default: the game's own configuration host)", HelpName = "URL" };
         configUrl.Validators.Add(r =>
@@ -54,9 +55,9 @@ public static class DesktopCommandLine
             dir => Directory.Exists(dir) ? null : "no such folder; expected the folder of the level files");
 
         var soundLog = SoundLogOption();
-        var root = new RootCommand("Bramblefall: pull the pins, guide the lava, save the hero.")
+        var root = new RootCommand("Bramblefall: pull the pins, guide the lava, save the hero.\n\n" + KeysHelp)
         {
-            level, dataDir, window, screenshot, frames, headless, demo, gallery, overlay, fps, profile, configUrl, edit, levelsDir, verbose, soundLog,
+            level, dataDir, window, screenshot, frames, headless, demo, gallery, overlay, debug, fps, profile, configUrl, edit, levelsDir, verbose, soundLog,
         };
         VersionAction.Install(root);
         root.Validators.Add(r =>
@@ -68,13 +69,15 @@ public static class DesktopCommandLine
         });
         root.SetAction(parse =>
         {
-            WindowSize.TryParse(parse.GetValue(window), out var w, out var h, out _);
+            bool sized = WindowSize.TryParse(parse.GetValue(window), out var w, out var h, out _);
             var options = new DesktopOptions
             {
                 Level = parse.GetValue(level),
                 DataDir = parse.GetValue(dataDir),
-                WindowWidth = w,
-                WindowHeight = h,
+                WindowWidth = sized ? w : DesktopOptions.FallbackWidth,
+                WindowHeight = sized ? h : DesktopOptions.FallbackHeight,
+                FitToScreen = !sized,
+                DevelopmentAids = parse.GetValue(debug),
                 Screenshot = parse.GetValue(screenshot),
                 Frames = parse.GetValue(frames) ?? (parse.GetValue(screenshot) != null ? 1 : null),
                 Headless = parse.GetValue(headless),
@@ -94,6 +97,14 @@ public static class DesktopCommandLine
         foreach (var make in subCommands ?? Array.Empty<Func<Command>>()) root.Subcommands.Add(make());
         return root;
     }
+
+    /// <summary>The keys and gamepad buttons, as --help and the pause page list them.</summary>
+    public const string KeysHelp =
+        "Keys: Tab / Shift+Tab and the arrows move the focus; Enter or Space presses the focused button (on a result\n" +
+        "screen: Next, Try Again) or makes the focused pin's move; in a level Tab steps through the pins from left to\n" +
+        "right and the arrows turn an aimed pipe (Enter lets go); P pauses and resumes; R restarts the level; Escape is\n" +
+        "Back; F11 fullscreen; F1 the debug overlay.\n" +
+        "Gamepad: D-pad or stick move the focus, shoulder buttons step it, A presses, B is Back, Start pauses, Y restarts.";
 
     /// <summary>The <c>--sound-log FILE</c> option of the game and of <c>replay --session</c>.</summary>
     public static Option<string?> SoundLogOption() =>

@@ -5,8 +5,13 @@ public sealed record DesktopOptions
 {
     public int? Level { get; init; }
     public string? DataDir { get; init; }
-    public int WindowWidth { get; init; } = 540;
-    public int WindowHeight { get; init; } = 960;
+    public const int FallbackWidth = 540, FallbackHeight = 960;
+    public int WindowWidth { get; init; } = FallbackWidth;
+    public int WindowHeight { get; init; } = FallbackHeight;
+    /// <summary>No size was asked for: the window takes the size it had when last closed, else 85 % of the screen's height.</summary>
+    public bool FitToScreen { get; init; }
+    /// <summary>The F key's development aid works (as it does while the F1 overlay shows).</summary>
+    public bool DevelopmentAids { get; init; }
     public string? Screenshot { get; init; }
     public int? Frames { get; init; }
     public bool Headless { get; init; }

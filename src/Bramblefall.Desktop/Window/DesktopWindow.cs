@@ -83,9 +83,18 @@ public sealed class DesktopWindow
             return 1;
         }
         Shipping.WindowIcon.Apply();
-        // Size by the monitor's scale ourselves: raylib's high-DPI mode misplaces the mouse on X11.
-        var dpi = Raylib.GetWindowScaleDPI();
-        if (dpi.X > 1.01f || dpi.Y > 1.01f) Raylib.SetWindowSize((int)(_options.WindowWidth * dpi.X), (int)(_options.WindowHeight * dpi.Y));
+        var dataDir = _options.DataDir ?? Engine.DataFolder.Resolve();
+        var placeLog = new Log();
+        DesktopRun.ConnectLog(placeLog);
+        // Only a player's own runs are remembered: a run of set frames (a screenshot, a measurement) opens as a first run does.
+        bool remember = _options.FitToScreen && _options.Frames == null;
+        if (!_options.FitToScreen)
+        {
+            // Size by the monitor's scale ourselves: raylib's high-DPI mode misplaces the mouse on X11.
+            var dpi = Raylib.GetWindowScaleDPI();
+            if (dpi.X > 1.01f || dpi.Y > 1.01f) Raylib.SetWindowSize((int)(_options.WindowWidth * dpi.X), (int)(_options.WindowHeight * dpi.Y));
+        }
+        else _windowed = Place(remember ? WindowPlacement.Load(dataDir, placeLog) : null);
         Raylib.SetWindowMinSize(180, 320);
         Raylib.SetExitKey(KeyboardKey.Null);
         // The pen draws with y flipped for some shapes; nothing here needs face culling.
@@ -138,8 +147,10 @@ public sealed class DesktopWindow
                 var box = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 input.Feed(host.Input, box);
                 if (input.PressedThisFrame.Contains("F11")) Raylib.ToggleBorderlessWindowed();
+                if (remember) _windowed = Windowed() ?? _windowed;
                 if (input.PressedThisFrame.Contains("F1")) overlay.Visible = !overlay.Visible;
                 renderer.Debug = overlay.Visible;
+                host.DevelopmentAids = _options.DevelopmentAids || overlay.Visible;
                 device.Tick(interval);
                 profiler.Lap("input", drawing: false);
 
@@ -201,6 +212,7 @@ public sealed class DesktopWindow
                                       $"frame {mean:0.00} ms mean / {p99:0.00} ms p99; game and drawing before the swap {work:0.00} / {workP99:0.00} ms");
             }
             if (profiler.Enabled) Console.Out.WriteLine(profiler.Report(skip: 30));
+            if (remember && _windowed is { } kept) (kept with { Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) }).Save(dataDir, placeLog);
             CanvasCacheLaid = canvas.CacheLaid;
             TerrainDrawnStraight = renderer.TerrainDrawnStraight;
         }
@@ -215,6 +227,44 @@ public sealed class DesktopWindow
             Raylib.CloseWindow();
         }
         return exit;
+    }
+
+    private WindowPlacement? _windowed;
+
+    // The window's place while it is not fullscreen: what a fullscreen window comes back to, and what the next run opens at.
+    private static WindowPlacement? Windowed()
+    {
+        if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowMinimized()) return null;
+        var at = Raylib.GetWindowPosition();
+        return new WindowPlacement((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), false);
+    }
+
+    /// <summary>
+    /// The window where the player left it, when that still lies on a screen; else 85 % of its screen's height in 9:16,
+    /// in the middle of that screen.
+    /// </summary>
+    private static WindowPlacement? Place(WindowPlacement? kept)
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        var origin = Raylib.GetMonitorPosition(monitor);
+        int sw = Raylib.GetMonitorWidth(monitor), sh = Raylib.GetMonitorHeight(monitor);
+        if (sw <= 0 || sh <= 0) return null;
+        if (kept != null && Enumerable.Range(0, Math.Max(1, Raylib.GetMonitorCount())).Any(m =>
+            {
+                var o = Raylib.GetMonitorPosition(m);
+                return kept.ReachableOn((int)o.X, (int)o.Y, Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
+            }))
+        {
+            Raylib.SetWindowSize(kept.Width, kept.Height);
+            Raylib.SetWindowPosition(kept.X, kept.Y);
+            if (kept.Fullscreen) Raylib.ToggleBorderlessWindowed();
+            return kept with { Fullscreen = false };
+        }
+        var (w, h) = WindowPlacement.DefaultSize(sw, sh);
+        var placed = new WindowPlacement((int)origin.X + (sw - w) / 2, (int)origin.Y + (sh - h) / 2, w, h, false);
+        Raylib.SetWindowSize(w, h);
+        Raylib.SetWindowPosition(placed.X, placed.Y);
+        return placed;
     }
 
     /// <summary>Grabs the finished picture before it is shown (what is still batched is drawn first).</summary>

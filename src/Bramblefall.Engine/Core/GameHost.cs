@@ -29,6 +29,8 @@ public sealed class GameHost
     public Log Log { get; } = new();
     public Services Services { get; } = new();
     public InputState Input { get; } = new();
+    /// <summary>Development aids (a debug flag, or the debug overlay showing) are on; the front end sets it.</summary>
+    public bool DevelopmentAids { get; set; }
     /// <summary>What the keyboard and gamepad press (see <see cref="UiFocus"/>).</summary>
     public UiFocus Focus { get; }
     public PhysicsWorld Physics { get; }

@@ -138,8 +138,9 @@ public class Playercontroller : Behaviour
     {
         if (Isdead || Stopnow || Path.Count == 0) return;
 
-        // Development aid: F sends the hero on to the next checkpoint (once per frame, however many steps it has).
-        if (Input.GetKeyDown("F") && _lastDebugKeyFrame != Time.FrameCount)
+        // Development aid: F sends the hero on to the next checkpoint (once per frame, however many steps it has), only
+        // when the front end says the aids are on: to a player it would be a skip button on an ordinary key.
+        if (Game.DevelopmentAids && Input.GetKeyDown("F") && _lastDebugKeyFrame != Time.FrameCount)
         {
             _lastDebugKeyFrame = Time.FrameCount;
             Movetonextpointfunc(Pointhandler.GetCurrentindexvalue());

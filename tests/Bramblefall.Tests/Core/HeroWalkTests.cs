@@ -202,15 +202,18 @@ public class HeroWalkTests
         Assert.Equal(x, hero.Transform.Position.X);
     }
 
-    [Fact]
-    public void The_development_key_sends_the_hero_to_the_next_checkpoint_once_per_press()
+    [Theory]
+    [InlineData(true, 2)]
+    [InlineData(false, 1)] // a player without the debug flag or overlay presses F to no effect
+    public void The_development_key_sends_the_hero_to_the_next_checkpoint_once_per_press_only_with_the_aids_on(bool aids, int checkpoint)
     {
         var f = new CoreFixture(2, new[] { V(0) }, new[] { V(1) }, new[] { V(2) });
+        f.Host.DevelopmentAids = aids;
         var hero = f.PlaceHero(V(0));
         hero.Movetonextpointfunc(0);
         f.Host.Input.SetKey("F", true);
         f.Host.RunFrame(0.06f); // three physics steps in one frame
-        Assert.Equal(2, f.Points.Currentindexvalue);
-        Assert.Equal(new[] { V(1) }, hero.Path);
+        Assert.Equal(checkpoint, f.Points.Currentindexvalue);
+        if (aids) Assert.Equal(new[] { V(1) }, hero.Path);
     }
 }

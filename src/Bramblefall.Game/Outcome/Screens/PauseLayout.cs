@@ -22,6 +22,10 @@ internal static class PauseLayout
         UiKit.Button(panel.Transform, "PauseHomeButton", new(0, -180), new(480, 130), UiKit.Red, "button", "HOME", hud.BackToHomeBtn, 60);
         Switch(panel, "MusicSwitch", new(-135, -340), Settingspagehandler.Musicstatus, "MUSIC");
         Switch(panel, "SoundSwitch", new(135, -340), Settingspagehandler.Soundstatus, "SOUND");
+        // The keys, under the panel on the dark backdrop, for a player who came here with P.
+        var keys = UiKit.Image(root.Transform, "PauseKeys", new(0, -570), new(1000, 190), new Rgba(20, 14, 10, 235), "", raycast: false);
+        UiKit.Text(keys.Transform, "Keys", new(0, 40), new(960, 70), "P resume   ·   R restart   ·   Esc back", 52, Rgba.White);
+        UiKit.Text(keys.Transform, "FocusKeys", new(0, -40), new(960, 70), "Tab or arrows move   ·   Enter presses", 52, Rgba.White);
         hud.PausePanel = root;
         return page;
     }
