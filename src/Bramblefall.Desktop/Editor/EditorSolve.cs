@@ -56,15 +56,26 @@ internal sealed class EditorSolve : IDisposable
             foreach (var f in Directory.GetFiles(source, "*.json")) File.Copy(f, Path.Combine(target, Path.GetFileName(f)), overwrite: true);
     }
 
+    /// <summary>Pixels the solver's box takes above the panel's keys (nothing before the first F7).</summary>
+    public float ReservedHeight(LevelEditor editor) =>
+        _solving == null ? 0 : BoxLines(editor).Count * 19 + 34 + 10;
+
+    private List<(string Label, string Value, Color Colour)> BoxLines(LevelEditor editor)
+    {
+        const float size = 15, valueAt = 130;
+        float x = 18, right = EditorPanel.Width - 16;
+        int room = (int)((right - x - valueAt) / (size * 0.55f));
+        return Rows(editor).SelectMany(r => Wrap(r.Value, room).Take(4).Select((part, i) => (Label: i == 0 ? r.Label : "", Value: part, r.Colour))).ToList();
+    }
+
     /// <summary>The solver's box above the panel's keys: progress while it runs, then the table as rows of two columns.</summary>
     public void Draw(Fonts fonts, LevelEditor editor, float left, float height)
     {
         if (_solving == null) return;
         const float size = 15, line = 19, valueAt = 130;
-        float x = left + 18, right = left + EditorPanel.Width - 16;
-        int room = (int)((right - x - valueAt) / (size * 0.55f));
+        float x = left + 18;
         // Long values (the moves, the shortest win) wrap onto four lines at most.
-        var lines = Rows(editor).SelectMany(r => Wrap(r.Value, room).Take(4).Select((part, i) => (Label: i == 0 ? r.Label : "", Value: part, r.Colour))).ToList();
+        var lines = BoxLines(editor);
         float boxHeight = lines.Count * line + 34;
         float top = height - EditorPanel.KeysHeight - boxHeight - 10;
         var box = new Rectangle(left + 6, top, EditorPanel.Width - 12, boxHeight);

@@ -112,7 +112,7 @@ public static class EditorWindow
                 painter.DrawWorld(shown, box);
                 canvas.Draw(shown, box, painter.Contents);
                 if (play == null) panel.DrawOutlines(host, editor, box);
-                panel.Draw(editor, width - EditorPanel.Width, height, Mode(play));
+                panel.Draw(editor, width - EditorPanel.Width, height, Mode(play), play == null ? solve.ReservedHeight(editor) : 0);
                 if (play == null) solve.Draw(fonts, editor, width - EditorPanel.Width, height);
                 bool last = options.Frames is int n && frame >= n;
                 if (last && options.Screenshot != null) exit = Capture(options.Screenshot) ? 0 : 1;
@@ -146,6 +146,7 @@ public static class EditorWindow
         {
             editor.Typing = panel.FieldAt(mouse);
             editor.TypedText = editor.Typing?.Value?.ReplaceLineEndings(" ") ?? "";
+            if (editor.Typing == null) panel.ClickAt(mouse)?.Invoke();
             if (panel.PaletteAt(mouse) is int chosen)
             {
                 editor.PaletteIndex = chosen;

@@ -17,6 +17,9 @@ public sealed class EditorController : Behaviour, IPointerLayer
     public const float DragPixels = 8;
 
     private Vector2 _grab, _pressedAt;
+    private Vector2 _lastPress = new(float.NaN);
+    /// <summary>A press this close to the last one picks the next object under it, so buried ones can be reached.</summary>
+    public const float AgainPixels = 4;
     private bool _dragging, _moving;
     private HandleKind _handle;
     /// <summary>At the press on a handle: the object's centre and turn on the screen, its local turn and scale, and
@@ -55,7 +58,18 @@ public sealed class EditorController : Behaviour, IPointerLayer
             return true;
         }
         var world = World(screen);
-        var picked = Editor.Pick(world);
+        var input = Host!.Input;
+        bool again = Vector2.Distance(screen, _lastPress) <= AgainPixels;
+        _lastPress = screen;
+        if (input.GetKey("LeftShift") || input.GetKey("RightShift"))
+        {
+            // Shift adds to the picks (or takes out again) and moves nothing.
+            if (Editor.PickAt(world, again: false) is { } added) Editor.TogglePick(added);
+            _dragging = false;
+            return true;
+        }
+        var picked = Editor.PickAt(world, again);
+        Editor.ClearAlsoSelected();
         Editor.Selected = picked?.Path;
         _dragging = picked != null;
         _moving = false;
@@ -139,6 +153,10 @@ public sealed class EditorController : Behaviour, IPointerLayer
         else if (ctrl && shift && input.GetKeyDown("S")) Editor.SaveDraft();
         else if (ctrl && input.GetKeyDown("S")) Editor.Save();
         else if (ctrl && input.GetKeyDown("R")) Editor.ReopenDraft();
+        else if (ctrl && input.GetKeyDown("C")) Editor.CopySelected();
+        else if (ctrl && input.GetKeyDown("V")) Editor.Paste(World(input.PointerPosition));
+        else if (input.GetKeyDown("Home")) { EditorStage.Frame(Host!, Editor); Editor.Status = "The whole level in view"; }
+        else if (input.GetKeyDown("H")) Editor.ShowHelp = !Editor.ShowHelp;
         else if (ctrl && input.GetKeyDown("D")) Editor.DuplicateSelected();
         else if (input.GetKeyDown("Delete")) Editor.DeleteSelected();
         else if (input.GetKeyDown("Q")) Editor.RotateSelected(15);

@@ -62,8 +62,8 @@ public sealed partial class LevelEditor
         var name = Path.GetFileName(file);
         if (LevelFiles.NumberOf(name) is not int number)
             throw new LevelFileError(new SourceRef(file, "$", 1), $"no such level file; a new one needs a level's name ({LevelFiles.NameProblem(name)})");
+        // A folder that does not exist yet is made by the first save (or draft), as an author starting a new set expects.
         var folder = Path.GetDirectoryName(Path.GetFullPath(file))!;
-        if (!Directory.Exists(folder)) throw new LevelFileError(new SourceRef(file, "$", 1), $"the folder {folder} does not exist");
         var editor = new LevelEditor(file, LevelText.FromString(NewLevel.Text(number)).Bytes, new LevelLoader(PrefabsFor(folder)));
         editor.SavedText = new LevelText(Array.Empty<byte>());
         editor.Status = $"New level {number}: Ctrl+Shift+S keeps a draft at any time; record a win and a loss (F6), then Ctrl+S saves it";
@@ -460,10 +460,17 @@ public sealed partial class LevelEditor
     public void DeleteSelected()
     {
         if (SelectedItem is { IsPart: true } part) { Status = $"Not done: {part.Label} is part of the prefab {PrefabOf(part)}; delete the whole instance or edit the prefab"; return; }
-        if (SelectedItem is not { } item || ItemOf(item.Path) is not var (array, index)) { Status = "Pick an object to delete"; return; }
-        var label = item.Label;
+        var doomed = SelectedItems.Where(i => !i.IsPart).Select(i => (Item: i, At: ItemOf(i.Path))).Where(x => x.At != null).ToList();
+        if (doomed.Count == 0) { Status = "Pick an object to delete"; return; }
+        // An object inside another that goes too goes with it; the rest from the last, so earlier places hold.
+        doomed = doomed.Where(d => !doomed.Any(o => o.Item != d.Item && d.Item.Path.StartsWith(o.Item.Path + ".", StringComparison.Ordinal)))
+            .OrderByDescending(d => d.Item.Path.Count(c => c == '[')).ThenBy(d => d.At!.Value.Array, StringComparer.Ordinal).ThenByDescending(d => d.At!.Value.Index).ToList();
+        var label = doomed.Count == 1 ? doomed[0].Item.Label : $"{doomed.Count} objects";
         Selected = null;
-        Apply(Text.RemoveItem(array, index));
+        _alsoSelected.Clear();
+        var text = Text;
+        foreach (var (_, at) in doomed) text = text.RemoveItem(at!.Value.Array, at.Value.Index);
+        Apply(text);
         Status = $"Deleted {label}";
     }
 
@@ -473,21 +480,8 @@ public sealed partial class LevelEditor
         if (SelectedItem is { IsPart: true } part) { Status = $"Not done: {part.Label} is part of the prefab {PrefabOf(part)}; duplicate the whole instance or edit the prefab"; return; }
         if (SelectedItem is not { } item || ItemOf(item.Path) is not var (array, index)) { Status = "Pick an object to duplicate"; return; }
         var copyPath = $"{array}[{index + 1}]";
-        var text = Text.DuplicateItem(array, index);
-        var taken = text.Spans.Root.SelfAndDescendants()
-            .SelectMany(n => n.Properties).Where(p => p.Name is "id" or "name" && p.Value.Text != null)
-            .Select(p => p.Value.Text!).ToHashSet(StringComparer.Ordinal);
+        var text = FreshNames(Text.DuplicateItem(array, index), copyPath, TakenNames(Text));
         var copy = text.Node(copyPath);
-        foreach (var key in new[] { "id", "name" })
-            if (copy.Get(key)?.Text is { } old)
-            {
-                var fresh = Unique(old, taken);
-                taken.Add(fresh);
-                text = key == "id"
-                    ? text.RenameStrings(copyPath, s => s == old ? fresh : s == "@" + old ? "@" + fresh : s.StartsWith("@" + old + "/", StringComparison.Ordinal) ? "@" + fresh + s[(old.Length + 1)..] : null)
-                    : text.Set(copyPath, "name", LevelText.Json(fresh));
-                copy = text.Node(copyPath);
-            }
         var at = item.Built.Transform.LocalPosition + new Vector3(DuplicateOffset, 0);
         text = text.Set(copyPath, "position", LevelText.Vector(new Vector3(Snap(at.X), Snap(at.Y), at.Z), copy.Get("position") is { Items.Count: 3 }));
         Apply(text);
@@ -535,13 +529,17 @@ public sealed partial class LevelEditor
     /// <returns>The replay's name, or null when it was not kept.</returns>
     public string? KeepRecording(ReplayRecorder recorder)
     {
-        var names = (Document?.Replays ?? Array.Empty<ReplayScript>()).Select(r => r.Name).ToHashSet(StringComparer.Ordinal);
-        if (names.Count >= LevelLimits.MaxReplays) { Status = $"Not recorded: a level holds at most {LevelLimits.MaxReplays} replays"; return null; }
+        var replaced = Rerecording is int r && r < ReplayList.Count ? r : (int?)null;
+        Rerecording = null;
+        var names = ReplayList.Select(r => r.Name).ToHashSet(StringComparer.Ordinal);
+        if (replaced == null && names.Count >= LevelLimits.MaxReplays) { Status = $"Not recorded: a level holds at most {LevelLimits.MaxReplays} replays"; return null; }
         var stem = recorder.Outcome == ReplayOutcome.Win ? "recorded win" : "recorded lose";
         var name = stem;
-        for (int n = 2; names.Contains(name); n++) name = $"{stem} {n}";
+        if (replaced is int keep) name = ReplayList[keep].Name;
+        else for (int n = 2; names.Contains(name); n++) name = $"{stem} {n}";
         if (recorder.ToJson(name, out var why) is not { } json) { Status = $"Not recorded: {why}"; return null; }
-        var text = Text.Append("$", "replays", json);
+        // A re-recording takes the old replay's name and goes last; the rest keep their order.
+        var text = (replaced is int old ? Text.RemoveItem("$.replays", old) : Text).Append("$", "replays", json);
 
         var folder = PlaySession.WriteFolder(this, text);
         try
