@@ -41,8 +41,8 @@ public sealed class EditorWindowTests : IDisposable
             int i = (y * image.Width + x) * 4;
             return (image.Rgba[i], image.Rgba[i + 1], image.Rgba[i + 2]);
         }
-        // The panel's ground beside the level, and the level's lava (orange-red) where level 2 holds it.
-        Assert.Equal((28, 22, 19), At(700, 700));
+        // The panel's ground (its right margin, clear of every row) beside the level, and the level's lava (orange-red) where level 2 holds it.
+        Assert.Equal((28, 22, 19), At(955, 700));
         var (r, g, b) = At(290, 545);
         Assert.True(r > 200 && g < 160 && b < 80, $"the lava pixel is {r},{g},{b}");
         Assert.Equal(File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Levels", "level02.json")), File.ReadAllBytes(level));
