@@ -166,6 +166,23 @@ public class ClipMeasureTests(ITestOutputHelper output)
         return text;
     }
 
+    [Fact]
+    public void Every_one_shot_has_died_away_before_its_clip_ends_and_ends_soon_after()
+    {
+        var problems = new List<string>();
+        foreach (var clip in SoundBook.MakeAll().Where(c => !c.Loops))
+        {
+            var levels = WindowRms(clip.Samples, Rate / 100); // 10 ms windows
+            double top = levels.Max();
+            double end = 20 * Math.Log10(Math.Max(1e-9, levels[^3..].Max()) / top);
+            int lastHeard = Array.FindLastIndex(levels, l => l > top / 100);
+            double tail = (levels.Length - 1 - lastHeard) / 100.0;
+            if (end > -30) problems.Add($"{clip.Name} is cut off: its last 30 ms are only {-end:0} dB under its peak");
+            if (tail > 0.3) problems.Add($"{clip.Name} ends with {tail:0.00} s of silence");
+        }
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
     [Theory]
     [InlineData("MenuMusic")]
     [InlineData("GameMusic")]

@@ -53,12 +53,12 @@ public static class SoundBook
             b.Noise(0, 0.12, 1400, 700, 0.5, Envelope.Pluck(0.12));
             b.Bell(0.01, 0.3, 900, 0.15, 1, 2.3);
         }),
-        ["ButtonClick"] = () => Clip("ButtonClick", 0.1, b =>
+        ["ButtonClick"] = () => Clip("ButtonClick", 0.14, b =>
         {
             // A short wooden tock: a tick of noise on a falling tone with a little body under it.
             b.Noise(0, 0.012, 4000, 3000, 0.4, Envelope.Pluck(0.01));
-            b.Tone(0, 0.09, 1500, 1100, Waveform.Sine, 0.5, Envelope.Pluck(0.12));
-            b.Tone(0, 0.08, 620, 520, Waveform.Triangle, 0.3, Envelope.Pluck(0.1));
+            b.Tone(0, 0.13, 1500, 1100, Waveform.Sine, 0.5, Envelope.Pluck(0.12));
+            b.Tone(0, 0.12, 620, 520, Waveform.Triangle, 0.3, Envelope.Pluck(0.1));
         }),
         ["Coins"] = () => Clip("Coins", 0.7, b =>
         {
@@ -138,7 +138,7 @@ public static class SoundBook
             b.Tone(0.56, 0.7, Notes.Hz("G4"), Notes.Hz("E4"), Waveform.Triangle, 0.5, new Envelope(0.01, 1.2, 0.7, 0.25), 5, 0.02);
             b.Tone(0.56, 0.7, Notes.Hz("G3"), Notes.Hz("E3"), Waveform.Sine, 0.3, new Envelope(0.01, 1.2, 0.7, 0.25));
         }),
-        ["Splash"] = () => Clip("Splash", 0.8, b =>
+        ["Splash"] = () => Clip("Splash", 0.7, b =>
         {
             b.Noise(0, 0.6, 3000, 500, 0.7, new Envelope(0.005, 0.5));
             for (int k = 0; k < 5; k++) b.Tone(0.08 + k * 0.09, 0.06, 500 + k * 130, 1300 + k * 150, Waveform.Sine, 0.25, Envelope.Pluck(0.05));
@@ -155,7 +155,7 @@ public static class SoundBook
             b.Noise(0, 1.15, 900, 1800, 0.6, new Envelope(0.25, 1.2, 0.5, 0.4), 0.4);
             b.Noise(0, 1.15, 5000, 4000, 0.15, new Envelope(0.3, 1.0, 0.4, 0.4), 0.2, highPass: true);
         }),
-        ["Bomb"] = () => Clip("Bomb", 1.4, b =>
+        ["Bomb"] = () => Clip("Bomb", 1.25, b =>
         {
             b.Noise(0, 1.3, 1800, 120, 1.0, new Envelope(0.003, 1.2), 0.5);
             b.Tone(0, 0.9, 90, 28, Waveform.Sine, 0.5, new Envelope(0.003, 0.8));
@@ -238,7 +238,7 @@ public static class SoundBook
             b.Noise(0, 0.27, 400, 2200, 0.6, new Envelope(0.2, 1e9, 1, 0.04), 0.7);
             b.Noise(0.23, 0.25, 2200, 500, 0.6, new Envelope(0.04, 0.21), 0.7);
         }),
-        [BlipName] = () => Clip(BlipName, 0.12, b => b.Tone(0, 0.11, 880, 880, Waveform.Sine, 0.5, Envelope.Pluck(0.15))),
+        [BlipName] = () => Clip(BlipName, 0.16, b => b.Tone(0, 0.15, 880, 880, Waveform.Sine, 0.5, Envelope.Pluck(0.15))),
     };
 
     /// <summary>Every clip name the book can make (the game's names plus the stand-in).</summary>
