@@ -67,6 +67,7 @@ public class CommandLineTests
     [InlineData("--screenshot;/no/such/folder/a.png", "the folder /no/such/folder does not exist")]
     [InlineData("--data-dir;", "--data-dir expects a folder for the settings store, not an empty name")]
     [InlineData("--data-dir; ", "--data-dir expects a folder")]
+    [InlineData("--sound-log;/no/such/folder/s.tsv", "--sound-log /no/such/folder/s.tsv: the folder /no/such/folder does not exist")]
     [InlineData("--no-such-option", "--no-such-option")]
     public void Malformed_values_end_in_one_line_and_exit_2_before_anything_runs(string args, string reason)
     {

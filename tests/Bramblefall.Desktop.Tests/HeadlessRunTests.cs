@@ -19,6 +19,25 @@ public class HeadlessRunTests
     }
 
     [Fact]
+    public void A_run_with_a_sound_log_writes_a_line_for_each_sound_it_starts()
+    {
+        var data = Directory.CreateTempSubdirectory("bramblefall-soundlog").FullName;
+        try
+        {
+            var file = Path.Combine(data, "sounds.tsv");
+            Assert.Equal(0, DesktopRun.Run(new DesktopOptions { Headless = true, Frames = 60, Level = 1, DataDir = data, SoundLog = file }));
+            var first = File.ReadLines(file).First().Split('\t');
+            Assert.Equal(new[] { "GameMusic", "BgSource", "loop" }, first[1..]);
+        }
+        finally
+        {
+            (Game.Core.GameStore.Current as IDisposable)?.Dispose();
+            Game.Core.GameStore.UseFreshMemoryStore();
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    [Fact]
     public void A_damaged_settings_file_is_reported_on_the_console_with_the_name_it_was_kept_as()
     {
         var data = Directory.CreateTempSubdirectory("bramblefall-damaged").FullName;

@@ -22,6 +22,11 @@ public class LevelToolCommandTests
     [InlineData("replay;--level;abc", "--level expects a level number from 1 to 999, not 'abc'")]
     [InlineData("replay;--level;abc;--watch", "--level expects a level number")]
     [InlineData("replay;--fps;fast;--watch;--level;1", "--fps expects a frame rate")]
+    [InlineData("replay;--level;1;--sound-log;s.tsv", "replay --sound-log: only with --session FILE")]
+    [InlineData("replay;--session;x.json;--sound-log;/no/such/folder/s.tsv", "the folder /no/such/folder does not exist")]
+    [InlineData("replay;--session;x.json;--sound-log;/tmp", "--sound-log /tmp: this is a folder")]
+    [InlineData("sounds;--dump;", "--dump expects a folder to write the clips into, not an empty name")]
+    [InlineData("sounds;--dump;/etc/hostname", "--dump /etc/hostname: this is a file")]
     public void A_tool_given_a_malformed_value_says_so_in_one_line_with_exit_2(string args, string expected)
     {
         var errors = new StringWriter();
