@@ -39,6 +39,8 @@ public sealed class MoveThePin : Behaviour, IKeyboardTarget
     public PullAndBackPin? Changemovepointindexref2;
     public int Changemoveindexvalue;
     public MoveThePin? Lockthispinref;
+    /// <summary>A tap pin (a lift, a ferry) held until this pin has moved.</summary>
+    public DragThePin? Lockthistappin;
     public bool Lockedbyotherpin;
     public MoveThePin? Restrictionpin;
     public SharkControler? SharkReff;
@@ -59,6 +61,7 @@ public sealed class MoveThePin : Behaviour, IKeyboardTarget
     {
         PinContrloller.instance?.AllPins.Add(this);
         if (Lockthispinref != null) Lockthispinref.Lockedbyotherpin = true;
+        if (Lockthistappin != null) Lockthistappin.Lockedbyotherpin = true;
     }
 
     bool IKeyboardTarget.TakesKeyboard => !Playercontroller.Isdead && PinTouch.AcceptsPresses(GameObject);
@@ -151,6 +154,7 @@ public sealed class MoveThePin : Behaviour, IKeyboardTarget
         }
         SendHero();
         if (Lockthispinref != null) Lockthispinref.Lockedbyotherpin = false;
+        if (Lockthistappin != null) Lockthistappin.Lockedbyotherpin = false;
         if (Changemovepointindexref != null) Changemovepointindexref.Moveindexvalue = Changemoveindexvalue;
         if (Changemovepointindexref2 != null) Changemovepointindexref2.Moveindexvalue = Changemoveindexvalue;
         if (Levelshandler.Levelnumber == 1 && HintScreens.Of(Host) is { } hints)

@@ -54,6 +54,32 @@ public class TapPinTests
     }
 
     [Fact]
+    public void A_tap_pin_held_by_another_pin_only_knocks_until_that_pin_has_moved()
+    {
+        using var f = new HazardFixture().WithLevel();
+        var pin = TapPin(f, out var shown, out _);
+        var gate = f.Create("Gate").AddComponent<MoveThePin>();
+        gate.Lockthistappin = pin;
+        gate.MoveTime = 0.5f;
+        f.Spawn(gate.GameObject);
+
+        pin.OnMouseDownForTest();
+        Assert.False(pin.Isdrag);
+        Assert.False(shown.ActiveSelf);
+        Assert.Contains(LevelSounds.PinLocked, f.Played);
+
+        gate.isMouseDown = true;
+        gate.CheckLockAndMove();
+        f.Run(0.3f);
+        pin.OnMouseDownForTest();
+        Assert.False(pin.Isdrag);
+        f.Run(0.3f);
+        pin.OnMouseDownForTest();
+        Assert.True(pin.Isdrag);
+        Assert.True(shown.ActiveSelf);
+    }
+
+    [Fact]
     public void Going_out_glides_the_pin_and_handles_the_arrival_once_per_stay_out()
     {
         using var f = new HazardFixture().WithLevel();

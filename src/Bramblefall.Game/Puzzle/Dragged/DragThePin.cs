@@ -27,6 +27,8 @@ public class DragThePin : Behaviour, IKeyboardTarget
     public int FishMoveIndex;
     public SharkControler SharkReff;
     public int SharkMoveIndex;
+    /// <summary>Held by another pin (its <c>Lockthistappin</c>) until that pin has moved: a tap only knocks.</summary>
+    public bool Lockedbyotherpin;
 
     /// <summary>Index a woken creature ignores: its wake is used up.</summary>
     public const int UsedUp = 100;
@@ -42,6 +44,11 @@ public class DragThePin : Behaviour, IKeyboardTarget
 
     protected override void OnMouseDown()
     {
+        if (Lockedbyotherpin)
+        {
+            if (!Playercontroller.Isdead) LevelSounds.Play(LevelSounds.PinLocked);
+            return;
+        }
         Isdrag = !Isdrag;
         Host?.Log.Info($"Tap pin {Name} {(Isdrag ? "out" : "in")}");
         ShowGroups(Isdrag);
