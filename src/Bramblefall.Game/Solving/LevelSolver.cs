@@ -82,7 +82,11 @@ public sealed class LevelSolver
         await Task.WhenAll(node.Children.Select(async child =>
         {
             var played = await _runner.Play(RequestFor(child));
-            lock (_gate) _report.Runs++;
+            lock (_gate)
+            {
+                _report.Runs++;
+                if (played.Skipped > 0) _report.SkippedRuns++;
+            }
             _progress?.Ran();
             await Explore(child, played);
         }));

@@ -38,7 +38,9 @@ public static class MoveFinder
                     case DragTheObject aimed when aimed.targetpoint != null:
                         var from = o.Transform.Position;
                         var to = aimed.targetpoint.Position;
-                        moves.Add(new SolveMove(ReplayActionKind.Drag, o.Name, Angle: MathF.Atan2(to.Y - from.Y, to.X - from.X) * GameMath.Rad2Deg));
+                        // Let go anywhere in the cone around the target line, it locks on alike: one move.
+                        moves.Add(new SolveMove(ReplayActionKind.Drag, o.Name, Angle: MathF.Atan2(to.Y - from.Y, to.X - from.X) * GameMath.Rad2Deg)
+                        { Within = MathF.Acos(DragTheObject.SnapToTarget) * GameMath.Rad2Deg });
                         break;
                     case DragTheObject:
                         foreach (var a in replays.SelectMany(r => r.Actions))

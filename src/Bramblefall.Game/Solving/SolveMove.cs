@@ -13,6 +13,9 @@ public sealed record SolveMove(ReplayActionKind Kind, string Target, SwipeDirect
     /// <summary>Degrees within which a drag to an angle is the same move.</summary>
     public const float SameAngle = 1f;
 
+    /// <summary>Degrees within which another drag does the same (an aimed object locks onto its target from a cone around it).</summary>
+    public float Within { get; init; } = SameAngle;
+
     public string Name => Kind switch
     {
         ReplayActionKind.Swipe => $"{Target} {Direction?.ToString().ToLowerInvariant()}",
@@ -32,7 +35,7 @@ public sealed record SolveMove(ReplayActionKind Kind, string Target, SwipeDirect
         {
             ReplayActionKind.Swipe => a.Direction == Direction,
             ReplayActionKind.Tap => true,
-            _ when Angle is { } mine => a.Angle is { } theirs && MathF.Abs(MathF.IEEERemainder(mine - theirs, 360f)) <= SameAngle,
+            _ when Angle is { } mine => a.Angle is { } theirs && MathF.Abs(MathF.IEEERemainder(mine - theirs, 360f)) <= Within,
             _ => a.To is { } p && To is { } q && Vector2.Distance(p, q) < 0.01f,
         };
     }

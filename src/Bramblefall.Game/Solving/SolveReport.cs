@@ -21,6 +21,8 @@ public sealed class SolveReport
     public int SolutionMoves { get; set; }
     /// <summary>Plays from a fresh load, the opening one included.</summary>
     public long Runs { get; set; }
+    /// <summary>Plays in which a move could not be made at its time (its object hidden or off the screen) and was skipped.</summary>
+    public long SkippedRuns { get; set; }
     public float Gap { get; set; }
     /// <summary>The gaps between the first moves, before <see cref="Gap"/> takes over.</summary>
     public List<float> Rhythm { get; set; } = new();
@@ -78,6 +80,7 @@ public sealed class SolveReport
             w.WriteNumber("solution_moves", SolutionMoves);
             w.WriteNumber("full_losses", FullLosses);
             w.WriteNumber("runs", Runs);
+            w.WriteNumber("skipped_runs", SkippedRuns);
             w.WriteBoolean("sampled", Sampled);
             w.WriteBoolean("solution_won", SolutionWon);
             w.WriteNumber("first_at", Math.Round(First, 2));
