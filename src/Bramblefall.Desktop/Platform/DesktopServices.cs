@@ -39,6 +39,7 @@ public sealed class DesktopServices
         s.Set<IMoviePlayer>(set.Movie);
         s.Set<IHttpClient>(new NetHttpClient());
         s.Set<INetworkStatus>(new DesktopNetworkStatus(DesktopNetworkStatus.IsLocal(configFolder)));
+        s.Set<ICalendar>(new LocalCalendar());
         s.Set(set);
         return set;
     }

@@ -16,6 +16,7 @@ public sealed class HeadlessServices
     public required HeadlessHostApplication HostApp { get; init; }
     public required HeadlessDevice Device { get; init; }
     public required HeadlessAnalytics Analytics { get; init; }
+    public required FixedCalendar Calendar { get; init; }
 
     public static HeadlessServices InstallAll(GameHost host)
     {
@@ -32,6 +33,7 @@ public sealed class HeadlessServices
             HostApp = new HeadlessHostApplication(),
             Device = new HeadlessDevice(),
             Analytics = new HeadlessAnalytics(),
+            Calendar = new FixedCalendar(),
         };
         var s = host.Services;
         s.Set<IAudioOutput>(set.Audio);
@@ -44,6 +46,7 @@ public sealed class HeadlessServices
         s.Set<IHostApplication>(set.HostApp);
         s.Set<IDevice>(set.Device);
         s.Set<IAnalytics>(set.Analytics);
+        s.Set<ICalendar>(set.Calendar);
         s.Set(set);
         return set;
     }

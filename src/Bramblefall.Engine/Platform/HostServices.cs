@@ -65,3 +65,23 @@ public interface IAnalytics
     void Initialize();
     void DesignEvent(string name);
 }
+
+/// <summary>
+/// The player's local calendar date. The game never reads the wall clock; what happens once a day asks this, and
+/// tests and sessions hand in the day they want.
+/// </summary>
+public interface ICalendar
+{
+    DateOnly Today { get; }
+}
+
+/// <summary>A calendar that shows the day it is given (headless runs, tests and sessions).</summary>
+public sealed class FixedCalendar : ICalendar
+{
+    /// <summary>The day a headless run starts on unless told otherwise.</summary>
+    public static readonly DateOnly DefaultDay = new(2027, 1, 4);
+
+    public DateOnly Today { get; set; }
+
+    public FixedCalendar(DateOnly? today = null) { Today = today ?? DefaultDay; }
+}

@@ -4,8 +4,8 @@ using Bramblefall.Game.Core;
 namespace Bramblefall.Game.Menus;
 
 /// <summary>
-/// Offers the daily reward to a returning player: from the second session on, once a run, shortly after the menu has
-/// opened, and never over the welcome page.
+/// Offers the daily reward to a returning player: from the second session on, once a calendar day (the player's local
+/// date, kept in the store), shortly after the menu has opened, and never over the welcome page.
 /// </summary>
 public class DailyRewardOnMenu : Behaviour
 {
@@ -17,6 +17,7 @@ public class DailyRewardOnMenu : Behaviour
     protected override void Start()
     {
         if (Dailyrewardscript.OpenedThisRun || GameStore.Current.GetInt("SessionCount", 0) < FromSession) return;
+        if (Dailyrewardscript.OfferedToday(Game)) return;
         Invoke(nameof(Offer), Delay);
     }
 

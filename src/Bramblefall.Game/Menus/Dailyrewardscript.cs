@@ -10,6 +10,8 @@ namespace Bramblefall.Game.Menus;
 public class Dailyrewardscript : Behaviour
 {
     public const string VariantKey = "Dailyrewardpopup";
+    /// <summary>The local date (yyyy-MM-dd) the pop-up last opened on.</summary>
+    public const string DayKey = "DailyRewardDay";
     public const float ButtonsAfter = 3f;
     /// <summary>What the claim button pays: the pop-up's promise of a gift, kept.</summary>
     public const int ClaimCoins = 500;
@@ -63,9 +65,17 @@ public class Dailyrewardscript : Behaviour
         return true;
     }
 
+    /// <summary>The player's local date as the store keeps it; empty when the host has no calendar.</summary>
+    public static string TodayOf(GameHost host) =>
+        host.Services.TryGet<ICalendar>() is { } calendar ? calendar.Today.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture) : "";
+
+    /// <summary>The pop-up has already opened on the player's today.</summary>
+    public static bool OfferedToday(GameHost host) => TodayOf(host) is { Length: > 0 } today && GameStore.Current.GetString(DayKey, "") == today;
+
     public void Open()
     {
         OpenedThisRun = true;
+        if (Host != null && TodayOf(Host) is { Length: > 0 } today) GameStore.Current.SetString(DayKey, today);
         GameObject.SetActive(true);
         Host?.Log.Info("DailyReward popuptype=" + Popuptype);
         if (Popuptype >= Rewardpopuptypes.Length || Popuptype < 0) Popuptype = 0;

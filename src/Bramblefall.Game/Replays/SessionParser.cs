@@ -67,7 +67,7 @@ public static class SessionParser
                 ? $"a step needs one of {string.Join(", ", StepWords.Select(w => $"\"{w}\""))}"
                 : $"a step does one thing; found {string.Join(" and ", words.Select(w => $"\"{w.Name}\""))}");
         foreach (var p in n.Properties)
-            if (p.Name != "timeout" && Array.IndexOf(StepWords, p.Name) < 0)
+            if (p.Name != "timeout" && !(p.Name == DaysLater && words[0].Name == "restart") && Array.IndexOf(StepWords, p.Name) < 0)
                 throw new LevelFileError(new SourceRef(n.File, p.Value.Path, p.NameLine), NameSuggester.UnknownName("key", p.Name, StepWords.Append("timeout").ToArray(), "a step"));
         float? timeout = n.Get("timeout") is { } t ? Seconds(t, "timeout") : null;
         var word = words[0];
@@ -82,11 +82,22 @@ public static class SessionParser
             "key" => new SessionStep(SessionStepKind.Key, n.Line, n.Path) { Name = KeyName(v) },
             "pad" => new SessionStep(SessionStepKind.Pad, n.Line, n.Path) { Name = PadButton(v) },
             "hidden" => new SessionStep(SessionStepKind.Hidden, n.Line, n.Path) { Name = Text(v, "hidden", "the name of an object that must not show") },
-            "restart" when v.Kind == JKind.True => new SessionStep(SessionStepKind.Restart, n.Line, n.Path),
+            "restart" when v.Kind == JKind.True => new SessionStep(SessionStepKind.Restart, n.Line, n.Path) { Days = n.Get(DaysLater) is { } d ? Days(d) : 0 },
             "restart" => throw v.Error($"restart: expected true, found {v.Describe()}"),
             _ => new SessionStep(SessionStepKind.AwaitLevel, n.Line, n.Path) { Level = Level(v) },
         };
         return step with { Timeout = timeout };
+    }
+
+    /// <summary>A restart's key: the next start sees the local date that many days later.</summary>
+    public const string DaysLater = "days_later";
+    public const int MaxDaysLater = 3650;
+
+    private static int Days(JNode v)
+    {
+        if (v.Kind != JKind.Number || v.AsDouble() is var d && (d != Math.Floor(d) || d < 0 || d > MaxDaysLater))
+            throw v.Error($"{DaysLater}: expected a whole number of days from 0 to {MaxDaysLater}, found {v.Describe()}");
+        return (int)v.AsDouble();
     }
 
     private static string Text(JNode v, string what, string expected)

@@ -73,9 +73,16 @@ public sealed class SessionRunner
     /// The front end's services, but never the network: a session plays the same on any machine, without the remote
     /// configuration or the pop-ups that only an online start opens.
     /// </summary>
+    /// <summary>Days past <see cref="FixedCalendar.DefaultDay"/> that the next start sees (restarts move it on).</summary>
+    private int _day;
+
+    /// <summary>A session's calendar is its own: the first start on a set day, each restart as many days later as it says.</summary>
+    private void SetCalendar(GameHost host) => host.Services.Set<ICalendar>(new FixedCalendar(FixedCalendar.DefaultDay.AddDays(_day)));
+
     private void KeepOffline(GameHost host)
     {
         ConfigureServices?.Invoke(host);
+        SetCalendar(host);
         if (host.Services.TryGet<HeadlessServices>() is not { } headless) return;
         host.Services.Set<INetworkStatus>(headless.Network);
         host.Services.Set<IHttpClient>(headless.Http);
@@ -85,6 +92,7 @@ public sealed class SessionRunner
     private void GoOnline(GameHost host, AwaitedHttpClient http)
     {
         ConfigureServices?.Invoke(host);
+        SetCalendar(host);
         if (host.Services.TryGet<HeadlessServices>() is { } headless)
         {
             headless.Network.Reachability = NetworkReachability.ViaLocalAreaNetwork;
@@ -97,6 +105,7 @@ public sealed class SessionRunner
     {
         var folder = Directory.CreateTempSubdirectory("bramblefall-session-").FullName;
         GameStatics.Reset();
+        _day = 0;
         using var http = ConfigUrl != null ? new AwaitedHttpClient() : null;
         try
         {
@@ -287,6 +296,7 @@ public sealed class SessionRunner
                 case SessionStepKind.Hidden:
                     return _host.Find(step.Name) is { ActiveInHierarchy: true } ? $"'{step.Name}' is showing" : null;
                 case SessionStepKind.Restart:
+                    _runner._day += step.Days;
                     Restart();
                     return null;
                 default:

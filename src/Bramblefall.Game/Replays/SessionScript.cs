@@ -16,6 +16,8 @@ public sealed record SessionStep(SessionStepKind Kind, int Line, string JsonPath
     public ReplayScript? Inline { get; init; }
     public float Seconds { get; init; }
     public int Level { get; init; }
+    /// <summary>A restart's days: the next start's local date is this many days after the last start's.</summary>
+    public int Days { get; init; }
     /// <summary>Seconds a wait may last before the step fails (null: the runner's default).</summary>
     public float? Timeout { get; init; }
 
@@ -27,7 +29,7 @@ public sealed record SessionStep(SessionStepKind Kind, int Line, string JsonPath
         SessionStepKind.Await => $"await \"{Name}\"",
         SessionStepKind.Key => $"key \"{Name}\"",
         SessionStepKind.Hidden => $"hidden \"{Name}\"",
-        SessionStepKind.Restart => "restart",
+        SessionStepKind.Restart => Days > 0 ? $"restart {Days} days later" : "restart",
         _ => $"await level {Level}",
     };
 }

@@ -25,17 +25,18 @@ public static class DailyRewardBuilder
             ("Treasure!", "key", $"Today's treasure: {gift} coins for your next character."),
         })
         {
-            var board = UiKit.Panel(root.Transform, "Variant" + variants.Count, new Vector2(0, 100), new Vector2(860, 900));
-            UiKit.Text(board.Transform, "Title", new Vector2(0, 340), new Vector2(780, 110), title, 80, UiKit.Ink, true);
-            UiKit.Image(board.Transform, "Picture", new Vector2(0, 110), new Vector2(280, 240), Rgba.White, look);
-            UiKit.Text(board.Transform, "Text", new Vector2(0, -170), new Vector2(760, 200), text, 50, UiKit.Ink);
+            // Tall enough to hold the claim buttons, which appear over its lower part.
+            var board = UiKit.Panel(root.Transform, "Variant" + variants.Count, new Vector2(0, 40), new Vector2(860, 1180));
+            UiKit.Text(board.Transform, "Title", new Vector2(0, 480), new Vector2(780, 110), title, 80, UiKit.Ink, true);
+            UiKit.Image(board.Transform, "Picture", new Vector2(0, 250), new Vector2(280, 240), Rgba.White, look);
+            UiKit.Text(board.Transform, "Text", new Vector2(0, 10), new Vector2(760, 200), text, 50, UiKit.Ink);
             variants.Add(board);
         }
         popup.Rewardpopuptypes = variants.ToArray();
         popup.Allclaimsbuttons = new GameObject?[]
         {
-            UiKit.Button(root.Transform, ClaimButtonName, new Vector2(0, -480), new Vector2(480, 140), UiKit.Green, "button", "Claim", popup.ClaimRewardbuttonfunction, 64).GameObject,
-            UiKit.Button(root.Transform, "DailyRewardVideo", new Vector2(0, -640), new Vector2(480, 120), UiKit.Blue, "button", "Watch video", popup.Watchvideorewardbuttonfunction, 52).GameObject,
+            UiKit.Button(root.Transform, ClaimButtonName, new Vector2(0, -230), new Vector2(480, 140), UiKit.Green, "button", "Claim", popup.ClaimRewardbuttonfunction, 64).GameObject,
+            UiKit.Button(root.Transform, "DailyRewardVideo", new Vector2(0, -395), new Vector2(480, 120), UiKit.Blue, "button", "Watch video", popup.Watchvideorewardbuttonfunction, 52).GameObject,
         };
         return popup;
     }
