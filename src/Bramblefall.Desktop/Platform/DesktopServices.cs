@@ -16,7 +16,9 @@ public sealed class DesktopServices
     public required DesktopMoviePlayer Movie { get; init; }
 
     /// <param name="fixedStep">A run of a set number of frames: films wait for each frame so their pictures repeat.</param>
-    public static DesktopServices Install(GameHost host, string dataFolder, IAudioOutput audio, string? configFolder = null, bool fixedStep = false)
+    /// <param name="movie">A film player made before the host (the window's, which reads the splash while it opens).</param>
+    public static DesktopServices Install(GameHost host, string dataFolder, IAudioOutput audio, string? configFolder = null, bool fixedStep = false,
+        DesktopMoviePlayer? movie = null)
     {
         HeadlessServices.InstallAll(host);
         var device = new DesktopDevice();
@@ -26,7 +28,7 @@ public sealed class DesktopServices
             Device = device,
             Browser = browser,
             HostApplication = new DesktopHostApplication(device, browser, host.Log),
-            Movie = new DesktopMoviePlayer(host.Log, DesktopMoviePlayer.MediaFolder, fixedStep),
+            Movie = movie ?? new DesktopMoviePlayer(host.Log, DesktopMoviePlayer.MediaFolder, fixedStep),
         };
         var files = new DiskDataFolder(dataFolder);
         var s = host.Services;

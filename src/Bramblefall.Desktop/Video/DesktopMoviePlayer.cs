@@ -14,6 +14,7 @@ public sealed class DesktopMoviePlayer : IMoviePlayer, IDisposable
     private readonly Log _log;
     private readonly string _folder;
     private FfmpegVideoStream? _stream;
+    private FfmpegVideoStream? _preloaded;
     private Action? _finished;
     private double _clock, _startedAt;
     private readonly bool _fixedStep;
@@ -31,6 +32,17 @@ public sealed class DesktopMoviePlayer : IMoviePlayer, IDisposable
 
     public bool IsPlaying => _stream != null;
 
+    /// <summary>
+    /// Starts reading a film before anything asks for it (the splash, while the window opens), so its first frames are
+    /// decoded by the time it plays instead of the window showing black while ffmpeg starts.
+    /// </summary>
+    public void Preload(string name)
+    {
+        if (_preloaded != null || Ffmpeg.WhyUnavailable != null) return;
+        _preloaded = new FfmpegVideoStream(Path.Combine(_folder, name), () => _clock, _log, waitForFrames: _fixedStep);
+        _preloaded.Prepare();
+    }
+
     public void PlayFullScreen(string name, Action? finished = null)
     {
         End();
@@ -41,7 +53,10 @@ public sealed class DesktopMoviePlayer : IMoviePlayer, IDisposable
             Finish();
             return;
         }
-        var stream = new FfmpegVideoStream(Path.Combine(_folder, name), () => _clock, _log, waitForFrames: _fixedStep);
+        var path = Path.Combine(_folder, name);
+        var stream = _preloaded?.Path == path ? _preloaded : new FfmpegVideoStream(path, () => _clock, _log, waitForFrames: _fixedStep);
+        if (stream != _preloaded) _preloaded?.Dispose();
+        _preloaded = null;
         stream.Play();
         if (stream.Error != null)
         {
@@ -75,6 +90,8 @@ public sealed class DesktopMoviePlayer : IMoviePlayer, IDisposable
     public void Dispose()
     {
         _finished = null;
+        _preloaded?.Dispose();
+        _preloaded = null;
         End();
     }
 

@@ -6,6 +6,7 @@ using Bramblefall.Desktop.Input;
 using Bramblefall.Desktop.Looks;
 using Bramblefall.Desktop.Platform;
 using Bramblefall.Desktop.Rendering;
+using Bramblefall.Desktop.Video;
 using Bramblefall.Engine;
 using Raylib_cs;
 
@@ -73,6 +74,11 @@ public sealed class DesktopWindow
         // The window takes a good tenth of a second to open: the code and the glyphs are made ready meanwhile.
         _ = CodeWarmer.Start(typeof(DesktopWindow).Assembly, typeof(Game.GameSetup).Assembly, typeof(GameHost).Assembly);
         var glyphs = Fonts.PrepareAsync();
+        var frontLog = new Log();
+        DesktopRun.ConnectLog(frontLog);
+        // The splash film starts reading now, so its first frames are ready when the game asks for it.
+        var splash = new DesktopMoviePlayer(frontLog, DesktopMoviePlayer.MediaFolder, _options.Frames != null);
+        splash.Preload(Game.Ads.AdManager.SplashFilm);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         SoftwareGl.Tune();
@@ -100,24 +106,23 @@ public sealed class DesktopWindow
         // The pen draws with y flipped for some shapes; nothing here needs face culling.
         Rlgl.DisableBackfaceCulling();
 
-        var frontLog = new Log();
-        DesktopRun.ConnectLog(frontLog);
         var fonts = Fonts.Load(frontLog, glyphs);
         var audio = new RaylibAudioOutput(frontLog, sounds);
         DesktopServices? services = null;
         GameHost host;
         try
         {
-            host = createHost(h => services = DesktopServices.Install(h, _options.DataDir ?? Engine.DataFolder.Resolve(), audio, _options.ConfigUrl, _options.Frames != null));
+            host = createHost(h => services = DesktopServices.Install(h, _options.DataDir ?? Engine.DataFolder.Resolve(), audio, _options.ConfigUrl, _options.Frames != null, splash));
         }
         catch
         {
+            splash.Dispose();
             audio.Dispose();
             fonts.Dispose();
             Raylib.CloseWindow();
             throw;
         }
-        services ??= DesktopServices.Install(host, _options.DataDir ?? Engine.DataFolder.Resolve(), audio, _options.ConfigUrl, _options.Frames != null);
+        services ??= DesktopServices.Install(host, _options.DataDir ?? Engine.DataFolder.Resolve(), audio, _options.ConfigUrl, _options.Frames != null, splash);
         var movie = services.Movie;
         var film = new FilmPainter();
         var device = services.Device;

@@ -12,7 +12,12 @@ public class AnalyticEvents : Behaviour
 
     private bool _started;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        // The first scene's copy that comes back with the menu is destroyed with its object; the run's front stays.
+        if (instance != null && instance != this && Alive(instance) && instance.Host == Host) return;
+        instance = this;
+    }
 
     protected override void OnDestroy()
     {

@@ -59,6 +59,7 @@ public static class MenuSceneBuilder
         manager.Canvasobj = popups.Canvas.Transform;
         managerObject.AddComponent<Remote.WebViewController>();
         managerObject.AddComponent<Remote.XMLLoadHandler>();
+        managerObject.AddComponent<AnalyticEvents>();
         scene.Add(managerObject);
     }
 

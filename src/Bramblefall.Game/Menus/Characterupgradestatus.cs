@@ -73,7 +73,7 @@ public class Characterupgradestatus : Behaviour
         }
     }
 
-    /// <summary>Grants the card's character (paid for already) and makes it the chosen one; the hero changes on the next press.</summary>
+    /// <summary>Grants the card's character (paid for already) and makes it the chosen one; in a level the hero changes at once, as a choice does.</summary>
     public void Unlockcharacternow()
     {
         StoreManager.Unlockcharacter(Characterindexvalue);
@@ -87,6 +87,7 @@ public class Characterupgradestatus : Behaviour
             page!.Checkcharacterimg(Characterindexvalue);
             page.Checkavailablecoins();
         }
+        if (Alive(CharacterHandler.instance)) CharacterHandler.instance!.CreatePlayer();
         SelectionChanged();
     }
 

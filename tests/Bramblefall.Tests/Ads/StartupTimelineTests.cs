@@ -165,6 +165,7 @@ public sealed class StartupTimelineTests : IDisposable
         Assert.True(_f.MainMenu.ActiveInHierarchy);
         Assert.Single(host.FindAll<AdManager>(includeInactive: true));
         Assert.Single(host.FindAll<DontDestroyCanvas>(includeInactive: true));
+        Assert.True(AnalyticEvents.instance is { Initialized: true } front && GameObject.Alive(front.GameObject), "the analytics front lives the whole run");
         Assert.Equal(1, GameStore.Current.GetInt("SessionCount")); // coming home is no new session
     }
 
