@@ -61,7 +61,7 @@ public partial class Settingspagehandler : Behaviour
     public void CheckMusicstatus()
     {
         Show(Musiconbutton, Musicoffbutton, GetMusic());
-        // Silenced: stops the music; playing: starts the level music over from its beginning.
+        // Silenced: stops the music; playing: starts the page's music, which carries on if it already plays.
         if (Alive(SoundManager.Obj))
             SoundManager.Obj!.PlayBgSound(MusicClip.Length > 0 ? MusicClip : SoundManager.Obj.InGame, true);
     }
