@@ -109,6 +109,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     {
         int handle = _next++;
         if (!HasDevice) return handle;
+        AdvanceFades();
         clip ??= "";
         if (!SoundBook.Knows(clip) && _unknown.Add(clip)) _log.Warning($"Audio: no clip named '{clip}'; playing a blip instead");
         var voice = new Voice { Clip = clip, Loop = loop, Volume = Math.Clamp(volume, 0, 1) };
@@ -179,6 +180,12 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
             }
             if (done != null) foreach (var h in done) if (_voices.Remove(h, out var v)) Release(v);
         }
+        AdvanceFades();
+    }
+
+    // Also run at every request, so a stopped sound is silenced in time even where no frame loop calls Update.
+    private void AdvanceFades()
+    {
         double now = _clock.Elapsed.TotalSeconds;
         for (int i = _fading.Count - 1; i >= 0; i--)
         {

@@ -103,6 +103,8 @@ public static class EditorWindow
                     View(host, box);
                     host.RunFrame(1f / 60f);
                 }
+                // Music is fed, and stopped sounds faded out, once a frame.
+                audio.Update();
 
                 var shown = play?.Host ?? host;
                 var painter = playRenderer ?? renderer;

@@ -165,6 +165,7 @@ public sealed class DesktopWindow
                 movie.Tick(dt);
                 if (movie.IsPlaying)
                 {
+                    audio.Update();
                     Raylib.BeginDrawing();
                     film.Draw(movie.Frame, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                     bool lastFilmFrame = _options.Frames is int m && frame >= m;
