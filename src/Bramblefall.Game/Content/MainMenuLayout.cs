@@ -71,7 +71,7 @@ public static class MainMenuLayout
             button.Interactable = false;
         }
 
-        var link = new Rgba(255, 230, 200, 200);
+        var link = new Rgba(255, 236, 210);
         UiKit.Link(t, "Privacy", new Vector2(-250, -900), new Vector2(420, 60), "Privacy policy", 36, link, () => AdManager.Instance?.ShowPrivacypolicy());
         UiKit.Link(t, "Terms", new Vector2(250, -900), new Vector2(420, 60), "Terms of service", 36, link, () => AdManager.Instance?.ShowTermsOfService());
 

@@ -14,14 +14,15 @@ namespace Bramblefall.Game.Content;
 /// </summary>
 public static class UiKit
 {
-    public static readonly Rgba Green = new(88, 186, 86);
-    public static readonly Rgba Red = new(226, 84, 70);
-    public static readonly Rgba Blue = new(66, 146, 222);
-    public static readonly Rgba Orange = new(244, 152, 46);
-    public static readonly Rgba Clay = new(214, 120, 62);
-    public static readonly Rgba Purple = new(142, 92, 210);
+    // Deep enough that a white label on them stands out at least 5 to 1.
+    public static readonly Rgba Green = new(34, 124, 58);
+    public static readonly Rgba Red = new(196, 52, 42);
+    public static readonly Rgba Blue = new(30, 104, 190);
+    public static readonly Rgba Orange = new(184, 78, 10);
+    public static readonly Rgba Clay = new(168, 78, 30);
+    public static readonly Rgba Purple = new(118, 66, 188);
     public static readonly Rgba Gold = new(255, 206, 84);
-    public static readonly Rgba Grey = new(158, 158, 158);
+    public static readonly Rgba Grey = new(102, 102, 102);
     public static readonly Rgba Cream = new(255, 246, 228);
     public static readonly Rgba Wood = new(120, 74, 44);
     public static readonly Rgba Ink = new(58, 38, 30);
@@ -60,12 +61,18 @@ public static class UiKit
         return image;
     }
 
+    /// <summary>
+    /// No label is smaller: at the window a 1080-line screen opens (918 pixels high) it is 25 pixels, the least that reads
+    /// at arm's length.
+    /// </summary>
+    public const int SmallestFont = 52;
+
     public static UiText Text(Transform? parent, string name, Vector2 at, Vector2 size, string text, int fontSize,
         Rgba? colour = null, bool bold = false, UiTextAlign align = UiTextAlign.Center)
     {
         var label = Element(parent, name, at, size).AddComponent<UiText>();
         label.Text = text;
-        label.FontSize = fontSize;
+        label.FontSize = Math.Max(fontSize, SmallestFont);
         label.Color = colour ?? Rgba.White;
         label.Bold = bold;
         label.Alignment = align;
@@ -137,7 +144,8 @@ public static class UiKit
     /// <summary>A coin and a balance label beside it.</summary>
     public static UiText CoinCounter(Transform parent, Vector2 at, string name = "Coins")
     {
-        var holder = Image(parent, name, at, new Vector2(360, 100), new Rgba(0, 0, 0, 110), "panel").Transform;
+        // A solid dark bar: the gold figure must read on a pale board as on a dark menu.
+        var holder = Image(parent, name, at, new Vector2(360, 100), Ink, "panel").Transform;
         Image(holder, "Coin", new Vector2(-125, 0), new Vector2(76, 76), Rgba.White, "coin");
         return Text(holder, "Amount", new Vector2(40, 0), new Vector2(250, 90), "0", 56, Gold, bold: true, UiTextAlign.Left);
     }

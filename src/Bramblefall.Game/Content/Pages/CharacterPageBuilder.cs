@@ -83,15 +83,16 @@ public static class CharacterPageBuilder
 
         var coinset = UiKit.Element(go.Transform, "Coinset", Vector2.Zero, size);
         UiKit.Image(coinset.Transform, "Lock", new Vector2(78, 100), new Vector2(62, 72), Rgba.White, "lock");
-        UiKit.Image(coinset.Transform, "Bar", new Vector2(0, -100), new Vector2(210, 58), new Rgba(0, 0, 0, 120), "panel");
+        UiKit.Image(coinset.Transform, "Bar", new Vector2(0, -100), new Vector2(210, 58), UiKit.Ink, "panel");
         UiKit.Image(coinset.Transform, "Coin", new Vector2(-75, -100), new Vector2(46, 46), Rgba.White, "coin");
         status.Pricetext = UiKit.Text(coinset.Transform, "Price", new Vector2(22, -100), new Vector2(160, 56), "", 40, UiKit.Gold, true);
         status.Coinset = coinset;
 
         var videoset = UiKit.Element(go.Transform, "Videoset", Vector2.Zero, size);
         UiKit.Image(videoset.Transform, "Lock", new Vector2(78, 100), new Vector2(62, 72), Rgba.White, "lock");
-        UiKit.Image(videoset.Transform, "Play", new Vector2(-60, -100), new Vector2(54, 54), UiKit.Blue, "play");
-        UiKit.Text(videoset.Transform, "Label", new Vector2(25, -100), new Vector2(140, 56), "VIDEO", 38, UiKit.Blue, true);
+        UiKit.Image(videoset.Transform, "Bar", new Vector2(0, -100), new Vector2(210, 58), UiKit.Ink, "panel");
+        UiKit.Image(videoset.Transform, "Play", new Vector2(-70, -100), new Vector2(50, 50), UiKit.Blue, "play");
+        UiKit.Text(videoset.Transform, "Label", new Vector2(22, -100), new Vector2(150, 56), "VIDEO", 38, Rgba.White, true);
         status.Videoset = videoset;
 
         var select = UiKit.Image(go.Transform, "Select", new Vector2(0, -100), new Vector2(210, 58), UiKit.Green, "button");

@@ -16,7 +16,7 @@ public static class LevelSelectionPanelBuilder
 
     private static readonly Rgba[] PageColours =
     {
-        new(102, 187, 106), new(66, 165, 245), new(255, 167, 38), new(171, 71, 188), new(239, 83, 80),
+        UiKit.Green, UiKit.Blue, UiKit.Orange, UiKit.Purple, UiKit.Red,
     };
 
     /// <param name="back">What the back button does (show the main menu again); the panel hides itself first.</param>
