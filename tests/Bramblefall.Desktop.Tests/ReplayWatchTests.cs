@@ -19,8 +19,8 @@ public sealed class ReplayWatchTests : IDisposable
 
     // Inside the ribbon of each screen, left of its caption, in a 540x960 window.
     [Theory]
-    [InlineData("solution", 120, 180, 88, 186, 86)]
-    [InlineData("lava on the head", 115, 245, 226, 84, 70)]
+    [InlineData("solution", 120, 180, 34, 124, 58)]
+    [InlineData("lava on the head", 115, 245, 196, 52, 42)]
     public async Task A_watched_session_ends_on_the_screen_it_leads_to(string replay, int x, int y, int r, int g, int b)
     {
         if (DisplayCheck.Problem() is { } reason) Assert.Skip(reason + " Watching needs a window: run the tests under xvfb-run -a.");

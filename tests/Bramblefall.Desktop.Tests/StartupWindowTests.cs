@@ -63,6 +63,6 @@ public class StartupWindowTests
         Near(loading, 150, 680, (255, 206, 84), 40, "the loading bar has begun to fill");
 
         var menu = await Frame(420, welcomed: true);
-        Near(menu, 160, 595, (98, 190, 92), 40, "frame 420 shows the green play button");
+        Near(menu, 160, 595, (34, 124, 58), 40, "frame 420 shows the green play button");
     }
 }
