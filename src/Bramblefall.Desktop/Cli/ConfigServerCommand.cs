@@ -13,6 +13,8 @@ namespace Bramblefall.Desktop.Cli;
 public static class ConfigServerCommand
 {
     public const string SampleBase = "http://127.0.0.1:8765/";
+    /// <summary>The most the game takes in one download; a larger file is not read.</summary>
+    private static readonly long MaxServedBytes = new HttpLimits().MaxBytes;
     public const string DefaultFolder = "samples/remote-config";
 
     public static Command Create()
@@ -74,7 +76,15 @@ public static class ConfigServerCommand
                 output.WriteLine($"404 {name}");
                 return;
             }
-            var bytes = File.ReadAllBytes(path);
+            byte[] bytes;
+            try { bytes = BoundedFile.Read(path, MaxServedBytes); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // A pipe or a device under a document's name would hold the server; the game is told there is nothing.
+                response.StatusCode = 404;
+                output.WriteLine($"404 {name}: {e.Message}");
+                return;
+            }
             if (name.EndsWith(".xml", StringComparison.OrdinalIgnoreCase))
                 bytes = Encoding.UTF8.GetBytes(Encoding.UTF8.GetString(bytes).Replace(SampleBase, prefix, StringComparison.Ordinal));
             response.ContentType = ContentType(name);

@@ -15,6 +15,8 @@ public sealed class Fonts : IDisposable
     /// <summary>Glyph height in the atlas: the largest text the game shows at 1080x1920 is drawn at about this size, and
     /// smaller text comes from the mipmaps. Each atlas costs start-up time in proportion to its area.</summary>
     private const int AtlasPixels = 72;
+    /// <summary>Far above any TrueType face (DejaVu Sans Bold is 700 KB).</summary>
+    private const long MaxFontBytes = 64L * 1024 * 1024;
 
     public Font Regular { get; }
     public Font Bold { get; }
@@ -77,7 +79,7 @@ public sealed class Fonts : IDisposable
     private static unsafe Atlas? Rasterise(string path)
     {
         byte[] data;
-        try { data = File.ReadAllBytes(path); }
+        try { data = BoundedFile.Read(path, MaxFontBytes); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return null; }
         var cps = Codepoints();
         GlyphInfo* glyphs;

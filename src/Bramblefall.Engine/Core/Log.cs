@@ -17,6 +17,7 @@ public sealed class Log
 
     public void Write(LogLevel level, string text)
     {
+        text = PrintableText.Escape(text);
         _recent.Add((level, text));
         if (_recent.Count > Capacity) _recent.RemoveRange(0, _recent.Count - Capacity);
         Sink?.Invoke(level, text);

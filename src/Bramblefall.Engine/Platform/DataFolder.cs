@@ -57,7 +57,10 @@ public sealed class DiskDataFolder : IDataFolder
 
     public string PathOf(string name) => Path.Combine(Root, DataFolderNames.Check(name));
     public bool Exists(string name) => File.Exists(PathOf(name));
-    public byte[] ReadAllBytes(string name) => File.ReadAllBytes(PathOf(name));
+    public byte[] ReadAllBytes(string name) => BoundedFile.Read(PathOf(name), MaxFileBytes);
+
+    /// <summary>The largest file read back: above the largest download the game keeps (<see cref="HttpLimits.MaxBytes"/>).</summary>
+    public const long MaxFileBytes = 64L * 1024 * 1024;
 
     public void WriteAllBytes(string name, byte[] bytes)
     {

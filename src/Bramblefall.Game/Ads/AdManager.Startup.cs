@@ -70,7 +70,9 @@ public partial class AdManager
         Store.SetInt(StoreManager.LEVELS_UNLOCK, Levelshandler.Levelnumber + 70);
         Invoke(nameof(loadfalse), LoadingScreenLatest);
         ShowLoadingWhileLoadingXml();
-        Store.SetInt("SessionCount", Store.GetInt("SessionCount", 0) + 1);
+        // A store edited by hand to the largest int stays there rather than wrapping to a negative session.
+        var previous = Store.GetInt("SessionCount", 0);
+        Store.SetInt("SessionCount", previous == int.MaxValue ? previous : previous + 1);
         SessionCount = Store.GetInt("SessionCount", 0);
         GameObject.Name = "AdManager";
         SetInitialAdIndex(false);

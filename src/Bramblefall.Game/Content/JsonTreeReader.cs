@@ -38,7 +38,8 @@ internal sealed class JsonTreeReader
 
     /// <summary>The message for a file past <see cref="LevelLimits.MaxFileBytes"/>.</summary>
     public static string TooLarge(long bytes) =>
-        $"the file is {bytes / 1024} KB; expected at most {LevelLimits.MaxFileBytes / 1024} KB (split it, or use prefabs for repeated objects)";
+        // Rounded up: a file a few bytes past the limit is not "1024 KB; expected at most 1024 KB".
+        $"the file is {(bytes + 1023) / 1024} KB; expected at most {LevelLimits.MaxFileBytes / 1024} KB (split it, or use prefabs for repeated objects)";
 
     private JNode ParseRoot(ReadOnlySpan<byte> utf8)
     {

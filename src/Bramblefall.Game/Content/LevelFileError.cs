@@ -1,3 +1,5 @@
+using Bramblefall.Engine;
+
 namespace Bramblefall.Game.Content;
 
 /// <summary>Where in a level or prefab file something was written: the file, the JSON path and the 1-based line.</summary>
@@ -35,6 +37,7 @@ public sealed class LevelFileError : Exception
     {
         // A quoted value may hold line breaks; the message stays on its line.
         if (problem.AsSpan().IndexOfAny('\r', '\n') >= 0) problem = problem.ReplaceLineEndings(" ");
+        problem = PrintableText.Escape(problem);
         return problem.Length <= LevelLimits.MaxMessageLength ? problem : problem[..(LevelLimits.MaxMessageLength - 3)] + "...";
     }
 }

@@ -37,22 +37,15 @@ public sealed partial class LevelLoader
         return Parse(path, bytes);
     }
 
-    /// <summary>A level or prefab file's bytes, refusing one past <see cref="LevelLimits.MaxFileBytes"/> without reading the rest.</summary>
+    /// <summary>A level or prefab file's bytes, refusing one past <see cref="LevelLimits.MaxFileBytes"/> or one that is not a
+    /// regular file (a pipe, a device) without reading it.</summary>
     internal static byte[] ReadBounded(string path)
     {
-        // Read at most one byte past the limit: a device under a level's name (a link to /dev/zero) reports no length
-        // and never ends.
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1, FileOptions.SequentialScan);
-        var buffer = new MemoryStream();
-        var chunk = new byte[81920];
-        int read;
-        while ((read = stream.Read(chunk, 0, (int)Math.Min(chunk.Length, LevelLimits.MaxFileBytes + 1 - buffer.Length))) > 0)
+        try { return BoundedFile.Read(path, LevelLimits.MaxFileBytes); }
+        catch (FileTooLargeException e)
         {
-            buffer.Write(chunk, 0, read);
-            if (buffer.Length > LevelLimits.MaxFileBytes)
-                throw new LevelFileError(new SourceRef(path, "$", 1), JsonTreeReader.TooLarge(Math.Max(buffer.Length, stream.CanSeek ? stream.Length : 0)));
+            throw new LevelFileError(new SourceRef(path, "$", 1), JsonTreeReader.TooLarge(e.Bytes), e);
         }
-        return buffer.ToArray();
     }
 
     /// <summary>Parses level text; <paramref name="file"/> is the name messages use (its digits give the level number).</summary>

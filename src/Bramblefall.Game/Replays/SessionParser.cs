@@ -17,10 +17,21 @@ public static class SessionParser
 
     public static SessionScript Load(string path)
     {
-        var info = new FileInfo(path);
-        if (!info.Exists) throw new LevelFileError(new SourceRef(path, "$", 0), "no such session file");
-        if (info.Length > MaxBytes) throw new LevelFileError(new SourceRef(path, "$", 0), $"the file is {info.Length} bytes; expected a session of at most {MaxBytes} bytes");
-        return Parse(path, File.ReadAllBytes(path));
+        byte[] bytes;
+        try { bytes = BoundedFile.Read(path, MaxBytes); }
+        catch (FileTooLargeException e)
+        {
+            throw new LevelFileError(new SourceRef(path, "$", 0), $"the file is {e.Bytes} bytes; expected a session of at most {MaxBytes} bytes");
+        }
+        catch (FileNotFoundException)
+        {
+            throw new LevelFileError(new SourceRef(path, "$", 0), "no such session file");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new LevelFileError(new SourceRef(path, "$", 0), $"cannot read the session file: {e.Message}");
+        }
+        return Parse(path, bytes);
     }
 
     public static SessionScript Parse(string file, byte[] bytes)

@@ -74,7 +74,7 @@ public sealed class HostileLevelTests : IDisposable
         { "a name written twice among many", "{ " + string.Join(", ", Enumerable.Range(0, 900).Select(i => $"\"k{i}\": 0")) + ", \"k3\": 1 }", "",
             "'k3' is written twice in this object (first on line 1)" },
         { "a file of over a megabyte", Level2.Replace("\"level\": 2,", "\"level\": 2, \"name\": \"" + new string('x', 1_100_000) + "\","), "",
-            "the file is 1077 KB; expected at most 1024 KB" },
+            "the file is 1078 KB; expected at most 1024 KB" },
         { "nesting 100 deep", "{ \"level\": 2, \"objects\": " + new string('[', 100) + new string(']', 100) + " }", "", "nest more than 64 deep" },
         { "more values than a level needs", "{ \"level\": 2, \"objects\": [], \"name\": [" + Repeat("0", 100_001) + "] }", "", "more than 100000 values" },
         { "a long unknown key", Level2.Replace("\"level\": 2,", "\"level\": 2, \"" + new string('q', 500_000) + "\": 1,"), "",
@@ -139,16 +139,37 @@ public sealed class HostileLevelTests : IDisposable
         Assert.Contains("not valid UTF-8", e.Problem);
     }
 
-    [Fact]
-    public void A_level_file_that_is_a_link_to_an_endless_device_is_refused_at_the_size_limit()
+    [Theory]
+    [InlineData("pipe", "level")]
+    [InlineData("zero", "level")]
+    [InlineData("pipe", "prefab")]
+    [InlineData("zero", "prefab")]
+    public void A_level_or_prefab_that_is_not_a_regular_file_is_refused_unread(string kind, string what)
     {
-        if (!File.Exists("/dev/zero")) Assert.Skip("No /dev/zero here");
-        var level = Path.Combine(_folder, "level02.json");
-        File.CreateSymbolicLink(level, "/dev/zero");
+        SpecialFiles.RequireUnix();
+        File.Copy(Path.Combine(GameLevels, "level02.json"), Path.Combine(_folder, "level02.json"));
+        var file = what == "level" ? Path.Combine(_folder, "level03.json") : Path.Combine(_folder, "prefabs", "odd.json");
+        SpecialFiles.Make(kind, file);
 
-        var e = Bounded(() => Assert.Throws<LevelFileError>(() => new LevelLoader().Parse(level)));
+        var check = Bounded(() =>
+        {
+            var output = new StringWriter();
+            return (LevelChecker.Check(_folder, output), output.ToString());
+        });
 
-        Assert.Contains("expected at most 1024 KB", e.Problem);
+        Assert.Equal(1, check.Item1);
+        var fail = check.Item2.Split('\n').Single(l => l.StartsWith("FAIL ", StringComparison.Ordinal));
+        Assert.Equal($"FAIL {file}, line 1, $: cannot read the {what} file: {SpecialFiles.Said(kind)}; expected a file", fail);
+        if (what == "level")
+        {
+            // The game shows the level's error and plays the others.
+            var host = new GameHost();
+            var scene = host.CreateScene("Game");
+            var library = new LevelLibrary(_folder);
+            Assert.Contains(Bounded(() => library.BuildRoot(3, scene)).SelfAndDescendants(), o => o.Name == "Error");
+            Assert.DoesNotContain(Bounded(() => library.BuildRoot(2, scene)).SelfAndDescendants(), o => o.Name == "Error");
+            Assert.True(host.Log.Contains(SpecialFiles.Said(kind)), string.Join("\n", host.Log.Recent.Select(l => l.Text)));
+        }
     }
 
     [Fact]
