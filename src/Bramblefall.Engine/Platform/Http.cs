@@ -38,7 +38,8 @@ public class WebRequest : IWait
         _done = true;
         ResponseCode = responseCode;
         _bytes = bytes ?? Array.Empty<byte>();
-        if (responseCode >= 400) { _error = $"HTTP/1.1 {responseCode} from {Url}"; return; }
+        // Only a 2xx answer is the thing asked for: a redirect left over at the redirect limit has an empty body.
+        if (responseCode is < 200 or >= 300) { _error = $"HTTP/1.1 {responseCode} from {Url}"; return; }
         if (Kind != WebRequestKind.Picture) return;
         try { _picture = Picture.Decode(_bytes, Url); }
         catch (InvalidDataException e) { _error = e.Message; }

@@ -84,7 +84,9 @@ public sealed class NetHttpClient : IHttpClient, IDisposable
             using var message = new HttpRequestMessage(HttpMethod.Get, url);
             using var response = await _client.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, deadline.Token).ConfigureAwait(false);
             var code = (long)response.StatusCode;
-            if (code >= 400) return Answer.Done(Array.Empty<byte>(), code);
+            if (code is >= 300 and < 400)
+                return Answer.Failed($"{url} still redirected (HTTP {code}) after {Limits.MaxRedirects} redirects; nothing was kept", code);
+            if (code is < 200 or >= 300) return Answer.Done(Array.Empty<byte>(), code);
             if (response.Content.Headers.ContentLength is long declared && declared > cap)
                 return Answer.Failed($"{url} is {declared} bytes, more than the {cap} allowed for {Describe(kind)}; nothing was kept", code);
 

@@ -65,6 +65,18 @@ public sealed class VideoCacheTests : IDisposable
     }
 
     [Fact]
+    public void A_video_address_that_redirects_for_ever_keeps_no_file()
+    {
+        _f.Server.Redirect("mini1.mp4", _f.Server.Url("mini1.mp4"));
+        Run(WithMini("Loop"));
+        _f.Until(() => _f.Logged("Video download error"), "the download to give up");
+
+        Assert.DoesNotContain(_f.FilesOnDisk, f => f.StartsWith("data/Loop", StringComparison.Ordinal));
+        Assert.Empty(_f.Manager.MiniGameAdsDownloadedIndexList);
+        Assert.True(_f.Logged("still redirected (HTTP 302) after"));
+    }
+
+    [Fact]
     public void A_renamed_video_deletes_the_old_file_and_fetches_the_new_one()
     {
         _f.Server.Serve("mini1.mp4", Clip, "video/mp4");
