@@ -69,9 +69,13 @@ public class CommandLineTests
     [InlineData("--data-dir; ", "--data-dir expects a folder")]
     [InlineData("--sound-log;/no/such/folder/s.tsv", "--sound-log /no/such/folder/s.tsv: the folder /no/such/folder does not exist")]
     [InlineData("--no-such-option", "--no-such-option")]
+    [InlineData("--demo;--gallery", "--demo and --gallery cannot be combined")]
+    [InlineData("--gallery;--edit;3", "--gallery and --edit cannot be combined")]
+    [InlineData("--levels;{empty}", "holds no level files (levelNN.json); expected the folder of the level files")]
     public void Malformed_values_end_in_one_line_and_exit_2_before_anything_runs(string args, string reason)
     {
-        var argv = args.Split(';'); // not spaces: some values are empty or blank
+        var empty = Directory.CreateTempSubdirectory("bf-cli-empty-").FullName;
+        var argv = args.Replace("{empty}", empty).Split(';'); // not spaces: some values are empty or blank
         bool ran = false;
         var errors = new StringWriter();
         var exit = CheckedOptions.Invoke(DesktopCommandLine.Build(_ => { ran = true; return 0; }, LevelFolder(25)), argv, errors);

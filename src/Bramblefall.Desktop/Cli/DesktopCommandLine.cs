@@ -66,6 +66,13 @@ public static class DesktopCommandLine
             if (r.GetResult(screenshot) is { Tokens.Count: > 0 } && CheckedOptions.ValueOrDefault(r, headless)) r.AddError("--screenshot needs a window; it cannot be combined with --headless");
             if (CheckedOptions.ValueOrDefault(r, level) is int n && LevelProblem(n, CheckedOptions.ValueOrDefault(r, levelsDir), levels, expects) is { } problem)
                 r.AddError(problem);
+            // Each starts a screen of its own; taking one silently would hide that the other was asked for.
+            var screens = new[] { (Option)demo, gallery, edit }.Where(o => r.GetResult(o) is { Implicit: false }).Select(o => o.Name).ToArray();
+            if (screens.Length > 1) r.AddError($"{string.Join(" and ", screens)} cannot be combined; choose one");
+            // The editor may start a new level in an empty folder; anything else would play nothing.
+            if (r.GetResult(levelsDir) is { Tokens.Count: > 0 } && CheckedOptions.ValueOrDefault(r, levelsDir) is { } dir && Directory.Exists(dir)
+                && r.GetResult(edit) is null && LevelFiles.Numbers(dir).Count == 0)
+                r.AddError($"--levels {dir}: it holds no level files (levelNN.json); expected the folder of the level files");
         });
         root.SetAction(parse =>
         {
