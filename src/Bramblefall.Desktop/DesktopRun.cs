@@ -14,6 +14,7 @@ public static class DesktopRun
     public const int BadArguments = 2;
     /// <summary>Exit code after an unexpected error, once its crash report is written.</summary>
     public const int Crashed = 1;
+    public const int AlreadyRunning = 1;
 
     public static int Run(DesktopOptions options)
     {
@@ -23,6 +24,15 @@ public static class DesktopRun
             return BadArguments;
         }
         options = options with { DataDir = dataDir };
+        // The game holds its data folder for as long as it runs, taken before its log file there is touched; the
+        // editor plays in a folder of its own, and the demo and the gallery keep no progress.
+        bool keepsProgress = options.Edit == null && !options.Demo && !options.Gallery;
+        using var folderLock = keepsProgress ? DataFolderLock.TryTake(dataDir, out error) : null;
+        if (keepsProgress && folderLock == null)
+        {
+            Console.Error.WriteLine(error);
+            return AlreadyRunning;
+        }
         using var log = LogOutput.Start(dataDir, options.Verbose);
         SoundLog? soundLog;
         try { soundLog = options.SoundLog is { } file ? SoundLog.ToFile(file) : null; }
