@@ -8,11 +8,18 @@ public sealed class FrameStats
     private readonly List<double> _all = new(4096), _allIntervals = new(4096);
     private int _count;
 
+    /// <summary>
+    /// Whether every frame's times are kept for the summaries, as a measured run (--frames, a watched replay) needs. A
+    /// player's hour in the window would otherwise keep 216,000 of each; the overlay's means need only the last 90.
+    /// </summary>
+    public bool KeepsEveryFrame { get; set; } = true;
+
     public void Add(double workMs, double physicsMs, double intervalMs)
     {
         int i = _count % _work.Length;
         _work[i] = workMs; _physics[i] = physicsMs; _interval[i] = intervalMs;
         _count++;
+        if (!KeepsEveryFrame) return;
         _all.Add(workMs);
         _allIntervals.Add(intervalMs);
     }

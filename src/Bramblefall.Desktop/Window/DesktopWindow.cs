@@ -63,6 +63,8 @@ public sealed class DesktopWindow
     /// <param name="onCapture">Called with the captured screen instead of writing a file (tests read pixels from it).</param>
     public int Run(Func<Action<GameHost>, GameHost> createHost, Action<Image>? onCapture = null)
     {
+        // Only a run of counted frames prints their summary; a player's session keeps none.
+        Stats.KeepsEveryFrame = _options.Frames != null;
         // raylib crashes inside InitWindow when GLFW finds no display, so ask first.
         if (DisplayCheck.Problem() is { } noDisplay)
         {
