@@ -18,7 +18,7 @@ internal static class SoakBench
 {
     public const double HeapGrowthGoalMb = 5, RssGrowthGoalMb = 30;
 
-    private sealed record Sample(double Minute, double RssMb, double HeapMb, int Errors, int Exceptions);
+    private sealed record Sample(double Minute, double RssMb, double HeapMb, int Errors, int Exceptions, int HostsAlive);
 
     private sealed class TimeUp : Exception
     {
@@ -44,6 +44,8 @@ internal static class SoakBench
         Sample? firstPassEnd = null;
         int errors = 0, exceptions = 0, passes = 0, plays = 0, failedPlays = 0;
         double nextMinute = 1;
+        // Each play builds a game of its own; more than a few still alive after a full collection is a leak.
+        var hosts = new List<WeakReference<GameHost>>();
 
         Sample Measure()
         {
@@ -52,7 +54,8 @@ internal static class SoakBench
             GC.WaitForPendingFinalizers();
             GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
             using var self = Process.GetCurrentProcess();
-            return new Sample(clock.Elapsed.TotalMinutes, self.WorkingSet64 / 1048576.0, GC.GetTotalMemory(false) / 1048576.0, errors, exceptions);
+            hosts.RemoveAll(h => !h.TryGetTarget(out _));
+            return new Sample(clock.Elapsed.TotalMinutes, self.WorkingSet64 / 1048576.0, GC.GetTotalMemory(false) / 1048576.0, errors, exceptions, hosts.Count);
         }
 
         void Frame(GameHost host, Action runFrame)
@@ -64,12 +67,13 @@ internal static class SoakBench
             var s = Measure();
             samples.Add(s);
             Console.WriteLine(FormattableString.Invariant(
-                $"soak minute={s.Minute:0.0} rss_mb={s.RssMb:0.0} heap_mb={s.HeapMb:0.00} errors={s.Errors} exceptions={s.Exceptions} pass={passes + 1} plays={plays}"));
+                $"soak minute={s.Minute:0.0} rss_mb={s.RssMb:0.0} heap_mb={s.HeapMb:0.00} errors={s.Errors} exceptions={s.Exceptions} games_alive={s.HostsAlive} pass={passes + 1} plays={plays}"));
         }
 
         void Watch(GameHost host)
         {
             window.Install(host);
+            hosts.Add(new WeakReference<GameHost>(host));
             foreach (var (level, _) in host.Log.Recent)
                 if (level == LogLevel.Error) errors++;
             var previous = host.Log.Sink;

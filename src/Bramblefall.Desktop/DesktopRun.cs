@@ -109,10 +109,14 @@ public static class DesktopRun
         var clock = Stopwatch.StartNew();
         long frames = 0;
         var quit = host.Services.TryGet<HeadlessServices>()?.HostApp;
+        var levels = host.Services.TryGet<Game.Content.LevelLibrary>();
         while (!stop.IsCancellationRequested && (options.Frames is not int n || frames < n) && quit is not { QuitRequested: true })
         {
             host.RunFrame(dt);
             frames++;
+            // The window shows a level that cannot be played; without one, the log's line says why and the exit code
+            // tells a script.
+            if (options.Level is int level && levels?.ProblemOf(level) != null) return 1;
             if (options.Frames == null)
             {
                 var ahead = frames * dt - clock.Elapsed.TotalSeconds;

@@ -71,4 +71,33 @@ public class HeadlessRunTests
         }
         finally { File.Delete(file); }
     }
+
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(2, 1)]
+    public void A_level_that_cannot_be_played_ends_a_headless_run_with_exit_1_and_its_reason(int level, int exit)
+    {
+        var root = Directory.CreateTempSubdirectory("bramblefall-unplayable").FullName;
+        var levels = Directory.CreateDirectory(Path.Combine(root, "levels")).FullName;
+        var own = Game.Content.LevelLoader.DefaultLevelsFolder;
+        File.Copy(Path.Combine(own, "level01.json"), Path.Combine(levels, "level01.json"));
+        var prefabs = Directory.CreateDirectory(Path.Combine(levels, "prefabs")).FullName;
+        foreach (var f in Directory.GetFiles(Path.Combine(own, "prefabs"))) File.Copy(f, Path.Combine(prefabs, Path.GetFileName(f)));
+        File.WriteAllText(Path.Combine(levels, "level02.json"), "{ \"level\": 2, \"objects\": [] }");
+        var before = Console.Error;
+        var errors = new StringWriter();
+        Console.SetError(errors);
+        try
+        {
+            Assert.True(exit == DesktopRun.Run(new DesktopOptions { Headless = true, Frames = 30, Level = level, LevelsFolder = levels, DataDir = Path.Combine(root, "data") }), errors.ToString());
+            if (exit == 1) Assert.Contains("Level 2 cannot be played: " + Path.Combine(levels, "level02.json") + ", line 1, $: no LevelData component", errors.ToString());
+        }
+        finally
+        {
+            Console.SetError(before);
+            (Game.Core.GameStore.Current as IDisposable)?.Dispose();
+            Game.Core.GameStore.UseFreshMemoryStore();
+            Directory.Delete(root, recursive: true);
+        }
+    }
 }

@@ -46,6 +46,18 @@ public abstract class Collider2D : Behaviour
     protected internal override void OnDisable() => Host?.Physics.ColliderDisabled(this);
     protected internal override void OnDestroy() => Host?.Physics.ColliderDisabled(this);
 
+    /// <summary>
+    /// What the physics would say in leaving this shape out as it stands now (its sizes and its object's scale), or null
+    /// when it makes a shape: the level checker asks the very rules play goes by.
+    /// </summary>
+    public string? WhyLeftOut()
+    {
+        var said = new Log();
+        // Whether a shape can be made does not depend on where its body is, so its own place stands in for the body's.
+        var frame = new ShapeFrame(Transform, Transform.Position2, Transform.Rotation);
+        return CreateShape(frame, 1f, said) == null ? said.Recent.LastOrDefault().Text ?? $"{Where}: no shape" : null;
+    }
+
     /// <summary>The shape in the body's frame, or null (after logging why) when the parameters cannot make one.</summary>
     internal abstract Shape? CreateShape(in ShapeFrame frame, float density, Log log);
 

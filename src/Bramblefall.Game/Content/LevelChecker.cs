@@ -113,6 +113,7 @@ public static class LevelChecker
         scene.Add(root);
         ReplayRules.Check(doc, root);
         var faults = LevelCraft.Find(doc, root, sources);
+        faults.AddRange(LevelPlayChecks.Find(doc, root, sources));
         if (framing) faults.AddRange(LevelFraming.Find(doc, root, sources));
         return (root, faults);
     }

@@ -114,10 +114,10 @@ internal static class LevelCraft
         go.GetComponents<BoxCollider2D>().FirstOrDefault(c => c.Enabled && !c.IsTrigger && !c.TouchOnly);
 
     /// <summary>Ground and walls: enabled solid boxes on objects without a body of their own or above them.</summary>
-    private static bool IsStaticSolid(BoxCollider2D c) =>
+    internal static bool IsStaticSolid(BoxCollider2D c) =>
         c.Enabled && !c.IsTrigger && !c.TouchOnly && c.GetComponentInParent<Rigidbody2D>() == null;
 
-    private static bool ActiveUnder(GameObject o, GameObject root)
+    internal static bool ActiveUnder(GameObject o, GameObject root)
     {
         for (var t = o.Transform; t != null && t.GameObject != root; t = t.Parent)
             if (!t.GameObject.ActiveSelf) return false;

@@ -55,6 +55,9 @@ public sealed class LevelLibrary
         }
     }
 
+    /// <summary>Why level <paramref name="number"/> showed its error instead of being played, once it was read or built; else null.</summary>
+    public string? ProblemOf(int number) => _errors.GetValueOrDefault(number);
+
     /// <summary>Builds level <paramref name="number"/> as an inactive root of <paramref name="scene"/>; never throws for a bad file.</summary>
     public GameObject BuildRoot(int number, Scene scene)
     {
