@@ -117,6 +117,10 @@ internal static class SoakBench
                         exceptions++;
                         Console.WriteLine($"soak exception in {name}: {e}");
                     }
+                    // The runners leave their games for a last picture; a player's game ends with its process. Left
+                    // standing, each session's splash film would keep its decoder and its queue of frames.
+                    foreach (var weak in hosts)
+                        if (weak.TryGetTarget(out var done)) done.Shutdown();
                 }
                 passes++;
                 if (passes == 1)

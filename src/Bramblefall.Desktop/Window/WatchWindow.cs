@@ -81,7 +81,13 @@ public sealed class WatchWindow : IDisposable
     }
 
     /// <summary>Gives a host the window's sound, browser and toasts (before its first scene loads).</summary>
-    public void Install(GameHost host) => _services = DesktopServices.Install(host, _dataFolder, _audio);
+    public void Install(GameHost host)
+    {
+        // This window never shows the film, so the last game's splash would decode on, holding its frames, for as long
+        // as the window lives; each play is a new game.
+        _services?.Movie.Dispose();
+        _services = DesktopServices.Install(host, _dataFolder, _audio);
+    }
 
     /// <summary>Runs one game frame and shows it.</summary>
     public void Frame(GameHost host, Action runFrame)
@@ -130,6 +136,7 @@ public sealed class WatchWindow : IDisposable
 
     public void Dispose()
     {
+        _services?.Movie.Dispose();
         _audio.Dispose();
         _canvas.Dispose();
         _renderer.Dispose();

@@ -183,6 +183,18 @@ public sealed class GameHost
         ActiveScene = null;
     }
 
+    /// <summary>
+    /// Ends this game: the active scene and the persistent one are destroyed as a load would destroy them, so what their
+    /// behaviours hold outside the process's memory (a video's decoder, a sound) is let go. A host that is dropped
+    /// without it keeps those running for as long as the process lives.
+    /// </summary>
+    public void Shutdown()
+    {
+        if (_asyncScene != null) { _asyncScene.Unload(); _asyncScene = null; }
+        UnloadActive();
+        PersistentScene.Unload();
+    }
+
     /// <summary>Moves a root object into the persistent scene so it survives loads.</summary>
     public void DontDestroyOnLoad(GameObject go)
     {

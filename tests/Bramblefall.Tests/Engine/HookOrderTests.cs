@@ -38,6 +38,24 @@ public class HookOrderTests
     }
 
     [Fact]
+    public void Shutting_a_game_down_destroys_its_scene_and_what_survives_loads()
+    {
+        var (host, log) = HostWithLevel();
+        host.LoadScene("Level");
+        var kept = new GameObject("Kept");
+        kept.AddComponent<Recorder>().Log = log;
+        host.ActiveScene!.Add(kept);
+        host.DontDestroyOnLoad(kept);
+        host.RunFrame(0.02f);
+        log.Clear();
+
+        host.Shutdown();
+
+        Assert.Equal(new[] { "A.OnDisable", "B.OnDisable", "A.OnDestroy", "B.OnDestroy", "Kept.OnDisable", "Kept.OnDestroy" }, log);
+        Assert.Null(host.ActiveScene);
+    }
+
+    [Fact]
     public void A_loaded_scene_wakes_everything_before_any_start_and_enables_each_after_its_wake()
     {
         var (host, log) = HostWithLevel();
