@@ -33,9 +33,7 @@ internal static class LevelCraft
         SourceRef Where(Component c) => sources.TryGetValue(c, out var s) ? s : top;
 
         var live = root.SelfAndDescendants().Where(o => o != root && ActiveUnder(o, root)).ToArray();
-        // A laser's beam is meant to be cut by what lies across it, so it is no wall.
-        var solids = live.Where(o => o.GetComponent<F3DBeam>() == null && !GivesWay(o))
-            .SelectMany(o => o.GetComponents<BoxCollider2D>()).Where(IsStaticSolid).ToArray();
+        var solids = StaticSolids(live);
         var moves = PinMoves(live).ToArray();
 
         foreach (var (pin, body, shift) in moves)
@@ -114,7 +112,11 @@ internal static class LevelCraft
         go.GetComponents<BoxCollider2D>().FirstOrDefault(c => c.Enabled && !c.IsTrigger && !c.TouchOnly);
 
     /// <summary>Ground and walls: enabled solid boxes on objects without a body of their own or above them.</summary>
-    internal static bool IsStaticSolid(BoxCollider2D c) =>
+    /// <summary>The walls and ground that stay where they are: no laser beam (what lies across it cuts it), nothing that burns or breaks away.</summary>
+    internal static BoxCollider2D[] StaticSolids(IEnumerable<GameObject> live) =>
+        live.Where(o => o.GetComponent<F3DBeam>() == null && !GivesWay(o)).SelectMany(o => o.GetComponents<BoxCollider2D>()).Where(IsStaticSolid).ToArray();
+
+    private static bool IsStaticSolid(BoxCollider2D c) =>
         c.Enabled && !c.IsTrigger && !c.TouchOnly && c.GetComponentInParent<Rigidbody2D>() == null;
 
     internal static bool ActiveUnder(GameObject o, GameObject root)

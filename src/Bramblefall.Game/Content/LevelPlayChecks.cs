@@ -66,7 +66,7 @@ internal static class LevelPlayChecks
     {
         if (root.GetComponent<LevelData>() is not { PlayerPosi: { } marker } data) return;
         var start = marker.Transform.Position2;
-        var solids = live.SelectMany(o => o.GetComponents<BoxCollider2D>()).Where(LevelCraft.IsStaticSolid).ToArray();
+        var solids = LevelCraft.StaticSolids(live);
         if (solids.FirstOrDefault(wall => LevelCraft.Contains(wall, start, Graze)) is { } inside)
             fail(data, $"the hero starts at {Point(start)}, inside '{inside.GameObject.Name}'; expected the start marker '{marker.Name}' clear of walls and ground");
 
