@@ -83,6 +83,8 @@ public class AudioDeviceMusicTests
         if (!output.HasDevice) Assert.Skip("No sound device (start PulseAudio with module-null-sink to include this test)");
         Assert.False(library.IsMade("MenuMusic"));
         var music = output.Play("MenuMusic", 0.5f, true);
+        // The tune takes a good tenth of a second to make: the request came back long before.
+        Assert.False(library.IsMade("MenuMusic"), "the request waited for the tune to be made");
         Assert.True(output.IsPlaying(music), "music being made counts as playing");
         for (int i = 0; i < 300 && !library.IsMade("MenuMusic"); i++) { output.Update(); Thread.Sleep(10); }
         Assert.True(library.IsMade("MenuMusic"));
