@@ -19,7 +19,7 @@ public static class SolveCommand
         var all = new Option<bool>("--all") { Description = "Solve every level" };
         var level = CheckedOptions.WholeNumber("--level", "Solve level N", "N", 1, LevelFiles.MaxNumber, $"a level number from 1 to {LevelFiles.MaxNumber}");
         var folder = LevelsOption();
-        var gap = new Option<float?>("--gap") { Description = "Seconds between moves (default: the pace of the level's solution, or 2)", HelpName = "S" };
+        var gap = new Option<float?>("--gap") { Description = "Seconds between moves, evenly (default: the pace of the level's solution: its own gaps in turn, then their mean; 2 with one move)", HelpName = "S" };
         gap.Validators.Add(r =>
         {
             if (r.Tokens.Count > 0 && (!float.TryParse(r.Tokens[0].Value, NumberStyles.Float, CultureInfo.InvariantCulture, out var s) || s < 0.1f || s > 30f))

@@ -96,7 +96,9 @@ public sealed class SolveWorkers : ISequenceRunner, IDisposable
         // dotnet host (a test runner has the assembly but is not the game).
         var game = typeof(SolveWorkers).Assembly.Location;
         var launcher = Path.Combine(Path.GetDirectoryName(game) ?? "", Path.GetFileNameWithoutExtension(game) + (OperatingSystem.IsWindows() ? ".exe" : ""));
-        if (File.Exists(launcher)) start.FileName = launcher;
+        // A single-file build has no assembly file: the program itself is the game.
+        if (game.Length == 0) start.FileName = Environment.ProcessPath ?? throw new InvalidOperationException("cannot tell which program to start as a solve worker");
+        else if (File.Exists(launcher)) start.FileName = launcher;
         else
         {
             var program = Environment.ProcessPath ?? "";
