@@ -16,7 +16,7 @@ public static class GalleryScene
         ("fish", new(1.3f, 0.9f), ""), ("crocodile", new(1.9f, 0.8f), ""), ("crab", new(1.6f, 0.9f), ""), ("plant", new(1.1f, 1.6f), ""), ("wood", new(1.6f, 0.4f), ""), ("gun", new(1.5f, 0.6f), ""),
         ("pipe", new(1.6f, 0.5f), ""), ("chest", new(1.3f, 1), ""), ("coin", new(0.8f, 0.8f), ""), ("key", new(1.4f, 0.45f), ""), ("spike", new(1.6f, 0.5f), ""),
         ("zone", new(1.4f, 1), ""), ("text", new(1.6f, 0.5f), "Label"), ("tripwire", new(1.8f, 0.5f), ""), ("pin", new(1.8f, 0.3f), "twoway"),
-        ("pipe", new(1.6f, 0.5f), "lava"), ("unknown", new(1, 0.8f), ""),
+        ("pipe", new(1.6f, 0.5f), "lava"), ("chain", new(1.8f, 0.2f), ""), ("unknown", new(1, 0.8f), ""),
     };
 
     private static readonly string[] Moods = { "Idle", "Scare", "Happy", "Finish", "Die" };

@@ -35,6 +35,7 @@ public static class LookBook
         [LookKinds.Coin] = PropLooks.Coin,
         [LookKinds.Key] = PropLooks.Key,
         [LookKinds.Tripwire] = PropLooks.Tripwire,
+        [LookKinds.Chain] = PropLooks.Chain,
         [LookKinds.Text] = PropLooks.Text,
         [LookKinds.Hero] = HeroLook.Draw,
         [LookKinds.Shark] = CreatureLooks.Shark,

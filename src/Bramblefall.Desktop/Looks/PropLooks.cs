@@ -340,6 +340,33 @@ public static class PropLooks
         pen.SolidRoundRect(0, wireY - tag * 0.6f - tag / 2, tag * 0.8f, tag, tag * 0.2f, Palette.Rgb(214, 58, 46));
     }
 
+    /// <summary>
+    /// A chain of steel links along x, from the pin that holds a padlock to the padlock, so the player sees which pin frees
+    /// which lock. The links alternate flat and edge-on; the box's height is the links' width.
+    /// </summary>
+    public static void Chain(Pen pen, Look look, in LookContext ctx)
+    {
+        var steel = LookContext.Tinted(look, Palette.Rgb(150, 158, 170));
+        float w = MathF.Max(0.08f, ctx.Size.Y), l = w * 1.7f, len = ctx.Size.X;
+        int count = Math.Max(1, (int)(len / (l * 0.78f)));
+        float step = len / count;
+        for (int i = 0; i < count; i++)
+        {
+            float x = -len / 2 + step * (i + 0.5f);
+            if (i % 2 == 0)
+            {
+                pen.Ellipse(x, 0, l * 0.55f + w * 0.08f, w * 0.5f + w * 0.08f, Palette.Outline(steel));
+                pen.Ellipse(x, 0, l * 0.55f, w * 0.5f, steel);
+                pen.Ellipse(x, 0, l * 0.3f, w * 0.2f, Palette.Rgb(40, 34, 32));
+                pen.Ellipse(x - l * 0.12f, w * 0.22f, l * 0.22f, w * 0.08f, Palette.Alpha(Palette.Lighten(steel, 0.6f), 0.8f));
+            }
+            else
+            {
+                pen.SolidRoundRect(x, 0, l * 1.05f, w * 0.34f, w * 0.17f, Palette.Shade(steel, 0.8f), highlight: false);
+            }
+        }
+    }
+
     /// <summary>A five-pointed star, squeezed horizontally by <paramref name="squeeze"/>.</summary>
     public static void Star(Pen pen, float cx, float cy, float r, float squeeze, Color c)
     {

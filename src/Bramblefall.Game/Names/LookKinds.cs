@@ -36,6 +36,8 @@ public static class LookKinds
     public const string Crocodile = "crocodile";
     public const string Crab = "crab";
     public const string Plant = "plant";
+    /// <summary>A chain along x, from a pin to the padlock it holds shut.</summary>
+    public const string Chain = "chain";
     /// <summary>A wire stretched at ankle height between two posts: the zone under it springs something.</summary>
     public const string Tripwire = "tripwire";
     /// <summary>A lone droplet; droplets in a pool draw together as one liquid surface.</summary>
