@@ -66,4 +66,19 @@ public sealed class MomentsTests : IDisposable
         Assert.Equal(1f, _moments.Zoom);
         Assert.Equal(1f, _moments.TimeScale);
     }
+
+    [Fact]
+    public void With_reduced_motion_a_death_runs_at_full_speed_and_a_win_does_not_punch()
+    {
+        _moments.Reduced = true;
+        Run(Frame);
+        Playercontroller.Isdead = true;
+        Run(Frame);
+        Assert.True(_moments.DeathSeen);
+        Assert.Equal(1f, _moments.TimeScale);
+        Playercontroller.Isdead = false;
+        _hero.Stopnow = true;
+        Run(Moments.PunchSeconds / 2);
+        Assert.Equal(1f, _moments.Zoom);
+    }
 }

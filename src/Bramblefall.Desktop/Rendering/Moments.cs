@@ -24,11 +24,15 @@ public sealed class Moments
     private Vector2 _burstAt;
     private Playercontroller? _hero;
 
+    /// <summary>The player asked for reduced motion: no slow motion, no zoom punch, no burst of light.</summary>
+    public bool Reduced { get; set; }
+
     /// <summary>How fast the game runs this frame, 0 to 1.</summary>
     public float TimeScale
     {
         get
         {
+            if (Reduced) return 1;
             if (_sinceDeath < DeathHold) return DeathSlowest;
             if (_sinceDeath < DeathHold + DeathRamp)
             {
@@ -44,7 +48,7 @@ public sealed class Moments
     {
         get
         {
-            if (_sinceWin >= PunchSeconds) return 1;
+            if (Reduced || _sinceWin >= PunchSeconds) return 1;
             float k = _sinceWin / PunchSeconds;
             // In fast, out with a little overshoot.
             return 1 + PunchZoom * MathF.Sin(MathF.PI * MathF.Sqrt(k)) * (1 - k * 0.3f);
@@ -99,7 +103,7 @@ public sealed class Moments
     /// <summary>Draws the moment over the main camera's picture.</summary>
     public void Draw(in WorldView view)
     {
-        if (_sinceWin < BurstSeconds) DrawBurst(view, _sinceWin);
+        if (_sinceWin < BurstSeconds && !Reduced) DrawBurst(view, _sinceWin);
         if (DeathSeen) DrawDeathEdge(view, _sinceDeath);
     }
 

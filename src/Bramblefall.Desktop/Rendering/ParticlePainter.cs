@@ -16,6 +16,9 @@ public sealed class ParticlePainter
 
     public ParticlePainter(Texture2D softBlob) { _soft = softBlob; }
 
+    /// <summary>Reduced motion: a blast's white flash is left out (its debris and smoke still show what happened).</summary>
+    public bool NoFlash { get; set; }
+
     public void Draw(ParticleSystem2D system, in WorldView view, float time, float alpha = 1)
     {
         var particles = system.Particles;
@@ -27,7 +30,7 @@ public sealed class ParticlePainter
             case "fire": Clouds(particles, view, time, alpha, 1.8f, 0.9f, BlendMode.Additive); break;
             case "dust": Clouds(particles, view, time, alpha, 1.3f, 0.6f, BlendMode.Alpha); break;
             case "bubble": Bubbles(particles, view, alpha); break;
-            case "flash": Flash(particles, view, alpha); break;
+            case "flash": if (!NoFlash) Flash(particles, view, alpha); break;
             case "ring": Rings(particles, view, alpha); break;
             case "debris": Debris(particles, view, alpha); break;
             case "splash":

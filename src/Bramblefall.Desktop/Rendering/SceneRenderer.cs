@@ -74,6 +74,9 @@ public sealed class SceneRenderer : IDisposable
     private readonly ConditionalWeakTable<Component, StrongBox<int>> _seeds = new();
     private readonly HashSet<string> _unknownMaterials = new();
     private readonly ParticlePainter _particles;
+
+    /// <summary>The player asked for reduced motion: no blast flashes.</summary>
+    public bool ReducedMotion { get => _particles.NoFlash; set => _particles.NoFlash = value; }
     private readonly SteamPainter _steam;
     private readonly AcidFizz _fizz = new();
     private readonly Func<Engine.Transform, Vector2> _positionOf;

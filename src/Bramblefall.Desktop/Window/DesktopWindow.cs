@@ -178,6 +178,9 @@ public sealed class DesktopWindow
                     if (lastFilmFrame) break;
                     continue;
                 }
+                bool calm = Game.Menus.GameSettings.ReducedMotion;
+                moments.Reduced = calm;
+                renderer.ReducedMotion = calm;
                 moments.Update(host, renderer.Contents.Looks, dt);
                 host.RunFrame(dt * moments.TimeScale);
                 settler.AfterFrame(host);
@@ -185,7 +188,7 @@ public sealed class DesktopWindow
                 profiler.Lap("game frame", drawing: false);
 
                 feel.Update(host, dt);
-                renderer.Shake = device.ShakeOffset(box.Scale);
+                renderer.Shake = calm ? Vector2.Zero : device.ShakeOffset(box.Scale);
                 renderer.Zoom = moments.Zoom;
                 renderer.Prepare(host, box);
                 Raylib.BeginDrawing();

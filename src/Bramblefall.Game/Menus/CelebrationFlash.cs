@@ -12,8 +12,12 @@ public class CelebrationFlash : Behaviour
     {
         Tween.StopAll(GameObject);
         Transform.LocalScale = Vector3.One;
-        Tween.ScaleFrom(GameObject, Vector3.Zero, Seconds * 0.6f).SetEase(Ease.EaseOutBack);
-        Tween.RotateTo(GameObject, Transform.LocalRotation + 90, Seconds).SetLocal();
+        // With reduced motion the burst shows still, without its pop and spin.
+        if (!GameSettings.ReducedMotion)
+        {
+            Tween.ScaleFrom(GameObject, Vector3.Zero, Seconds * 0.6f).SetEase(Ease.EaseOutBack);
+            Tween.RotateTo(GameObject, Transform.LocalRotation + 90, Seconds).SetLocal();
+        }
         Invoke(nameof(Hide), Seconds);
     }
 

@@ -147,4 +147,53 @@ public sealed class SettingsPageTests : SceneFixture
         if (stored == "maybe") Assert.Equal("maybe", GameStore.Current.GetString("IsPlayingSound"));
         else Assert.Equal(volume == 1f ? 0f : 1f, Audio.MasterVolume);
     }
+
+    private ComfortSettings BuildComfort()
+    {
+        var root = new GameObject("Comfort");
+        var comfort = root.AddComponent<ComfortSettings>();
+        UiText Label() { var go = new GameObject("Level"); go.Transform.SetParent(root.Transform, false); return go.AddComponent<UiText>(); }
+        GameObject Part(string name) { var go = new GameObject(name); go.Transform.SetParent(root.Transform, false); return go; }
+        comfort.MusicVolumeText = Label();
+        comfort.EffectsVolumeText = Label();
+        (comfort.ReducedMotionOn, comfort.ReducedMotionOff) = (Part("CalmOn"), Part("CalmOff"));
+        (comfort.PauseWhenAwayOn, comfort.PauseWhenAwayOff) = (Part("PauseOn"), Part("PauseOff"));
+        Add(root);
+        return comfort;
+    }
+
+    [Fact]
+    public void Volumes_step_by_a_tenth_within_0_and_100_reach_the_mix_and_the_switches_flip_and_are_kept()
+    {
+        var comfort = BuildComfort();
+        var mix = AudioMix.Of(Host);
+        Assert.Equal(("100%", 1f), (comfort.MusicVolumeText!.Text, mix.Music));
+        Assert.True(comfort.ReducedMotionOff!.ActiveSelf && comfort.PauseWhenAwayOn!.ActiveSelf);
+
+        for (int i = 0; i < 3; i++) comfort.MusicQuieter();
+        comfort.EffectsLouder();
+        Assert.Equal(("70%", "100%"), (comfort.MusicVolumeText.Text, comfort.EffectsVolumeText!.Text));
+        Assert.Equal(0.7f, mix.Music, 3);
+        for (int i = 0; i < 12; i++) comfort.EffectsQuieter();
+        Assert.Equal((0, 0f), (GameSettings.EffectsVolume, mix.Effects));
+
+        comfort.ReducedMotionSwitch();
+        comfort.PauseWhenAwaySwitch();
+        Assert.True(comfort.ReducedMotionOn!.ActiveSelf && comfort.PauseWhenAwayOff!.ActiveSelf);
+        Assert.Equal(("true", "false"), (GameStore.Current.GetString(GameSettings.ReducedMotionKey), GameStore.Current.GetString(GameSettings.PauseWhenUnfocusedKey)));
+
+        // A later run's page hands the kept volumes to its host's mix as it wakes.
+        var next = new GameHost();
+        ComfortSettings.ApplyVolumes(next);
+        Assert.Equal((0.7f, 0f), (AudioMix.Of(next).Music, AudioMix.Of(next).Effects));
+    }
+
+    [Theory]
+    [InlineData("250", 100)]
+    [InlineData("-5", 0)]
+    public void A_stored_volume_out_of_range_reads_as_the_nearest_allowed(string stored, int reads)
+    {
+        GameStore.Current.SetInt(GameSettings.MusicVolumeKey, int.Parse(stored, System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal(reads, GameSettings.MusicVolume);
+    }
 }
