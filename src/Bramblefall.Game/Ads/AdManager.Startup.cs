@@ -67,7 +67,8 @@ public partial class AdManager
     {
         _startedAt = Time.Time;
         SetActive(Loading, true);
-        Store.SetInt(StoreManager.LEVELS_UNLOCK, Levelshandler.Levelnumber + 70);
+        // Every level of the folder is open from the start (the game's own seventy: the current level plus 70).
+        Store.SetInt(StoreManager.LEVELS_UNLOCK, Levelshandler.Levelnumber + Content.LevelCount.Of(Host));
         Invoke(nameof(loadfalse), LoadingScreenLatest);
         ShowLoadingWhileLoadingXml();
         // A store edited by hand to the largest int stays there rather than wrapping to a negative session.

@@ -22,12 +22,13 @@ public class LevelBackdrop : Behaviour
 
     public Camera? Target;
 
-    public static Rgba MoodOf(int level) => Moods[LevelPages.PageOf(level) ?? 0];
+    /// <summary>The mood of the page that shows <paramref name="level"/> among <paramref name="levelCount"/> levels; pages past the fifth start the moods over.</summary>
+    public static Rgba MoodOf(int level, int levelCount) => Moods[(new LevelPages(levelCount).PageOf(level) ?? 0) % Moods.Length];
 
     // Start, not Awake: the level session settles the level number while the scene wakes.
     protected override void Start()
     {
         var camera = Target ?? GetComponent<Camera>();
-        if (camera != null) camera.Background = MoodOf(Levelshandler.Levelnumber);
+        if (camera != null) camera.Background = MoodOf(Levelshandler.Levelnumber, LevelCount.Of(Host));
     }
 }

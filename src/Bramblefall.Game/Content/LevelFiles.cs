@@ -23,6 +23,9 @@ public static partial class LevelFiles
         return numbers;
     }
 
+    /// <summary>The highest level number with a file in <paramref name="folder"/>; 0 when there is none.</summary>
+    public static int Highest(string folder) => Numbers(folder) is { Count: > 0 } numbers ? numbers[^1] : 0;
+
     /// <summary>Every level*.json of the folder, the game's and any other, in name order.</summary>
     public static IReadOnlyList<string> Candidates(string folder)
     {

@@ -42,7 +42,8 @@ public static class MenuSceneBuilder
         // The menu's page buttons open the pages of the scene that is loaded now (each load builds its own).
         Wire(main.Panel, "SettingsButton", () => Settingspagehandler.Instance?.Open());
         Wire(main.Panel, "CharactersButton", () => Upgradepagehandler.Instance?.Open());
-        var panel = Pages.LevelSelectionPanelBuilder.Build(menu.Transform, back: () => main.Panel.SetActive(true)).GameObject;
+        var panel = Pages.LevelSelectionPanelBuilder.Build(menu.Transform, new LevelPages(LevelCount.Of(scene.Host)),
+            back: () => main.Panel.SetActive(true)).GameObject;
         panel.SetActive(false);
         scene.Add(canvasObject);
 

@@ -4,7 +4,7 @@ using Bramblefall.Game.Core;
 namespace Bramblefall.Game.Menus;
 
 /// <summary>
-/// The level panel of the menu: five pages of numbered level buttons with a row of page dots. Levels 1 to the stored
+/// The level panel of the menu: pages of numbered level buttons with a row of page dots. Levels 1 to the stored
 /// unlocked count can be pressed, the rest show their lock; the panel opens on the page of the newest playable level.
 /// Everything is read again from the store whenever the panel is shown.
 /// </summary>
@@ -59,7 +59,23 @@ public class LevelSelectionHandler : Behaviour
             if (LvlBtns[k] is { } button) { button.Interactable = open; button.MainButton = k + 1 == Core.Levelshandler.Levelnumber; }
             if (k < LvlLocks.Length && LvlLocks[k] is { } padlock) padlock.SetActive(!open);
         }
-        if (LevelPages.OpeningPage(levelUnlocked) is int page) SetProgression(page);
+        if (OpeningPage(levelUnlocked) is int page) SetProgression(page);
+    }
+
+    /// <summary>
+    /// The page holding the button of the newest playable level; none for a count below 0 or beyond the last button, so
+    /// the panel stays as it was. 0 counts like 1.
+    /// </summary>
+    public int? OpeningPage(int unlocked)
+    {
+        if (unlocked < 0 || unlocked > LvlBtns.Length || LvlBtns.Length == 0) return null;
+        if (LvlBtns[Math.Max(1, unlocked) - 1] is not { } button) return null;
+        for (var t = button.Transform.Parent; t != null; t = t.Parent)
+        {
+            int page = Array.FindIndex(LevelSet, p => p != null && p.Transform == t);
+            if (page >= 0) return page;
+        }
+        return null;
     }
 
     /// <summary>A page dot was pressed.</summary>

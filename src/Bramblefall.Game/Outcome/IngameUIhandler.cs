@@ -59,7 +59,7 @@ public class IngameUIhandler : Behaviour, IInGameScreen
         if (store.HasKey(StoreManager.KEYS)) Keycount = store.GetInt(StoreManager.KEYS, 0);
         else store.SetInt(StoreManager.KEYS, Keycount);
         Showkeys();
-        if (OutcomeScreens.OnLastLevel && SkipButton != null) SkipButton.SetActive(false);
+        if (OutcomeScreens.OnLastLevel(Host) && SkipButton != null) SkipButton.SetActive(false);
         OutcomeLinks.Report(Host, Ads.AdManager.PageType.InGame, Levelshandler.Levelnumber);
         Ads.AdManager.Instance?.HideBanner();
     }

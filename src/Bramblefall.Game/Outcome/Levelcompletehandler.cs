@@ -85,7 +85,7 @@ public class Levelcompletehandler : Behaviour
     public void Open()
     {
         GameObject.SetActive(true);
-        OutcomeScreens.Show(CongratulationsPage, OutcomeScreens.OnLastLevel);
+        OutcomeScreens.Show(CongratulationsPage, OutcomeScreens.OnLastLevel(Host));
         score = LevelRewards.WinScore;
         StoreManager.ADDCOINS(score);
         RefreshCoins();
@@ -159,7 +159,7 @@ public class Levelcompletehandler : Behaviour
     public void ResetLevel() => OutcomeLinks.UpgradeCheck(Host, Levelshandler.Levelnumber, () =>
     {
         Host?.Log.Info("retry btn");
-        StoreManager.Totallevelsunlocked = Levelshandler.Levelnumber + 70;
+        StoreManager.Totallevelsunlocked = Levelshandler.Levelnumber + Content.LevelCount.Of(Host);
         StoreManager.SET_COINS(LevelRewards.FreshCoins);
         Levelshandler.Levelnumber = 1;
         OutcomeLinks.LoadGame(Host);
@@ -182,7 +182,7 @@ public class Levelcompletehandler : Behaviour
         ChestBoxImg.FillAmount = Math.Clamp(OutcomeScreens.Keys / 3f, 0, 1);
     }
 
-    public void alllevelunlock() => StoreManager.Totallevelsunlocked = Levelshandler.Levelnumber + 69;
+    public void alllevelunlock() => StoreManager.Totallevelsunlocked = Levelshandler.Levelnumber + Content.LevelCount.Of(Host) - 1;
 
     public void GiveReward()
     {

@@ -40,7 +40,7 @@ public class Levelfailhandler : Behaviour
         OutcomeLinks.Report(Host, Ads.AdManager.PageType.LFPage, Levelshandler.Levelnumber);
         Invoke(nameof(PickAttention), AttentionDelay);
         Invoke(nameof(HideMiniVideo), MiniVideoSeconds);
-        if (OutcomeScreens.OnLastLevel && SkipButton != null) SkipButton.SetActive(false);
+        if (OutcomeScreens.OnLastLevel(Host) && SkipButton != null) SkipButton.SetActive(false);
     }
 
     public void Close() => GameObject.SetActive(false);

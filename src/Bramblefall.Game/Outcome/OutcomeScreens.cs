@@ -6,10 +6,8 @@ namespace Bramblefall.Game.Outcome;
 /// <summary>Small shared steps of the result screens.</summary>
 internal static class OutcomeScreens
 {
-    /// <summary>How many levels the level scene holds; the last one has no skip and ends in the congratulations page.</summary>
-    public static int LevelCount => Levelshandler.Obj is { } session && session.Alllevels.Length > 0 ? session.Alllevels.Length : 70;
-
-    public static bool OnLastLevel => Levelshandler.Levelnumber >= LevelCount;
+    /// <summary>The run's last level (the level folder's) has no skip and ends in the congratulations page.</summary>
+    public static bool OnLastLevel(GameHost? host) => Levelshandler.Levelnumber >= Content.LevelCount.Of(host);
 
     public static int Keys => GameStore.Current.GetInt(StoreManager.KEYS, 0);
 

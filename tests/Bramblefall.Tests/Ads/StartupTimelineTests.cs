@@ -43,8 +43,9 @@ public sealed class StartupTimelineTests : IDisposable
         Assert.Equal(1, store.GetInt("SessionCount"));
         Assert.Equal(1, store.GetInt("ShowMenu"));
         Assert.Equal(40000, store.GetInt(StoreManager.KEY_COINS));
-        Assert.Equal(71, store.GetInt(StoreManager.LEVELS_UNLOCK));
-        Assert.Equal("Level 71", _f.Manager.LevelNum!.Text);
+        // The current level plus the folder's count: the fixture's two levels here, the game's own seventy give 71.
+        Assert.Equal(3, store.GetInt(StoreManager.LEVELS_UNLOCK));
+        Assert.Equal("Level 3", _f.Manager.LevelNum!.Text);
         Assert.Equal("AdManager", _f.Manager.GameObject.Name);
         Assert.False(_f.Manager.isWifi_OR_Data_Availble());
     }

@@ -6,12 +6,23 @@ namespace Bramblefall.Tests.Menus;
 
 public sealed class LevelSelectionTests : SceneFixture
 {
-    [Fact]
-    public void Seventy_levels_fill_five_pages_in_order_without_gaps()
+    private static readonly LevelPages Seventy = new(70);
+
+    [Theory]
+    [InlineData(70, new[] { 16, 16, 16, 12, 10 })]
+    [InlineData(12, new[] { 12 })]
+    [InlineData(16, new[] { 16 })]
+    [InlineData(17, new[] { 12, 5 })]
+    [InlineData(32, new[] { 16, 16 })]
+    [InlineData(33, new[] { 16, 12, 5 })]
+    [InlineData(1, new[] { 1 })]
+    [InlineData(0, new int[0])]
+    public void The_levels_fill_pages_in_order_without_gaps(int count, int[] sizes)
     {
-        var levels = Enumerable.Range(0, LevelPages.PageCount).SelectMany(LevelPages.LevelsOn).ToArray();
-        Assert.Equal(Enumerable.Range(1, 70), levels);
-        Assert.Equal(new[] { 16, 16, 16, 12, 10 }, Enumerable.Range(0, 5).Select(p => LevelPages.LevelsOn(p).Count()));
+        var layout = new LevelPages(count);
+        var levels = Enumerable.Range(0, layout.PageCount).SelectMany(layout.LevelsOn).ToArray();
+        Assert.Equal(Enumerable.Range(1, count), levels);
+        Assert.Equal(sizes, Enumerable.Range(0, layout.PageCount).Select(p => layout.LevelsOn(p).Count()));
     }
 
     public static TheoryData<int?, int?> OpeningPages => new()
@@ -116,7 +127,7 @@ public sealed class LevelSelectionTests : SceneFixture
             page.Transform.SetParent(root.Transform, false);
             page.SetActive(p == startPage);
             pages[p] = page;
-            foreach (var level in LevelPages.LevelsOn(p))
+            foreach (var level in Seventy.LevelsOn(p))
             {
                 var b = new GameObject("Level" + level);
                 b.Transform.SetParent(page.Transform, false);

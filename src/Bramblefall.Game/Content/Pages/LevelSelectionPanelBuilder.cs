@@ -6,7 +6,7 @@ using Bramblefall.Game.Menus;
 namespace Bramblefall.Game.Content.Pages;
 
 /// <summary>
-/// The level panel of the menu scene: a board with five pages of numbered level buttons (4 by 4), a padlock on each
+/// The level panel of the menu scene: a board with pages of numbered level buttons (4 by 4), a padlock on each
 /// level not yet playable, page dots and arrows under the grid, a swipe to turn pages, and a back button.
 /// </summary>
 public static class LevelSelectionPanelBuilder
@@ -20,7 +20,8 @@ public static class LevelSelectionPanelBuilder
     };
 
     /// <param name="back">What the back button does (show the main menu again); the panel hides itself first.</param>
-    public static LevelSelectionHandler Build(Transform canvas, Action? back = null)
+    /// <param name="layout">The run's levels split into pages: one button a level of the folder.</param>
+    public static LevelSelectionHandler Build(Transform canvas, LevelPages layout, Action? back = null)
     {
         var root = UiKit.Element(canvas, PanelName, Vector2.Zero, UiLayout.CanvasSize);
         var handler = root.AddComponent<LevelSelectionHandler>();
@@ -40,31 +41,35 @@ public static class LevelSelectionPanelBuilder
             back?.Invoke();
         });
 
-        var pages = new GameObject?[LevelPages.PageCount];
-        var buttons = new UiButton?[LevelPages.LevelCount];
-        var locks = new GameObject?[LevelPages.LevelCount];
-        for (int p = 0; p < LevelPages.PageCount; p++)
+        var pages = new GameObject?[layout.PageCount];
+        var buttons = new UiButton?[layout.LevelCount];
+        var locks = new GameObject?[layout.LevelCount];
+        for (int p = 0; p < layout.PageCount; p++)
         {
             var page = UiKit.Element(board.Transform, "Page" + (p + 1), new Vector2(0, 90), new Vector2(940, 940));
             page.SetActive(p == 0);
             pages[p] = page;
             int slot = 0;
-            foreach (var level in LevelPages.LevelsOn(p))
+            foreach (var level in layout.LevelsOn(p))
             {
                 var at = new Vector2(-345 + slot % 4 * 230, 345 - slot / 4 * 230);
                 slot++;
-                var button = UiKit.Button(page.Transform, "Level" + level, at, new Vector2(200, 200), PageColours[p], "button", level.ToString(CultureInfo.InvariantCulture), fontSize: 88);
+                var button = UiKit.Button(page.Transform, "Level" + level, at, new Vector2(200, 200), PageColours[p % PageColours.Length], "button", level.ToString(CultureInfo.InvariantCulture), fontSize: 88);
                 button.GameObject.AddComponent<LevelButton>().Levelnumber = level;
                 buttons[level - 1] = button;
                 locks[level - 1] = UiKit.Image(button.Transform, "Lock", new Vector2(66, -68), new Vector2(74, 86), Rgba.White, "lock").GameObject;
             }
         }
 
-        var dots = new UiImage?[LevelPages.PageCount];
-        for (int p = 0; p < LevelPages.PageCount; p++)
+        // The dots sit centred between the arrows, 90 apart, closer and smaller when many pages must fit.
+        var dots = new UiImage?[layout.PageCount];
+        float spacing = MathF.Min(90, 560f / Math.Max(1, layout.PageCount));
+        float dotSize = MathF.Min(56, spacing * 0.7f);
+        for (int p = 0; p < layout.PageCount; p++)
         {
             int page = p;
-            var dot = UiKit.Button(board.Transform, "PageDot" + (p + 1), new Vector2(-180 + p * 90, -560), new Vector2(56, 56), handler.OffPage.Color, "circle", onClick: () => handler.ProgressionBtnClick(page));
+            var at = new Vector2((p - (layout.PageCount - 1) / 2f) * spacing, -560);
+            var dot = UiKit.Button(board.Transform, "PageDot" + (p + 1), at, new Vector2(dotSize, dotSize), handler.OffPage.Color, "circle", onClick: () => handler.ProgressionBtnClick(page));
             dots[p] = dot.GetComponent<UiImage>();
         }
         UiKit.Button(board.Transform, "PreviousPage", new Vector2(-360, -560), new Vector2(110, 110), UiKit.Wood, "back", onClick: () => handler.TurnPage(-1));
