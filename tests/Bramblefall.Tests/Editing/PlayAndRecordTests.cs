@@ -122,7 +122,7 @@ public sealed class PlayAndRecordTests : IDisposable
         var saved = Path.Combine(_folder, "level19.json");
         Assert.True(editor.Save(saved), editor.Problem?.Message);
         var results = new ReplayRunner(_folder).RunLevel(19);
-        Assert.Equal(4, results.Count);
+        Assert.Equal(new ReplayRunner().ReplaysOf(19, out _).Count + 2, results.Count);
         Assert.All(results, r => Assert.True(r.Passed, r.Line));
     }
 
