@@ -50,6 +50,20 @@ public sealed class StartupTimelineTests : IDisposable
         Assert.False(_f.Manager.isWifi_OR_Data_Availble());
     }
 
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(41, 42)]
+    [InlineData(int.MaxValue - 1, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue)] // stays, rather than wrapping to a negative session
+    public void Each_start_counts_a_session_up_to_the_largest_int(int before, int after)
+    {
+        using (var saved = (SqliteSettingsStore)SqliteSettingsStore.OpenIn(_f.DataDir)) saved.SetInt("SessionCount", before);
+        _f.Start();
+        _f.Until(0.5);
+        Assert.Equal(after, GameStore.Current.GetInt("SessionCount"));
+        Assert.Equal(after, _f.Manager.SessionCount);
+    }
+
     [Fact]
     public void From_the_second_run_the_loading_screen_leaves_with_the_menu_and_the_play_button_springs_in()
     {
