@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Bramblefall.Engine;
+using Microsoft.Data.Sqlite;
 
 namespace Bramblefall.Desktop.Tests;
 
@@ -27,10 +28,23 @@ public sealed class DataFolderLockTests : IDisposable
         return (run.ExitCode, await errors);
     }
 
+    /// <summary>The count on disk, read only: opening the store itself while a game starts could race it to make the table.</summary>
     private int SessionCount()
     {
-        using var store = (SqliteSettingsStore)SqliteSettingsStore.OpenIn(_data);
-        return store.GetInt("SessionCount");
+        var file = Path.Combine(_data, SqliteSettingsStore.FileName);
+        if (!File.Exists(file)) return 0;
+        try
+        {
+            using var db = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = file, Mode = SqliteOpenMode.ReadOnly, Pooling = false, DefaultTimeout = 5 }.ToString());
+            db.Open();
+            using var read = db.CreateCommand();
+            read.CommandText = "SELECT value FROM settings WHERE key = 'SessionCount'";
+            return read.ExecuteScalar() is long n ? (int)n : 0;
+        }
+        catch (SqliteException)
+        {
+            return 0; // the table is not made yet
+        }
     }
 
     // Read as the game reads it: .NET's own readers would ask for a shared lock on the held file.
