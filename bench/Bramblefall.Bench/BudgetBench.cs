@@ -16,6 +16,11 @@ namespace Bramblefall.Bench;
 internal static partial class BudgetBench
 {
     private const double FrameP99Goal = 1000.0 / 60 / 2, AllocGoal = 1024, StartGoal = 500, WarmLoadGoal = 30, ColdLoadGoal = 100;
+    /// <summary>No frame a player sees as a level begins may take two frames of a 60 Hz display.</summary>
+    private const double StartFrameGoal = 1000.0 / 30;
+    /// <summary>When the menu takes input: the start-up schedules it about two seconds after the film on later starts,
+    /// under the loading page until four seconds on the first; the film is about 2.5 s.</summary>
+    private const double MenuLaterGoal = 5000, MenuFirstGoal = 7000;
     private const double PhysicsRatioGoal = 1.25;
 
     private sealed record Figure(string Name, double Value, double Goal, string Unit)
@@ -26,11 +31,13 @@ internal static partial class BudgetBench
     public static int Run(string[] args)
     {
         var window = Arg(args, "--window") ?? "540x960";
-        int frames = int.TryParse(Arg(args, "--frames"), out var f) && f > 500 ? f : 720;
+        // 600 settled frames after the 420 of the opening: their p99 is the sixth worst, not one of three.
+        int frames = int.TryParse(Arg(args, "--frames"), out var f) && f > 500 ? f : 1020;
         var levels = Arg(args, "--levels") is { } list
             ? list.Split(',').Select(s => int.Parse(s, CultureInfo.InvariantCulture)).ToArray()
             : new LevelLibrary(LevelLoader.DefaultLevelsFolder).Existing.ToArray();
         var figures = new List<Figure>();
+        var settledCost = new Dictionary<int, double>();
 
         var dll = DesktopBuild();
         bool display = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
@@ -45,26 +52,37 @@ internal static partial class BudgetBench
                 if (RunWindow(dll, $"--level 1 --frames 2 --fps 0 --window {window}") is { } first && first["first_frame_ms"] > 0) starts.Add(first["first_frame_ms"]);
             // No figure is a failed figure, never a zero that passes.
             figures.Add(new("start-up to first frame of level 1 (median of 5)", starts.Count > 0 ? Median(starts) : -1, StartGoal, "ms"));
+            StartUpFromTheMenu(dll, window, figures);
             foreach (var level in levels)
             {
                 Console.Error.Write($"\rlevel {level} in the window...   ");
                 var r = RunWindow(dll, $"--level {level} --frames {frames} --fps 0 --window {window}");
                 if (r == null) { figures.Add(new($"level {level} frame p99", -1, FrameP99Goal, "ms")); continue; }
+                figures.Add(new($"level {level} start worst frame", r["start_worst_ms"], StartFrameGoal, "ms"));
                 figures.Add(new($"level {level} opening frames mean", r["intro_mean_ms"], FrameP99Goal, "ms"));
                 figures.Add(new($"level {level} opening frames p99", r["intro_p99_ms"], FrameP99Goal, "ms"));
                 figures.Add(new($"level {level} settled frames mean", r["settled_mean_ms"], FrameP99Goal, "ms"));
                 figures.Add(new($"level {level} settled frames p99", r["settled_p99_ms"], FrameP99Goal, "ms"));
                 figures.Add(new($"level {level} managed bytes a settled frame", r["settled_alloc_bytes"], AllocGoal, "B"));
-                if (RunWindow(dll, $"replay --level {level} --watch --fps 0") is { } moves)
+                settledCost[level] = r["settled_mean_ms"];
+                if (RunWindow(dll, $"replay --level {level} --watch --fps 0 --window {window}") is { } moves)
                 {
-                    figures.Add(new($"level {level} frames while its replays play their moves, mean", moves["moves_mean_ms"], FrameP99Goal, "ms"));
-                    figures.Add(new($"level {level} frames while its replays play their moves, p99", moves["moves_p99_ms"], FrameP99Goal, "ms"));
+                    figures.Add(new($"level {level} frames while its replays play their moves at {window}, mean", moves["moves_mean_ms"], FrameP99Goal, "ms"));
+                    figures.Add(new($"level {level} frames while its replays play their moves at {window}, p99", moves["moves_p99_ms"], FrameP99Goal, "ms"));
+                    figures.Add(new($"level {level} start worst frame of each replay's fresh game", moves["start_worst_ms"], StartFrameGoal, "ms"));
                 }
             }
             Console.Error.WriteLine();
+            // A retry and a Next load the level through the loading page, as a player's do, in one game.
+            foreach (var session in new[] { "death-retry-win.json", "win-level-1-then-next.json" })
+                if (RunWindow(dll, $"replay --session \"{Path.Combine(RepositoryRoot(), "src", "Bramblefall.Game", "Sessions", session)}\" --watch --fps 0 --window {window}") is { } run)
+                    figures.Add(new($"session {session}: worst frame of its {run["level_starts"]:0} level starts", run["start_worst_ms"], StartFrameGoal, "ms"));
         }
 
-        var heaviest = levels.Length == 0 ? 1 : levels.Max();
+        var warm = levels.ToDictionary(level => level, level => LevelLoadBench.Warm(level, 10));
+        // The heaviest level is the one that measured dearest: its settled frames in the window, else its warm load.
+        var heaviest = levels.Length == 0 ? 1
+            : settledCost.Count > 0 ? settledCost.MaxBy(kv => kv.Value).Key : warm.MaxBy(kv => kv.Value).Key;
         // A player's first load comes after the window's start-up has compiled the game's code; a process that loads
         // straight away (a level tool) pays for the compiling inside the load, shown beside it.
         var cold = new List<double>();
@@ -74,19 +92,51 @@ internal static partial class BudgetBench
             if (ColdLoad(heaviest, warmed: true) is double ms) cold.Add(ms);
             if (ColdLoad(heaviest, warmed: false) is double raw) unwarmed.Add(raw);
         }
-        figures.Add(new($"level {heaviest} scene load, first in a fresh process after start-up (median of 3)", cold.Count > 0 ? Median(cold) : -1, ColdLoadGoal, "ms"));
+        figures.Add(new($"level {heaviest} (the dearest measured) scene load, first in a fresh process after start-up (median of 3)", cold.Count > 0 ? Median(cold) : -1, ColdLoadGoal, "ms"));
         if (unwarmed.Count > 0) Console.WriteLine(FormattableString.Invariant($"level {heaviest} scene load in a fresh process that compiled nothing first: {Median(unwarmed):0.0} ms (median of 3)"));
         foreach (var level in levels)
-            figures.Add(new($"level {level} scene load, warm (median of 10)", LevelLoadBench.Warm(level, 10), WarmLoadGoal, "ms"));
+            figures.Add(new($"level {level} scene load, warm (median of 10)", warm[level], WarmLoadGoal, "ms"));
 
         if (dll != null)
             figures.Add(new($"solve --all wall on {Environment.ProcessorCount} cores", SolveBench.WallSeconds(dll) ?? -1, SolveBench.GoalSeconds, "s"));
 
-        var (engine, bare) = PhysicsAgainstAether.Measure(rounds: 5);
-        figures.Add(new($"physics step, engine {engine:0.000} ms against bare Aether {bare:0.000} ms", engine / bare, PhysicsRatioGoal, "x"));
+        foreach (var droplets in new[] { 350, 1400 })
+        {
+            var (engine, bare) = PhysicsAgainstAether.Measure(rounds: 5, droplets);
+            figures.Add(new($"physics, {droplets} droplets poured, settling and at rest, contacts handed out: engine {engine:0.000} ms a step against bare Aether {bare:0.000} ms", engine / bare, PhysicsRatioGoal, "x"));
+        }
 
         Print(figures, window);
         return figures.All(x => x.Ok) ? 0 : 1;
+    }
+
+    /// <summary>
+    /// What a player waits for from the menu, film included: the first picture, and when the menu takes input on a first
+    /// start (a fresh data folder, the welcome page over the menu) and on later starts (the same folder again). Capped
+    /// at 60 frames a second so the start-up's timers run at the pace a player's do.
+    /// </summary>
+    private static void StartUpFromTheMenu(string dll, string window, List<Figure> figures)
+    {
+        var pictures = new List<double>();
+        var firstStarts = new List<double>();
+        var laterStarts = new List<double>();
+        for (int i = 0; i < 3; i++)
+        {
+            var data = Directory.CreateTempSubdirectory("bramblefall-bench-start-").FullName;
+            try
+            {
+                for (int start = 0; start < 2; start++)
+                {
+                    if (RunWindow(dll, $"--frames 720 --fps 60 --window {window} --data-dir \"{data}\"") is not { } r) continue;
+                    if (start == 0 && r["first_frame_ms"] > 0) pictures.Add(r["first_frame_ms"]);
+                    if (r["menu_input_ms"] > 0) (start == 0 ? firstStarts : laterStarts).Add(r["menu_input_ms"]);
+                }
+            }
+            finally { Directory.Delete(data, recursive: true); }
+        }
+        figures.Add(new("start-up to the first picture (the film's), from the menu (median of 3)", Median(pictures), StartGoal, "ms"));
+        figures.Add(new("start-up until the menu takes input, first start (median of 3)", Median(firstStarts), MenuFirstGoal, "ms"));
+        figures.Add(new("start-up until the menu takes input, later starts (median of 3)", Median(laterStarts), MenuLaterGoal, "ms"));
     }
 
     /// <summary>The hidden sub-command a cold measurement runs in a fresh process: one level scene load, printed in ms.</summary>

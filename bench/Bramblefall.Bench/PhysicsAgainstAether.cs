@@ -7,17 +7,21 @@ using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
 namespace Bramblefall.Bench;
 
 /// <summary>
-/// The engine's physics step against a bare Aether world holding the same bodies: 350 droplets (radius 0.12, gravity
-/// scale 4, fixed rotation) poured into a box of thick static walls, the same pour from the same seed. Rounds alternate
-/// the two so a busy machine slows both alike; the figure is the median of each.
+/// The engine's physics against a bare Aether world holding the same bodies: droplets (radius 0.12, gravity scale 4,
+/// fixed rotation) poured into a box of thick static walls, the same pour from the same seed. Every step is timed,
+/// the pour and the settling as well as the pile at rest, and the engine's side pays for handing out its contacts
+/// after each step, as a level's does. Rounds alternate the two so a busy machine slows both alike; the figure is the
+/// median of each.
 /// </summary>
 internal static class PhysicsAgainstAether
 {
-    private const int Count = 350, PourSteps = 100, SettleSteps = 150, MeasuredSteps = 400;
+    private const int PourSteps = 100, SettleSteps = 150, MeasuredSteps = 400;
     private const float Radius = 0.12f, GravityScale = 4f, Dt = Clock.DefaultFixedStep;
 
-    public static (double EngineMs, double BareMs) Measure(int rounds)
+    /// <summary>Mean milliseconds a step, over the whole pour, settling and rest, of each side.</summary>
+    public static (double EngineMs, double BareMs) Measure(int rounds, int count = 350)
     {
+        Count = count;
         Engine(); Bare(); // warm the JIT
         var engine = new List<double>();
         var bare = new List<double>();
@@ -25,6 +29,8 @@ internal static class PhysicsAgainstAether
         engine.Sort(); bare.Sort();
         return (engine[rounds / 2], bare[rounds / 2]);
     }
+
+    private static int Count = 350;
 
     private static IEnumerable<Vector2> Pour()
     {
@@ -97,20 +103,21 @@ internal static class PhysicsAgainstAether
         foreach (var fx in b.FixtureList) fx.Friction = 0.2f;
     }
 
-    /// <summary>Pours, lets the pile settle, and returns the mean step time over the settled steps.</summary>
+    /// <summary>Pours, lets the pile settle and rest, and returns the mean time of a step and its contacts over all of it.</summary>
     private static double Steps(Action<float> step, Action<Vector2> add, Action afterStep)
     {
         using var pour = Pour().GetEnumerator();
         int perStep = (int)Math.Ceiling(Count / (double)PourSteps);
         double total = 0;
-        for (int s = 0; s < PourSteps + SettleSteps + MeasuredSteps; s++)
+        const int steps = PourSteps + SettleSteps + MeasuredSteps;
+        for (int s = 0; s < steps; s++)
         {
             for (int i = 0; i < perStep && pour.MoveNext(); i++) add(pour.Current);
             var t0 = Stopwatch.GetTimestamp();
             step(Dt);
-            if (s >= PourSteps + SettleSteps) total += Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             afterStep();
+            total += Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         }
-        return total / MeasuredSteps;
+        return total / steps;
     }
 }

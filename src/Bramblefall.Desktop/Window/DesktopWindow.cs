@@ -31,7 +31,7 @@ public sealed class DesktopWindow
 
     // One machine-readable line for the bench: the level's opening frames and its settled frames apart, the managed
     // allocation of a settled frame on the window's thread, and the time to the first frame.
-    private void PrintBudgetLine(long frames, SceneRenderer renderer, CanvasPainter canvas)
+    private void PrintBudgetLine(long frames, SceneRenderer renderer, CanvasPainter canvas, LevelStartWatch starts)
     {
         // Read before the summaries below sort their frames, which is no frame's garbage.
         double alloc = _settledAllocationStart < 0 || frames <= SettledFrom ? -1
@@ -39,7 +39,7 @@ public sealed class DesktopWindow
         var intro = Stats.IntervalSummary(31, SettledFrom);
         var settled = Stats.IntervalSummary(SettledFrom, (int)frames);
         Console.Out.WriteLine(FormattableString.Invariant(
-            $"budget intro_mean_ms={intro.Mean:0.000} intro_p99_ms={intro.P99:0.000} settled_mean_ms={settled.Mean:0.000} settled_p99_ms={settled.P99:0.000} settled_alloc_bytes={alloc:0} first_frame_ms={FirstFrameMilliseconds:0} layer_redraws={renderer.LayerRedraws} terrain_drawn_straight={renderer.TerrainDrawnStraight} liquid_fields_kept={renderer.LiquidFieldsKept} canvas_redraws={canvas.CacheRedraws} canvas_laid={canvas.CacheLaid}"));
+            $"budget intro_mean_ms={intro.Mean:0.000} intro_p99_ms={intro.P99:0.000} settled_mean_ms={settled.Mean:0.000} settled_p99_ms={settled.P99:0.000} settled_alloc_bytes={alloc:0} start_worst_ms={(starts.Worst.Count > 0 ? starts.Worst.Max() : -1):0.000} start_build_ms={(starts.Builds.Count > 0 ? starts.Builds.Max() : -1):0.000} first_frame_ms={FirstFrameMilliseconds:0} menu_input_ms={MenuInputMilliseconds:0} layer_redraws={renderer.LayerRedraws} terrain_drawn_straight={renderer.TerrainDrawnStraight} liquid_fields_kept={renderer.LiquidFieldsKept} canvas_redraws={canvas.CacheRedraws} canvas_laid={canvas.CacheLaid}"));
     }
 
     // The first picture on screen (the film's or the game's): the time it took, and the clips not yet made are made now.
@@ -54,6 +54,14 @@ public sealed class DesktopWindow
     public long CanvasCacheLaid { get; private set; }
     /// <summary>Frames of the last run whose terrain was drawn shape by shape rather than laid from a still layer.</summary>
     public long TerrainDrawnStraight { get; private set; }
+
+    /// <summary>From the process's start to the first frame whose menu a player could press (Play, or the welcome page's
+    /// Accept on a first start); 0 until then. Measured only on runs of a set number of frames (the bench's).</summary>
+    public double MenuInputMilliseconds { get; private set; }
+
+    private static bool MenuTakesInput(GameHost host) =>
+        host.ActiveScene?.Name == Game.Menus.SceneNames.Menu &&
+        (Game.Replays.InterfacePress.Pressable(host, "PlayButton", out _, out _) || Game.Replays.InterfacePress.Pressable(host, "WelcomeAccept", out _, out _));
 
     /// <summary>From the process's start to the end of the first drawn frame.</summary>
     public double FirstFrameMilliseconds { get; private set; }
@@ -132,6 +140,7 @@ public sealed class DesktopWindow
         var feel = new PinFeel();
         var moments = new Moments();
         var settler = new SceneSettler();
+        var starts = new LevelStartWatch();
         var renderer = new SceneRenderer(fonts) { PoseOf = AnimatorPoses.Of, Profiler = profiler, Feel = feel, Moments = moments, UseStillLayers = _options.StillLayers, UseCloudSurfaces = _options.CloudSurfaces };
         var canvas = new CanvasPainter(fonts) { UseCache = _options.CanvasCache };
         var overlay = new DebugOverlay(fonts) { Visible = _options.Overlay };
@@ -147,6 +156,7 @@ public sealed class DesktopWindow
             while (!Raylib.WindowShouldClose() && !device.QuitRequested)
             {
                 if (frame > 0) pacer.Wait(input.Collect);
+                starts.FrameBegins();
                 frame++;
                 float interval = Raylib.GetFrameTime();
                 watch.Restart();
@@ -183,8 +193,15 @@ public sealed class DesktopWindow
                 renderer.ReducedMotion = calm;
                 moments.Update(host, renderer.Contents.Looks, dt);
                 host.RunFrame(dt * moments.TimeScale);
-                settler.AfterFrame(host);
+                bool hold = settler.AfterFrame(host);
+                starts.AfterGameFrame(host, host.ActiveScene?.Name == Game.Menus.SceneNames.Game, hold);
                 audio.Update();
+                if (hold)
+                {
+                    // The scene was built and collected under the last picture, which stays on screen one frame more.
+                    profiler.EndFrame();
+                    continue;
+                }
                 profiler.Lap("game frame", drawing: false);
 
                 feel.Update(host, dt);
@@ -209,6 +226,8 @@ public sealed class DesktopWindow
                 Raylib.EndDrawing();
                 if (frame == SettledFrom) _settledAllocationStart = GC.GetAllocatedBytesForCurrentThread();
                 FirstFrameDrawn(sounds);
+                if (fixedStep && MenuInputMilliseconds == 0 && MenuTakesInput(host))
+                    MenuInputMilliseconds = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
                 profiler.Lap("swap", drawing: false);
                 profiler.EndFrame();
                 if (last) break;
@@ -218,7 +237,7 @@ public sealed class DesktopWindow
                 var (mean, p99, count) = Stats.IntervalSummary(skip: 30);
                 var (work, workP99, _) = Stats.Summary(skip: 30);
                 Console.Out.WriteLine($"Start-up: first frame drawn {FirstFrameMilliseconds:0} ms after the process started");
-                PrintBudgetLine(frame, renderer, canvas);
+                PrintBudgetLine(frame, renderer, canvas, starts);
                 Console.Out.WriteLine($"Frames: {count} after warm-up in a {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} window: " +
                                       $"frame {mean:0.00} ms mean / {p99:0.00} ms p99; game and drawing before the swap {work:0.00} / {workP99:0.00} ms");
             }

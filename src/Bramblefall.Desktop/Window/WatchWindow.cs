@@ -23,6 +23,8 @@ public sealed class WatchWindow : IDisposable
     // The run sets the game's pace here, so a death does not hold it; the punch and the burst still show.
     private readonly Moments _moments = new();
     private readonly SceneSettler _settler = new();
+    /// <summary>Each level start's worst drawn frame and its building frame (retries and Next of a session included).</summary>
+    public LevelStartWatch Starts { get; } = new();
 
     public sealed class ClosedException : Exception
     {
@@ -93,13 +95,17 @@ public sealed class WatchWindow : IDisposable
     public void Frame(GameHost host, Action runFrame)
     {
         if (Raylib.WindowShouldClose()) throw new ClosedException();
+        Starts.FrameBegins();
         Stats.Add(0, host.LastPhysicsMilliseconds, Raylib.GetFrameTime() * 1000);
         if (!ReferenceEquals(host.ActiveScene, _scene)) { _scene = host.ActiveScene; _framesInScene = 0; }
         // The time read now is the last frame's, so the frame after a load still counts as the scene's opening.
         if (++_framesInScene > OpeningFrames) MovesStats.Add(0, host.LastPhysicsMilliseconds, Raylib.GetFrameTime() * 1000);
         _services?.Device.Tick(1f / 60f);
         runFrame();
-        _settler.AfterFrame(host);
+        // A frame that built a new scene keeps the picture on screen; its collection is done and the next one draws.
+        bool held = _settler.AfterFrame(host);
+        Starts.AfterGameFrame(host, host.ActiveScene?.Name == Game.Menus.SceneNames.Game, held);
+        if (held) return;
         _audio.Update();
         _feel.Update(host, 1f / 60f);
         _moments.Update(host, _renderer.Contents.Looks, 1f / 60f);

@@ -47,12 +47,27 @@ public sealed class UiFocus
         else StepOverButtons(input, tab, press);
     }
 
-    private bool FindOverLevel()
+    private bool FindOverLevel() =>
+        (Holds(_host.PersistentScene) || _host.ActiveScene is { } scene && Holds(scene)) && UiCanvas.TopmostHit(_host, UiLayout.CanvasCenter) == null;
+
+    // Asked every frame, so it walks the shown objects by index and allocates nothing (a search through FindAll cost a
+    // level's frame 27 KB).
+    private static bool Holds(Scene scene)
     {
-        bool any = false;
-        foreach (var t in _host.FindAll<IKeyboardTarget>())
-            if (t is Behaviour { IsActiveAndEnabled: true }) { any = true; break; }
-        return any && UiCanvas.TopmostHit(_host, UiLayout.CanvasCenter) == null;
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++) if (HoldsTarget(roots[i])) return true;
+        return false;
+    }
+
+    private static bool HoldsTarget(GameObject go)
+    {
+        if (!go.ActiveSelf) return false;
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is IKeyboardTarget and Behaviour { IsActiveAndEnabled: true }) return true;
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++) if (HoldsTarget(children[i].GameObject)) return true;
+        return false;
     }
 
     // ---------------- a level in play ----------------

@@ -1,0 +1,59 @@
+using System.Diagnostics;
+using Bramblefall.Engine;
+
+namespace Bramblefall.Desktop.Window;
+
+/// <summary>
+/// The frames a player sees as a level begins (a first start, a retry, Next): from the level's first drawn frame through
+/// the following <see cref="Frames"/>, each timed start to start, settling included. The worst of them is the hitch a
+/// player feels each time a level begins, which frame figures that skip a level's first frames never show. The frame
+/// that built the level under the last picture held still is timed apart (<see cref="Builds"/>).
+/// </summary>
+public sealed class LevelStartWatch
+{
+    /// <summary>Drawn frames from a level's first one that count as its start.</summary>
+    public const int Frames = 60;
+
+    private Scene? _scene;
+    private int _framesIntoLevel = -1;
+    private long _frameBegan = -1;
+    private bool _lastWasStart, _lastWasBuild;
+    private double _worstThisStart;
+
+    /// <summary>The worst drawn frame of each level start seen so far, in order.</summary>
+    public List<double> Worst { get; } = new();
+    /// <summary>The frame that built each level, shown as the last picture held still.</summary>
+    public List<double> Builds { get; } = new();
+
+    /// <summary>Call at the start of each frame, before the game's frame runs: closes the previous frame's time.</summary>
+    public void FrameBegins()
+    {
+        long now = Stopwatch.GetTimestamp();
+        if (_frameBegan >= 0)
+        {
+            double ms = Stopwatch.GetElapsedTime(_frameBegan, now).TotalMilliseconds;
+            if (_lastWasBuild) Builds.Add(ms);
+            else if (_lastWasStart)
+            {
+                _worstThisStart = Math.Max(_worstThisStart, ms);
+                if (_framesIntoLevel == Frames) { Worst.Add(_worstThisStart); _framesIntoLevel = -1; }
+            }
+        }
+        _frameBegan = now;
+    }
+
+    /// <summary>Call once the game's frame ran; <paramref name="held"/> when the window shows the last picture for it.</summary>
+    public void AfterGameFrame(GameHost host, bool isLevelScene, bool held)
+    {
+        _lastWasBuild = false;
+        if (!ReferenceEquals(host.ActiveScene, _scene))
+        {
+            _scene = host.ActiveScene;
+            _framesIntoLevel = isLevelScene ? 0 : -1;
+            _worstThisStart = 0;
+            if (held && isLevelScene) { _lastWasBuild = true; _lastWasStart = false; return; }
+        }
+        _lastWasStart = _framesIntoLevel >= 0;
+        if (_lastWasStart) _framesIntoLevel++;
+    }
+}
