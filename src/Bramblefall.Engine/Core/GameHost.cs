@@ -31,6 +31,9 @@ public sealed class GameHost
     public InputState Input { get; } = new();
     /// <summary>Development aids (a debug flag, or the debug overlay showing) are on; the front end sets it.</summary>
     public bool DevelopmentAids { get; set; }
+    /// <summary>A list the interface's hit tests fill and reuse, so a press or a focus look allocates nothing.</summary>
+    internal List<UiCanvas> CanvasScratch { get; } = new();
+
     /// <summary>What the keyboard and gamepad press (see <see cref="UiFocus"/>).</summary>
     public UiFocus Focus { get; }
     public PhysicsWorld Physics { get; }

@@ -55,27 +55,75 @@ public sealed class UiCanvas : Behaviour, IPointerLayer
     }
 
     /// <summary>The topmost element of this canvas whose raycast graphic is under the point.</summary>
+    /// <remarks>Asked for every press and by the keyboard focus every frame, so it walks the elements by index and
+    /// allocates nothing; the order and the rules are those of <see cref="Elements"/>.</remarks>
     public GameObject? Raycast(Vector2 canvasPoint)
     {
+        if (!GameObject.ActiveInHierarchy) return null;
         GameObject? top = null;
-        foreach (var o in Elements())
-            foreach (var g in o.GetComponents<UiGraphic>())
-                if (g.Hit(canvasPoint)) { top = o; break; }
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++) RaycastUnder(children[i].GameObject, canvasPoint, ref top);
         return top;
+    }
+
+    private static void RaycastUnder(GameObject go, Vector2 canvasPoint, ref GameObject? top)
+    {
+        if (!go.ActiveSelf) return;
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is UiCanvas) return;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is UiGraphic g && g.Hit(canvasPoint)) { top = go; break; }
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++) RaycastUnder(children[i].GameObject, canvasPoint, ref top);
     }
 
     /// <summary>The host's active canvases in drawing order (lowest first).</summary>
     public static List<UiCanvas> InDrawOrder(GameHost host)
     {
-        var all = host.FindAll<UiCanvas>().Where(c => c.IsActiveAndEnabled).Select((c, i) => (c, i)).ToList();
-        all.Sort((a, b) => a.c.SortOrder != b.c.SortOrder ? a.c.SortOrder.CompareTo(b.c.SortOrder) : a.i.CompareTo(b.i));
-        return all.Select(p => p.c).ToList();
+        var list = new List<UiCanvas>();
+        InDrawOrder(host, list);
+        return list;
+    }
+
+    /// <summary>Fills <paramref name="into"/> with the host's active canvases in drawing order, allocating nothing: by
+    /// sort order, ties in scene order (the persistent scene's first).</summary>
+    public static void InDrawOrder(GameHost host, List<UiCanvas> into)
+    {
+        into.Clear();
+        Gather(host.PersistentScene, into);
+        if (host.ActiveScene is { } scene && !ReferenceEquals(scene, host.PersistentScene)) Gather(scene, into);
+        // Insertion sort: stable, and there are only a handful.
+        for (int i = 1; i < into.Count; i++)
+        {
+            var c = into[i];
+            int j = i - 1;
+            while (j >= 0 && into[j].SortOrder > c.SortOrder) { into[j + 1] = into[j]; j--; }
+            into[j + 1] = c;
+        }
+    }
+
+    private static void Gather(Scene scene, List<UiCanvas> into)
+    {
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++) GatherUnder(roots[i], into);
+    }
+
+    private static void GatherUnder(GameObject go, List<UiCanvas> into)
+    {
+        if (!go.ActiveSelf) return;
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is UiCanvas { IsActiveAndEnabled: true } c) into.Add(c);
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++) GatherUnder(children[i].GameObject, into);
     }
 
     /// <summary>The topmost element under the point over all canvases of the host.</summary>
     public static (UiCanvas Canvas, GameObject Element)? TopmostHit(GameHost host, Vector2 canvasPoint)
     {
-        var canvases = InDrawOrder(host);
+        var canvases = host.CanvasScratch;
+        InDrawOrder(host, canvases);
         for (int i = canvases.Count - 1; i >= 0; i--)
             if (canvases[i].Raycast(canvasPoint) is { } hit) return (canvases[i], hit);
         return null;
