@@ -11,7 +11,7 @@ namespace Bramblefall.Bench;
 /// An hour of play in the real window: every session (which press the game's own buttons from the first scene) and every
 /// level's replays (swipes and taps through the real pointer path), in turn, starting the list again when it ends. Each
 /// minute it prints the process's resident memory, the managed heap after a full collection and the errors and
-/// exceptions so far; at the end the growth of both from the end of the first pass to the last minute. A game that holds
+/// exceptions so far; at the end the growth of both from the end of the first pass to the end of the run, both taken between plays. A game that holds
 /// on to something per level or per scene shows as growth across passes, which a single run of the replays never would.
 /// </summary>
 internal static class SoakBench
@@ -41,7 +41,7 @@ internal static class SoakBench
         window.Stats.KeepsEveryFrame = window.MovesStats.KeepsEveryFrame = false;
         var clock = Stopwatch.StartNew();
         var samples = new List<Sample>();
-        Sample? firstPassEnd = null;
+        Sample? firstPassEnd = null, firstPlayEnd = null;
         int errors = 0, exceptions = 0, passes = 0, plays = 0, failedPlays = 0;
         double nextMinute = 1;
         // Each play builds a game of its own; more than a few still alive after a full collection is a leak.
@@ -68,6 +68,12 @@ internal static class SoakBench
             samples.Add(s);
             Console.WriteLine(FormattableString.Invariant(
                 $"soak minute={s.Minute:0.0} rss_mb={s.RssMb:0.0} heap_mb={s.HeapMb:0.00} errors={s.Errors} exceptions={s.Exceptions} games_alive={s.HostsAlive} pass={passes + 1} plays={plays}"));
+        }
+
+        void EndGames()
+        {
+            foreach (var weak in hosts)
+                if (weak.TryGetTarget(out var done)) done.Shutdown();
         }
 
         void Watch(GameHost host)
@@ -119,29 +125,36 @@ internal static class SoakBench
                     }
                     // The runners leave their games for a last picture; a player's game ends with its process. Left
                     // standing, each session's splash film would keep its decoder and its queue of frames.
-                    foreach (var weak in hosts)
-                        if (weak.TryGetTarget(out var done)) done.Shutdown();
+                    EndGames();
+                    firstPlayEnd ??= Measure();
                 }
                 passes++;
                 if (passes == 1)
                 {
                     firstPassEnd = Measure();
                     Console.WriteLine(FormattableString.Invariant(
-                        $"soak first pass ended minute={firstPassEnd.Minute:0.0} rss_mb={firstPassEnd.RssMb:0.0} heap_mb={firstPassEnd.HeapMb:0.00}"));
+                        $"soak first pass ended minute={firstPassEnd.Minute:0.0} rss_mb={firstPassEnd.RssMb:0.0} heap_mb={firstPassEnd.HeapMb:0.00} games_alive={firstPassEnd.HostsAlive}"));
                 }
             }
         }
-        catch (TimeUp) { }
+        catch (TimeUp)
+        {
+            // The play under way when the time ran out is ended as the others were, so the last figure is taken between
+            // plays, as the first pass's end is: what is left is what the game kept.
+            EndGames();
+        }
         catch (WatchWindow.ClosedException)
         {
             Console.WriteLine("soak: the window was closed before the end");
             return 1;
         }
 
-        var last = samples.Count > 0 ? samples[^1] : Measure();
-        // A soak shorter than one pass has no pass to measure from; its first minute stands in, and it says so.
-        var from = firstPassEnd ?? (samples.Count > 0 ? samples[0] : last);
-        if (firstPassEnd == null) Console.WriteLine("soak: the first pass did not end; growth is measured from the first minute");
+        var last = Measure();
+        Console.WriteLine(FormattableString.Invariant(
+            $"soak end minute={last.Minute:0.0} rss_mb={last.RssMb:0.0} heap_mb={last.HeapMb:0.00} games_alive={last.HostsAlive}"));
+        // A soak shorter than one pass has no pass to measure from; the end of its first play stands in, and it says so.
+        var from = firstPassEnd ?? firstPlayEnd ?? last;
+        if (firstPassEnd == null) Console.WriteLine("soak: the first pass did not end; growth is measured from the end of the first play");
         double heapGrowth = last.HeapMb - from.HeapMb, rssGrowth = last.RssMb - from.RssMb;
         Console.WriteLine(FormattableString.Invariant(
             $"soak: {clock.Elapsed.TotalMinutes:0.0} minutes, {passes} whole passes, {plays} plays ({failedPlays} failed), {errors} errors logged, {exceptions} exceptions"));
