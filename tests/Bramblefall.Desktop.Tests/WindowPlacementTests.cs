@@ -17,7 +17,7 @@ public sealed class WindowPlacementTests : IDisposable
         Assert.Equal((w, h), WindowPlacement.DefaultSize(sw, sh));
 
     [Fact]
-    public void A_kept_place_comes_back_and_a_damaged_file_is_passed_over_with_its_name()
+    public async Task A_kept_place_comes_back_and_a_damaged_file_is_passed_over_with_its_name()
     {
         var log = new Log();
         var lines = new List<string>();
@@ -44,6 +44,16 @@ public sealed class WindowPlacementTests : IDisposable
             Assert.Null(WindowPlacement.Load(_folder, log));
             Assert.True(lines.Count == 1 && lines[0].Contains(WindowPlacement.FileName) && lines[0].Contains(says), $"{text}: {string.Join(" | ", lines)}");
         }
+
+        // A named pipe under the name would hold the window's start for good.
+        if (!OperatingSystem.IsLinux()) return;
+        var file = Path.Combine(_folder, WindowPlacement.FileName);
+        File.Delete(file);
+        using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", file)) mkfifo.WaitForExit();
+        lines.Clear();
+        var ct = TestContext.Current.CancellationToken;
+        Assert.Null(await Task.Run(() => WindowPlacement.Load(_folder, log), ct).WaitAsync(TimeSpan.FromSeconds(30), ct));
+        Assert.True(lines.Count == 1 && lines[0].Contains("it is a named pipe, not a regular file"), string.Join(" | ", lines));
     }
 
     [Theory]

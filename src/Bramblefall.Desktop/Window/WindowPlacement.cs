@@ -20,10 +20,11 @@ public sealed record WindowPlacement(int X, int Y, int Width, int Height, bool F
         var path = Path.Combine(folder, FileName);
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists) return null;
-            if (info.Length > MaxFileBytes) { log.Warning($"{path}: {info.Length} bytes is too big for a window's place; expected a few lines of JSON. The window opens at its default size."); return null; }
-            var p = JsonSerializer.Deserialize<WindowPlacement>(File.ReadAllText(path));
+            if (!File.Exists(path)) return null;
+            byte[] bytes;
+            try { bytes = BoundedFile.Read(path, MaxFileBytes); }
+            catch (FileTooLargeException e) { log.Warning($"{path}: {e.Bytes} bytes is too big for a window's place; expected a few lines of JSON. The window opens at its default size."); return null; }
+            var p = JsonSerializer.Deserialize<WindowPlacement>(bytes);
             if (p?.Problem() is { } problem) { log.Warning($"{path}: {problem}. The window opens at its default size."); return null; }
             return p;
         }
