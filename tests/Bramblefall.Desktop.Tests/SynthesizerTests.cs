@@ -4,11 +4,15 @@ namespace Bramblefall.Desktop.Tests;
 
 public class SynthesizerTests
 {
-    /// <summary>The clip names the game plays (agreed between the game and the desktop).</summary>
-    public static readonly TheoryData<string> GameClips = new(
-        "Scare", "Scream", "Shock", "Happy", "Happy2", "PinSlide", "PinLocked", "ButtonClick", "Coins", "Star1", "Star2",
-        "Star3", "LevelComplete", "LevelFail", "MenuMusic", "GameMusic", "Splash", "Sizzle", "Gas", "Bomb", "Fuse",
-        "LaserHum", "LaserShot", "Bite", "Swim", "ArrowShot", "Blade", "StoneHit", "WoodBreak", "Whoosh", "Chop", "CoinTick");
+    /// <summary>The clip names the game plays.</summary>
+    public static readonly TheoryData<string> GameClips = new(Game.SoundNames.Table.Names);
+
+    [Fact]
+    public void The_sound_book_makes_exactly_the_game_s_clips_and_the_blip()
+    {
+        var expected = Game.SoundNames.Table.Names.Append(SoundBook.BlipName).Order(StringComparer.Ordinal);
+        Assert.Equal(expected, SoundBook.Names.Order(StringComparer.Ordinal));
+    }
 
     private static double Rms(float[] s) => Math.Sqrt(s.Average(v => (double)v * v));
 

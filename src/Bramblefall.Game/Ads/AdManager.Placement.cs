@@ -130,7 +130,7 @@ public partial class AdManager
     public void RequestAdWithDelay()
     {
         Game.Log.Info("--- Request AdWith Delay SessionCount=" + SessionCount + "::AdsStartFromSession=" + AdsStartFromSession);
-        SessionCount = Store.GetInt("SessionCount", 1);
+        SessionCount = Store.GetInt(StoreManager.SESSION_COUNT, 1);
         if (SessionCount < AdsStartFromSession) return;
         try
         {
@@ -154,7 +154,7 @@ public partial class AdManager
     public void ShowAd()
     {
         Game.Log.Info("------------ Show Ad ----------- AdIndexAtRAdsList=" + AdIndexAtRAdsList);
-        SessionCount = Store.GetInt("SessionCount", 1);
+        SessionCount = Store.GetInt(StoreManager.SESSION_COUNT, 1);
         if (SessionCount < AdsStartFromSession) return;
         var now = Time.TimeF;
         if (SessionCount == 1 && now < AdStartdelay) return;
@@ -220,7 +220,7 @@ public partial class AdManager
         get
         {
             var spacing = LastAdShownTime + AdDelay;
-            return Store.GetInt("SessionCount", 1) == 1 ? Math.Max(spacing, AdStartdelay) : spacing;
+            return Store.GetInt(StoreManager.SESSION_COUNT, 1) == 1 ? Math.Max(spacing, AdStartdelay) : spacing;
         }
     }
 

@@ -72,9 +72,9 @@ public partial class AdManager
         Invoke(nameof(loadfalse), LoadingScreenLatest);
         ShowLoadingWhileLoadingXml();
         // A store edited by hand to the largest int stays there rather than wrapping to a negative session.
-        var previous = Store.GetInt("SessionCount", 0);
-        Store.SetInt("SessionCount", previous == int.MaxValue ? previous : previous + 1);
-        SessionCount = Store.GetInt("SessionCount", 0);
+        var previous = Store.GetInt(StoreManager.SESSION_COUNT, 0);
+        Store.SetInt(StoreManager.SESSION_COUNT, previous == int.MaxValue ? previous : previous + 1);
+        SessionCount = Store.GetInt(StoreManager.SESSION_COUNT, 0);
         GameObject.Name = "AdManager";
         SetInitialAdIndex(false);
         SetInitialValues();

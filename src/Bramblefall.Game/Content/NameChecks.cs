@@ -3,7 +3,8 @@ using Bramblefall.Engine;
 namespace Bramblefall.Game.Content;
 
 /// <summary>
-/// Holds the names a level file writes as strings (tags, look kinds, animation names) to the game's tables, so a typo
+/// Holds the names a level file writes as strings (tags, look kinds, animation names, sounds, interface pictures) to the
+/// game's tables, so a typo
 /// fails at load with its file and line instead of silently matching nothing.
 /// </summary>
 internal static class NameChecks
@@ -27,6 +28,25 @@ internal static class NameChecks
             Check(transition.Get(nameof(AnimatorTransitionDef.Trigger)), AnimationNames.Table, "animation trigger");
             Check(transition.Get(nameof(AnimatorTransitionDef.From)), AnimationNames.Table, "animation state");
             Check(transition.Get(nameof(AnimatorTransitionDef.To)), AnimationNames.Table, "animation state");
+        }
+    }
+
+    /// <summary>
+    /// A component field that names sounds or interface pictures (marked <see cref="SoundNameAttribute"/> or
+    /// <see cref="PictureNameAttribute"/>, or the engine's AudioSource clip and interface image look): a name, or an array of names.
+    /// </summary>
+    public static void Field(System.Reflection.FieldInfo field, JNode value)
+    {
+        bool sound = field.IsDefined(typeof(SoundNameAttribute), false) || (field.DeclaringType == typeof(AudioSource) && field.Name == nameof(AudioSource.Clip));
+        bool picture = field.IsDefined(typeof(PictureNameAttribute), false) || (field.DeclaringType == typeof(UiImage) && field.Name == nameof(UiImage.Look));
+        if (!sound && !picture) return;
+        var names = value.Kind == JKind.Array ? value.Items : (IEnumerable<JNode>)new[] { value };
+        foreach (var n in names)
+        {
+            if (sound) Check(n, SoundNames.Table, "sound");
+            else if (n is { Kind: JKind.String } && !string.IsNullOrEmpty(n.Text) && !PictureNames.Knows(n.Text))
+                throw n.Error(NameSuggester.UnknownName("interface picture", n.Text, PictureNames.All.ToArray())
+                    + $" (a new one is added to {PictureNames.Table.Where} first)");
         }
     }
 

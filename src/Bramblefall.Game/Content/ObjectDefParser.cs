@@ -109,6 +109,7 @@ internal sealed class ObjectDefParser
             if (p.Name is "type" or "enabled") continue;
             var f = fields.FirstOrDefault(x => x.Name == p.Name)
                 ?? throw At(p, NameSuggester.UnknownName("field", p.Name, fields.Select(x => x.Name).Append("enabled").ToArray(), type.Name));
+            NameChecks.Field(f, p.Value);
             settings.Add(new FieldSetting(f, _values.Bind(f.FieldType, p.Value, $"{p.Name} on {type.Name}"), p.Value.Source));
         }
         return new ComponentDef { Type = type, Enabled = OptionalBool(n, "enabled"), Source = n.Source, Settings = settings };

@@ -243,9 +243,9 @@ public class Playercontroller : Behaviour
     {
         var pinTransform = pin.Transform;
         var parent = Transform.Parent;
-        if (parent == null || parent.Name != "PlayerParent" || parent.Parent != pinTransform)
+        if (parent == null || parent.Name != ObjectNames.PlayerParent || parent.Parent != pinTransform)
         {
-            var holder = new GameObject("PlayerParent");
+            var holder = new GameObject(ObjectNames.PlayerParent);
             if (pin.GameObject.Scene is { } scene) scene.Add(holder, pinTransform);
             else holder.Transform.SetParent(pinTransform, false);
             holder.Transform.LocalScale = Vector3.One;

@@ -12,6 +12,8 @@ public static class StoreManager
     public static readonly string LEVELS_UNLOCK = "LEVELSUNLOCK";
     public static readonly string KEYS = "GameKeys";
     public static readonly string ISPLAYING_SOUND = "IsPlayingSound";
+    /// <summary>Key of the number of launches, this one included (the ad manager counts it at its start).</summary>
+    public static readonly string SESSION_COUNT = "SessionCount";
 
     public static readonly int[] BikeCost =
     {

@@ -5,7 +5,7 @@ namespace Bramblefall.Game.Menus;
 /// <summary>Plays a clip through the sound manager when its object starts: on its own source when it has one.</summary>
 public class CheckSound : Behaviour
 {
-    public string clip = "";
+    [SoundName] public string clip = "";
     public AudioSource? audiosource;
     public bool LoopType;
     public bool isOnce;

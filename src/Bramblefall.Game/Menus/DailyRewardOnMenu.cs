@@ -16,7 +16,7 @@ public class DailyRewardOnMenu : Behaviour
 
     protected override void Start()
     {
-        if (Dailyrewardscript.OpenedThisRun || GameStore.Current.GetInt("SessionCount", 0) < FromSession) return;
+        if (Dailyrewardscript.OpenedThisRun || GameStore.Current.GetInt(StoreManager.SESSION_COUNT, 0) < FromSession) return;
         if (Dailyrewardscript.OfferedToday(Game)) return;
         Invoke(nameof(Offer), Delay);
     }

@@ -53,7 +53,7 @@ public class Dailyrewardscript : Behaviour
 
     public void EnableDailyrewardpopup()
     {
-        Sessioncount = GameStore.Current.GetInt("SessionCount", 0);
+        Sessioncount = GameStore.Current.GetInt(StoreManager.SESSION_COUNT, 0);
         Open();
     }
 

@@ -25,7 +25,7 @@ public partial class Settingspagehandler : Behaviour
     public UiButton? RateBtn;
     public UiText? RateText;
     /// <summary>The music a switch change restarts; empty for the level music. The menu's page names the menu music.</summary>
-    public string MusicClip = "";
+    [SoundName] public string MusicClip = "";
 
     private bool _awake;
 

@@ -18,25 +18,25 @@ public class SoundManager : Behaviour
     public AudioSource? CharacterSource;
     public AudioSource? OtherSource;
 
-    public string Menu = "MenuMusic";
-    public string InGame = "GameMusic";
-    public string Lc = "LevelComplete";
-    public string LF = "LevelFail";
+    [SoundName] public string Menu = SoundNames.MenuMusic;
+    [SoundName] public string InGame = SoundNames.GameMusic;
+    [SoundName] public string Lc = SoundNames.LevelComplete;
+    [SoundName] public string LF = SoundNames.LevelFail;
 
-    public string Scare = "Scare";
-    public string Scream = "Scream";
-    public string Shock = "Shock";
-    public string Happy = "Happy";
-    public string Happy2 = "Happy2";
+    [SoundName] public string Scare = SoundNames.Scare;
+    [SoundName] public string Scream = SoundNames.Scream;
+    [SoundName] public string Shock = SoundNames.Shock;
+    [SoundName] public string Happy = SoundNames.Happy;
+    [SoundName] public string Happy2 = SoundNames.Happy2;
     /// <summary>The sting under the hero's death.</summary>
-    public string HeroDown = "HeroDown";
+    [SoundName] public string HeroDown = SoundNames.HeroDown;
     // Nothing plays this third cheer; it shares the first one's clip.
-    public string Happy3 = "Happy";
+    [SoundName] public string Happy3 = SoundNames.Happy;
 
-    public string PinSound = "PinSlide";
-    public string Button_ = "ButtonClick";
-    public string Coins = "Coins";
-    public string[] StarSound = { "Star1", "Star2", "Star3" };
+    [SoundName] public string PinSound = SoundNames.PinSlide;
+    [SoundName] public string Button_ = SoundNames.ButtonClick;
+    [SoundName] public string Coins = SoundNames.Coins;
+    [SoundName] public string[] StarSound = { SoundNames.Star1, SoundNames.Star2, SoundNames.Star3 };
 
     protected override void Awake() => Obj = this;
 

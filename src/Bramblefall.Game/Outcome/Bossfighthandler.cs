@@ -19,7 +19,7 @@ public class Bossfighthandler : Behaviour
     public UiText? Availablecoinstext;
 
     /// <summary>Drums under the title.</summary>
-    public const string CardSound = "BossFight";
+    public const string CardSound = SoundNames.BossFight;
     public const float TitleAt = 0.1f;
     public const float EffectAt = 0.5f;
     public const float ContinueAt = 2f;

@@ -45,7 +45,7 @@ public class Chestboxhandler : Behaviour
     };
 
     /// <summary>The lid's creak and sparkle when a box opens (the coins then clink on their own sources).</summary>
-    public const string OpenSound = "ChestOpen";
+    public const string OpenSound = SoundNames.ChestOpen;
     public const int CoinsPerBurst = 15;
     public const float PayDelay = 0.3f;
     public const float BurstDelay = 0.4f;

@@ -12,7 +12,7 @@ public class LevelCompletePage : Behaviour
     public UiText? LevelPercentageText;
     public UiImage?[] AllPointer = Array.Empty<UiImage?>();
     /// <summary>Entry 0 for a step reached, entry 1 for a step still ahead.</summary>
-    public string[] PointerSprite = { "marker-done", "marker-pending" };
+    [PictureName] public string[] PointerSprite = { PictureNames.MarkerDone, PictureNames.MarkerPending };
     public UiImage? LevelProgressBar;
 
     public void Open()

@@ -28,7 +28,7 @@ public class Levelcompletehandler : Behaviour
     public GameObject? MiniVideo;
     public GameObject? CongratulationsPage;
     public int Testlevelnumber = 1;
-    public string Completedimg = "marker-done", Pendingimg = "marker-pending", Nextlevelimg = "marker-next";
+    [PictureName] public string Completedimg = PictureNames.MarkerDone, Pendingimg = PictureNames.MarkerPending, Nextlevelimg = PictureNames.MarkerNext;
     public UiImage?[] Alllevelimgs = Array.Empty<UiImage?>();
     public UiText? Levelnumbertext;
     public UiText? Rewardtext;

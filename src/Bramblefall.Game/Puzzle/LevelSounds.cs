@@ -9,7 +9,7 @@ namespace Bramblefall.Game.Puzzle;
 /// </summary>
 public static class LevelSounds
 {
-    public const string PinLocked = "PinLocked";
+    public const string PinLocked = SoundNames.PinLocked;
 
     private static SoundManager? Manager => Component.Alive(SoundManager.Obj) ? SoundManager.Obj : null;
 

@@ -21,7 +21,7 @@ public sealed class AdManagerFixture : IDisposable
         Services = HeadlessServices.InstallAll(Host);
         Services.Network.Reachability = online ? NetworkReachability.ViaLocalAreaNetwork : NetworkReachability.NotReachable;
         Host.Log.Sink = (_, text) => Lines.Add((Host.Clock.Time, text));
-        GameStore.Current.SetInt("SessionCount", session - 1);
+        GameStore.Current.SetInt(StoreManager.SESSION_COUNT, session - 1);
         var scene = Host.CreateScene("Menu");
         var go = new GameObject("AdManagerObject");
         Manager = go.AddComponent<AdManager>();

@@ -40,7 +40,7 @@ public sealed class StartupTimelineTests : IDisposable
         Assert.True(_f.MainMenu.ActiveInHierarchy);
 
         var store = GameStore.Current;
-        Assert.Equal(1, store.GetInt("SessionCount"));
+        Assert.Equal(1, store.GetInt(StoreManager.SESSION_COUNT));
         Assert.Equal(1, store.GetInt("ShowMenu"));
         Assert.Equal(40000, store.GetInt(StoreManager.KEY_COINS));
         // The current level plus the folder's count: the fixture's two levels here, the game's own seventy give 71.
@@ -73,7 +73,7 @@ public sealed class StartupTimelineTests : IDisposable
 
         _f.Start();
         _f.Until(1.9);
-        Assert.Equal(2, GameStore.Current.GetInt("SessionCount"));
+        Assert.Equal(2, GameStore.Current.GetInt(StoreManager.SESSION_COUNT));
         Assert.Equal(2, _f.Manager.SessionCount);
         Assert.Equal(12, GameStore.Current.GetInt(StoreManager.KEY_COINS)); // the starting balance is for a new store only
         Assert.True(_f.Loading.ActiveInHierarchy);
@@ -134,7 +134,7 @@ public sealed class StartupTimelineTests : IDisposable
         GameStatics.Reset();
         var store = SqliteSettingsStore.OpenIn(_f.DataDir, new Log());
         using var close = store as IDisposable;
-        Assert.Equal(2, store.GetInt("SessionCount"));
+        Assert.Equal(2, store.GetInt(StoreManager.SESSION_COUNT));
     }
 
     [Fact]
@@ -181,7 +181,7 @@ public sealed class StartupTimelineTests : IDisposable
         Assert.Single(host.FindAll<AdManager>(includeInactive: true));
         Assert.Single(host.FindAll<DontDestroyCanvas>(includeInactive: true));
         Assert.True(AnalyticEvents.instance is { Initialized: true } front && GameObject.Alive(front.GameObject), "the analytics front lives the whole run");
-        Assert.Equal(1, GameStore.Current.GetInt("SessionCount")); // coming home is no new session
+        Assert.Equal(1, GameStore.Current.GetInt(StoreManager.SESSION_COUNT)); // coming home is no new session
     }
 
     [Theory]

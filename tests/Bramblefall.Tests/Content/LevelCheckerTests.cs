@@ -68,6 +68,12 @@ public sealed class LevelCheckerTests : IDisposable
     [InlineData("\"kind\": \"pin\"", "\"kind\": \"pni\"", "\"kind\": \"pin\"", "unknown look kind 'pni' (did you mean 'pin'?)")]
     [InlineData("{ \"id\": \"handle\", \"position\": [2, 0] }", "{ \"id\": \"handle\", \"position\": [2, 0], \"components\": [ { \"type\": \"Animator\", \"DefaultState\": \"Die!\" } ] }",
         "{ \"id\": \"handle\"", "unknown animation state 'Die!' (did you mean 'Die'?)")]
+    [InlineData("{ \"id\": \"handle\", \"position\": [2, 0] }", "{ \"id\": \"handle\", \"position\": [2, 0], \"components\": [ { \"type\": \"CheckSound\", \"clip\": \"Splsh\" } ] }",
+        "{ \"id\": \"handle\"", "unknown sound 'Splsh' (did you mean 'Splash'?)")]
+    [InlineData("{ \"id\": \"handle\", \"position\": [2, 0] }", "{ \"id\": \"handle\", \"position\": [2, 0], \"components\": [ { \"type\": \"AudioSource\", \"Clip\": \"Bom\" } ] }",
+        "{ \"id\": \"handle\"", "unknown sound 'Bom' (did you mean 'Bomb'?)")]
+    [InlineData("{ \"id\": \"handle\", \"position\": [2, 0] }", "{ \"id\": \"handle\", \"position\": [2, 0], \"components\": [ { \"type\": \"UiImage\", \"Look\": \"panle\" } ] }",
+        "{ \"id\": \"handle\"", "unknown interface picture 'panle' (did you mean 'panel'?)")]
     public void A_name_outside_the_game_s_tables_fails_with_its_file_and_line(string find, string replace, string lineOf, string expected)
     {
         Write("level02.json", Level(2).Replace(find, replace));
@@ -77,6 +83,23 @@ public sealed class LevelCheckerTests : IDisposable
         Assert.Equal(1, code);
         Assert.StartsWith($"FAIL {Path.Combine(_folder, "level02.json")}, line {LevelFixture.LineOf(lineOf)}, ", lines[^1]);
         Assert.Contains(expected, lines[^1]);
+    }
+
+    [Fact]
+    public void A_prefab_with_an_unknown_sound_fails_with_its_file_and_line()
+    {
+        var prefabs = Directory.CreateDirectory(Path.Combine(_folder, "prefabs")).FullName;
+        foreach (var file in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "Levels", "prefabs"), "*.json"))
+            File.Copy(file, Path.Combine(prefabs, Path.GetFileName(file)));
+        File.WriteAllText(Path.Combine(prefabs, "splasher.json"), "{\n  \"components\": [\n    { \"type\": \"CheckSound\", \"clip\": \"Splsh\" } ]\n}");
+        Write("level01.json", Level(1));
+
+        var output = new StringWriter();
+        var code = LevelChecker.Check(_folder, output);
+
+        Assert.Equal(1, code);
+        Assert.Contains($"{Path.Combine(prefabs, "splasher.json")}, line 3", output.ToString());
+        Assert.Contains("unknown sound 'Splsh' (did you mean 'Splash'?)", output.ToString());
     }
 
     [Fact]

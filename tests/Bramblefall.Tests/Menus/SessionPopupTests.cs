@@ -34,7 +34,7 @@ public sealed class SessionPopupTests : SceneFixture
     public void The_daily_reward_shows_the_stored_variant_and_stores_the_next(int variants, int? stored, int shown, int next)
     {
         if (stored is int s) GameStore.Current.SetInt("Dailyrewardpopup", s);
-        GameStore.Current.SetInt("SessionCount", 4);
+        GameStore.Current.SetInt(StoreManager.SESSION_COUNT, 4);
         var popup = BuildDailyReward(variants);
         Assert.False(popup.GameObject.ActiveSelf);
 

@@ -22,7 +22,7 @@ public static class MenuPages
         var canvas = new GameObject(MenuCanvasName);
         canvas.AddComponent<UiCanvas>().SortOrder = PagesOrder;
         CharacterPageBuilder.Build(scene);
-        SettingsPageBuilder.Build(canvas.Transform, musicClip: "MenuMusic");
+        SettingsPageBuilder.Build(canvas.Transform, musicClip: SoundNames.MenuMusic);
         var daily = DailyRewardBuilder.Build(canvas.Transform);
         var welcome = WelcomePageBuilder.Build(canvas.Transform);
         canvas.AddComponent<WelcomeOnFirstStart>().Page = welcome;

@@ -22,8 +22,8 @@ public class AngryFishControler : Interactableobj
     public float DisableTime;
     public string AccidFall = "";
     public string AccidSpray = "";
-    public string LaserSound = "";
-    public string ChoppedSound = "";
+    [SoundName] public string LaserSound = "";
+    [SoundName] public string ChoppedSound = "";
     public int hits;
     public GameObject? gasObj;
     public bool burnStarted;

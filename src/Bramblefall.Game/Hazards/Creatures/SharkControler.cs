@@ -24,12 +24,12 @@ public class SharkControler : Interactableobj
     public bool isLock;
     public Vector3 ScaleVal;
     public AudioSource audiosource;
-    public string SharkTeethSound = "";
+    [SoundName] public string SharkTeethSound = "";
     public string SharkTeethBite = "";
     public string LavaFall = "";
     public string AccidSpray = "";
     public string Chopped = "";
-    public string BomSound = "";
+    [SoundName] public string BomSound = "";
     public bool IsMoveloop;
     public bool isReach;
     public int hits;
@@ -114,12 +114,12 @@ public class SharkControler : Interactableobj
             HazardAudio.Own(audiosource, SharkTeethBite);
             Isdead = true;
         }
-        else if (go.Name == "InitPoint")
+        else if (go.Name == ObjectNames.InitPoint)
         {
             isReach = false;
             FaceAlong(ScaleVal.X);
         }
-        else if (go.Name == "EndPoint")
+        else if (go.Name == ObjectNames.EndPoint)
         {
             isReach = true;
             FaceAlong(-ScaleVal.X);

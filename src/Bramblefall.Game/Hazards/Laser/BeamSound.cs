@@ -5,7 +5,7 @@ namespace Bramblefall.Game.Hazards;
 /// <summary>The hum of a plasma beam, looping on the beam's own source.</summary>
 internal static class BeamSound
 {
-    public const string HumClip = "LaserHum";
+    public const string HumClip = SoundNames.LaserHum;
 
     public static void StartLoop(GameObject beam, bool heavy)
     {

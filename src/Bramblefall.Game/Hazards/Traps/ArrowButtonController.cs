@@ -12,7 +12,7 @@ public class ArrowButtonController : Behaviour
     public Transform[] EndPoint = Array.Empty<Transform>();
     public float Speed = 5f;
     /// <summary>The bowstring's twang as the arrows leave.</summary>
-    public string ArrowSound = "ArrowShot";
+    [SoundName] public string ArrowSound = SoundNames.ArrowShot;
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {

@@ -15,7 +15,7 @@ public class BomControler : Behaviour, IBombEffect
     public AudioSource audiosource;
     public string BombBlast = "";
     /// <summary>The lit fuse's hiss, looping on the bomb's own source until it blows.</summary>
-    public string FuseSound = "Fuse";
+    [SoundName] public string FuseSound = SoundNames.Fuse;
     public GameObject DisableObj;
     public bool DisableBombCollider = true;
     public GameObject colObject;
@@ -51,7 +51,7 @@ public class BomControler : Behaviour, IBombEffect
             ismove = true;
             ShowBombEffect();
         }
-        if (go.Name == "Laser")
+        if (go.Name == ObjectNames.Laser)
         {
             colObject = go;
             Invoke(nameof(HideCollisionObject), LaserVanishDelay);

@@ -7,12 +7,12 @@ namespace Bramblefall.Game.Hazards;
 public class CheckStoneCollision : Behaviour
 {
     public GameObject DisableObj;
-    public string clip = "";
+    [SoundName] public string clip = "";
 
     protected override void OnCollisionEnter2D(Collision2D collision)
     {
         var laser = collision.GameObject;
-        if (laser.Name != "Laser") return;
+        if (laser.Name != ObjectNames.Laser) return;
         laser.Transform.LocalScale = new Vector3(1f, 0.3f, 1f);
         HazardColliders.SetActive(DisableObj, false);
         HazardAudio.Shared(clip);

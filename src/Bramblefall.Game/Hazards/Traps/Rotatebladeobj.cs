@@ -19,9 +19,9 @@ public class Rotatebladeobj : Interactableobj
     public GameObject Effects;
     public Animator Anim;
     public AudioSource audiosource;
-    public string CutterSound = "";
-    public string StoneFallSound = "";
-    public string FanSound = "";
+    [SoundName] public string CutterSound = "";
+    [SoundName] public string StoneFallSound = "";
+    [SoundName] public string FanSound = "";
     public GameObject[] Changmesh = Array.Empty<GameObject>();
     public GameObject[] Orignalmesh = Array.Empty<GameObject>();
 

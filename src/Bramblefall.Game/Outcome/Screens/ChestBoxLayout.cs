@@ -9,7 +9,7 @@ namespace Bramblefall.Game.Outcome.Screens;
 internal static class ChestBoxLayout
 {
     public const int Boxes = 9;
-    public const string CoinTick = "CoinTick";
+    public const string CoinTick = SoundNames.CoinTick;
     public const float CoinTickSpacing = 1f / 7f;
 
     public static Chestboxhandler Build(GameObject canvas)
