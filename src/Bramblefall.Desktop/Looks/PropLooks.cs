@@ -293,6 +293,9 @@ public static class PropLooks
     }
 
     /// <summary>A text label: <see cref="Look.Variant"/> is the text, the look's height its size; a text wider than the look shrinks to fit.</summary>
+    /// <summary>A sign's least height in pixels of the 1080x1920 screen (the interface's smallest label).</summary>
+    public const float SmallestSign = 52f;
+
     public static void Text(Pen pen, Look look, in LookContext ctx)
     {
         if (string.IsNullOrEmpty(look.Variant)) return;
@@ -300,6 +303,10 @@ public static class PropLooks
         float height = ctx.Size.Y;
         float widthAtHeight = pen.MeasureText(ctx.Fonts.Bold, look.Variant, height);
         if (ctx.Size.X > 0 && widthAtHeight > ctx.Size.X) height *= ctx.Size.X / widthAtHeight;
+        // Fitted to its box a long sign could shrink past reading: it keeps to the interface's smallest label and runs
+        // past its box instead.
+        float smallest = SmallestSign * pen.ScreenScale / MathF.Max(pen.Unit, 1e-3f);
+        height = MathF.Max(height, smallest);
         // A dark rim all round keeps signs readable on the light backdrops as well as on dark stone.
         var rim = Palette.Alpha(Palette.Ink, 0.85f);
         float d = height * 0.07f;

@@ -40,6 +40,24 @@ public static class TerrainLooks
         float h = MathF.Min(s.Y, 0.5f);
         // A flowing river of lava (its texture offset moving, in world units) carries its flecks and bubbles along.
         float flow = s.X > 0 ? look.TextureOffset.X / s.X : 0;
+        // Dark plates of cooling crust with the glow between them, and embers rising off the top: lava is told from acid
+        // by this texture as well as by its colour, so it reads to a colour-blind eye too (acid fizzes instead).
+        int plates = Math.Clamp((int)(s.X * 1.6f), 1, 30);
+        for (int i = 0; i < plates; i++)
+        {
+            float x = -s.X / 2 + s.X * Scroll((i + Noise.Range(ctx.Seed, i + 200, 0.15f, 0.85f)) / plates + flow);
+            float w = MathF.Min(s.X * 0.8f, Noise.Range(ctx.Seed, i + 240, 0.22f, 0.4f));
+            if (MathF.Abs(x) + w / 2 > s.X / 2) continue;
+            pen.SolidRoundRect(x, -s.Y * 0.02f, w, s.Y * 0.46f, s.Y * 0.16f, Palette.Rgb(74, 26, 14), highlight: false);
+        }
+        int embers = Math.Clamp((int)(s.X * 1.2f), 1, 24);
+        for (int i = 0; i < embers; i++)
+        {
+            float life = (ctx.Time * Noise.Range(ctx.Seed, i + 300, 0.45f, 0.8f) + Noise.Hash01(ctx.Seed, i + 340)) % 1f;
+            float ex = -s.X / 2 + s.X * Noise.Range(ctx.Seed, i + 380, 0.08f, 0.92f) + 0.08f * MathF.Sin(life * 9 + i);
+            float ey = s.Y / 2 + life * 0.7f;
+            pen.Circle(ex, ey, 0.05f * (1 - life) + 0.02f, Palette.Rgb(255, 170, 60, (int)(230 * (1 - life))));
+        }
         for (int i = 0; i < spots; i++)
         {
             float x = -s.X / 2 + s.X * Scroll((i + Noise.Range(ctx.Seed, i, 0.2f, 0.8f)) / spots + flow);

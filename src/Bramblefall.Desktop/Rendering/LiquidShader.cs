@@ -3,7 +3,8 @@ namespace Bramblefall.Desktop.Rendering;
 /// <summary>
 /// The threshold pass that turns the blurred droplet field into liquid: each channel is one liquid (red lava, green acid,
 /// blue water); where a channel's field passes the threshold the liquid is solid, with a lighter band at its edge and a
-/// bright top where the field falls off upwards; lava also glows a little beyond its edge. Output is premultiplied.
+/// bright top where the field falls off upwards; lava also glows a little beyond its edge and carries drifting plates of
+/// dark crust. Output is premultiplied.
 /// </summary>
 public static class LiquidShader
 {
@@ -21,6 +22,14 @@ public static class LiquidShader
         const float T = 0.12;
 
         vec4 over(vec4 top, vec4 under) { return top + under * (1.0 - top.a); }
+
+        float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
+        float noise(vec2 p)
+        {
+            vec2 i = floor(p), f = fract(p);
+            f = f * f * (3.0 - 2.0 * f);
+            return mix(mix(hash(i), hash(i + vec2(1.0, 0.0)), f.x), mix(hash(i + vec2(0.0, 1.0)), hash(i + vec2(1.0, 1.0)), f.x), f.y);
+        }
 
         vec4 liquid(float v, float above, vec3 body, vec3 deep, vec3 rim, float glow, float opacity, float shimmer)
         {
@@ -45,6 +54,12 @@ public static class LiquidShader
             vec4 water = liquid(f.b, up.b, vec3(0.26, 0.60, 1.00), vec3(0.10, 0.32, 0.82), vec3(0.74, 0.90, 1.00), 0.0, 0.88, 0.03);
             vec4 acid = liquid(f.g, up.g, vec3(0.48, 0.86, 0.16), vec3(0.22, 0.58, 0.06), vec3(0.85, 1.00, 0.45), 0.35, 0.95, 0.04);
             vec4 lava = liquid(f.r, up.r, vec3(1.00, 0.40, 0.07), vec3(0.86, 0.14, 0.03), vec3(1.00, 0.86, 0.32), 1.0, 1.0, 0.06);
+            // Plates of dark crust drift on the lava with the glow showing between them: a texture acid and water do not
+            // have, so lava is told apart without its colour.
+            float inside = smoothstep(T + 0.02, T + 0.08, f.r);
+            vec2 cell = fragTexCoord / texel / 14.0;
+            float plate = smoothstep(0.58, 0.64, noise(cell + vec2(time * 0.12, time * 0.05)));
+            lava.rgb = mix(lava.rgb, vec3(0.28, 0.09, 0.04) * lava.a, plate * inside * 0.85);
             finalColor = over(lava, over(acid, water)) * fragColor.a;
         }
         """;

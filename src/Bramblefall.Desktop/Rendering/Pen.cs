@@ -19,6 +19,8 @@ public sealed class Pen
     public float Time { get; private set; }
     /// <summary>Window pixels per local unit (the mean of both axes).</summary>
     public float Unit => _unit;
+    /// <summary>Window pixels to a pixel of the 1080x1920 screen: signs in the world keep to the interface's smallest text.</summary>
+    public float ScreenScale { get; set; } = 1;
     public float Alpha => _alpha;
 
     /// <summary>Starts drawing an object at <paramref name="windowCentre"/>, turned by <paramref name="degrees"/> (counter-clockwise, y up).</summary>

@@ -125,6 +125,7 @@ public sealed class SceneRenderer : IDisposable
     {
         _log = host.Log;
         _host = host;
+        _pen.ScreenScale = box.Scale;
         _stepFraction = host.StepFraction;
         _background.EnsureTile();
         _contents.Gather(host);
