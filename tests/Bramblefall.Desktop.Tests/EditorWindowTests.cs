@@ -43,7 +43,8 @@ public sealed class EditorWindowTests : IDisposable
         }
         // The panel's ground (its right margin, clear of every row) beside the level, and the level's lava (orange-red) where level 2 holds it.
         Assert.Equal((28, 22, 19), At(955, 700));
-        var (r, g, b) = At(290, 545);
+        // The reddest pixel round the probe: lava's dark crust plates drift over its glow.
+        var (r, g, b) = Enumerable.Range(-3, 7).SelectMany(dx => Enumerable.Range(-2, 5).Select(dy => At(290 + dx * 10, 545 + dy * 6))).MaxBy(c => c.Item1);
         Assert.True(r > 200 && g < 160 && b < 80, $"the lava pixel is {r},{g},{b}");
         Assert.Equal(File.ReadAllBytes(Path.Combine(AppContext.BaseDirectory, "Levels", "level02.json")), File.ReadAllBytes(level));
     }

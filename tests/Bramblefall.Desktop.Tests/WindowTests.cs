@@ -86,6 +86,14 @@ public class WindowTests
         {
             Assert.Equal(640, image.Width);
             foreach (var (name, p) in probes) pixels[name] = Raylib.GetImageColor(image, (int)p.X, (int)p.Y);
+            // Lava's dark crust plates drift over it: the pool is judged by its glowing part, the reddest pixel around the probe.
+            var pool = probes["lava"];
+            for (int dx = -30; dx <= 30; dx += 10)
+                for (int dy = -12; dy <= 12; dy += 6)
+                {
+                    var c = Raylib.GetImageColor(image, (int)pool.X + dx, (int)pool.Y + dy);
+                    if (c.R > pixels["lava"].R) pixels["lava"] = c;
+                }
         });
 
         Directory.Delete(data, recursive: true);
