@@ -46,8 +46,9 @@ public static class LevelSceneBuilder
         yield return 0.7f;
 
         var pages = scene.Create("UIcontrol");
-        pages.AddComponent<UIcontrol>();
-        pages.AddComponent<UIManager>().loadingpage = LoadingPage.Instance;
+        var holder = pages.AddComponent<UIcontrol>();
+        var switcher = pages.AddComponent<UIManager>();
+        switcher.loadingpage = LoadingPage.Instance;
 
         // The character page wakes with the scene and chooses the character before the hero is created.
         Pages.MenuPages.AddToLevelScene(scene);
@@ -56,6 +57,11 @@ public static class LevelSceneBuilder
         yield return 0.85f;
 
         Outcome.Screens.OutcomeScreensBuilder.Build(scene);
+        // The play scene's pages in the switcher and the page holder: the result screens, and the loading page that
+        // leaves when the switcher starts. The menu scene has none: its start-up keeps the loading page up on its own
+        // schedule, and its buttons open their pages directly.
+        switcher.levelcompletepage = holder.LCset = scene.FindAll<Outcome.Levelcompletehandler>(includeInactive: true).FirstOrDefault();
+        switcher.levelfailpage = holder.LFset = scene.FindAll<Outcome.Levelfailhandler>(includeInactive: true).FirstOrDefault();
         Pages.MenuPages.WireHud(scene);
         yield return 1f;
     }

@@ -11,7 +11,7 @@ namespace Bramblefall.Game.Outcome;
 /// and leads on: next level, the boss-fight card before every fifth level, retry, the chest box at three keys, and after
 /// the last level the congratulations page that starts again from level 1.
 /// </summary>
-public class Levelcompletehandler : Behaviour
+public class Levelcompletehandler : Behaviour, Menus.IPage
 {
     private static Levelcompletehandler? _instance;
     public static Levelcompletehandler? Instance => _instance;

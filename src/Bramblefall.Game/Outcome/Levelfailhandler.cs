@@ -6,7 +6,7 @@ using Bramblefall.Game.Menus;
 namespace Bramblefall.Game.Outcome;
 
 /// <summary>The level-fail screen, two seconds after a death: the failure music, a retry, and a skip to the next level.</summary>
-public class Levelfailhandler : Behaviour
+public class Levelfailhandler : Behaviour, Menus.IPage
 {
     private static Levelfailhandler? _instance;
     public static Levelfailhandler? Instance => _instance;

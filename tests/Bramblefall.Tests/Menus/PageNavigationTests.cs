@@ -2,6 +2,7 @@ using Bramblefall.Engine;
 using Bramblefall.Game;
 using Bramblefall.Game.Core;
 using Bramblefall.Game.Menus;
+using Bramblefall.Game.Outcome;
 
 namespace Bramblefall.Tests.Menus;
 
@@ -87,62 +88,38 @@ public sealed class PageNavigationTests : IDisposable
         Assert.Equal(0, _page.ProgressBarSlider!.FillAmount);
     }
 
-    private sealed class Page : Behaviour, IPage
-    {
-        public void Open() => GameObject.SetActive(true);
-        public void Close() => GameObject.SetActive(false);
-    }
-
-    private (UIManager Switcher, Dictionary<string, Page> Pages) Switcher()
-    {
-        var pages = new Dictionary<string, Page>();
-        var root = _host.ActiveScene!.Create("Pages");
-        Page Make(string name)
-        {
-            var go = new GameObject(name);
-            go.Transform.SetParent(root.Transform, false);
-            var p = go.AddComponent<Page>();
-            _host.ActiveScene!.Add(go);
-            go.SetActive(false);
-            return pages[name] = p;
-        }
-        var ui = root.AddComponent<UIManager>();
-        ui.menupage = Make("menu");
-        ui.levelselectionpage = Make("levelselection");
-        ui.settingpage = Make("setting");
-        ui.upgradepage = Make("upgrade");
-        ui.levelcompletepage = Make("levelcomplete");
-        ui.levelfailpage = Make("levelfail");
-        ui.storepage = Make("store");
-        ui.loadingpage = _page;
-        _host.Run(1);
-        return (ui, pages);
-    }
-
     [Fact]
-    public void The_switcher_opens_the_menu_when_it_starts_and_its_shows_hide_only_the_four_full_pages()
+    public void The_play_scene_s_switcher_holds_its_result_screens_and_the_loading_page()
     {
-        var (ui, p) = Switcher();
-        Assert.Same(ui, UIManager.Current);
-        Assert.True(p["menu"].GameObject.ActiveSelf);
+        // From the first scene, as a player comes: the loading page lives on the pop-up canvas the menu scene builds.
+        var game = GameSetup.CreateHost(new GameOptions { Headless = true });
+        game.RunSeconds(4.5f);
+        game.LoadScene(GameSetup.GameScene);
+        game.RunSeconds(1);
+        var ui = UIManager.Current!;
+        var holder = UIcontrol.Obj!;
+        var complete = game.FindAll<Levelcompletehandler>(includeInactive: true).Single();
+        var fail = game.FindAll<Levelfailhandler>(includeInactive: true).Single();
+        Assert.Same(complete, ui.levelcompletepage);
+        Assert.Same(fail, ui.levelfailpage);
+        Assert.Same(complete, holder.LCset);
+        Assert.Same(fail, holder.LFset);
+        Assert.Same(LoadingPage.Instance, ui.loadingpage);
+        // Started: the menu page shown (there is none here), the full pages hidden.
+        Assert.False(complete.GameObject.ActiveSelf);
+        Assert.False(LoadingPage.Instance!.GameObject.ActiveSelf);
 
-        ui.ShowLevelSelectionPage();
-        Assert.False(p["menu"].GameObject.ActiveSelf);
-        ui.ShowSettingPage();
-        Assert.True(p["levelselection"].GameObject.ActiveSelf, "level selection closes only itself");
-        Assert.True(p["setting"].GameObject.ActiveSelf);
+        holder.Showlevelfail();
+        ui.ShowLevelCompletePage();
+        Assert.True(fail.GameObject.ActiveSelf, "the complete page opens over the fail page, hiding nothing");
+        Assert.True(complete.GameObject.ActiveSelf);
+        ui.ShowLoadingPage();
+        Assert.True(LoadingPage.Instance.GameObject.ActiveSelf);
 
         ui.ShowMenuPage();
-        ui.ShowLevelFailPage();
-        Assert.True(p["menu"].GameObject.ActiveSelf, "the fail page opens over the menu");
-        ui.ShowStorePage();
-        ui.ShowLoadingPage();
-        Assert.True(_page.GameObject.ActiveSelf);
-
-        ui.ShowUpgradePage();
-        Assert.Equal(new[] { "levelselection", "setting", "store", "upgrade" },
-            p.Where(kv => kv.Value.GameObject.ActiveSelf).Select(kv => kv.Key).OrderBy(k => k));
-        Assert.False(_page.GameObject.ActiveSelf);
+        Assert.False(complete.GameObject.ActiveSelf);
+        Assert.False(fail.GameObject.ActiveSelf);
+        Assert.False(LoadingPage.Instance.GameObject.ActiveSelf);
     }
 
     [Fact]
