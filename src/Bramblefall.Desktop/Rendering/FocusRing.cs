@@ -36,7 +36,8 @@ public static class FocusRing
             var centre = host.DrawPose(tr).Position;
             var rotation = host.DrawPose(tr).Rotation;
             var screen = corners.Select(c => camera.WorldToScreen(new Vector3(centre + Engine.Transform.Rotate(c, rotation), 0))).ToArray();
-            Outline(box, Grow(screen, Gap));
+            // Wider off a level's object than off a button: a pin is thin and as golden as the ring.
+            Outline(box, Grow(screen, Gap * 2.5f), 1.6f);
             return;
         }
         var at = box.ScreenToWindow(camera.WorldToScreen(t.KeyboardPoint));
@@ -60,7 +61,7 @@ public static class FocusRing
         }).ToArray();
     }
 
-    private static void Outline(Letterbox box, Vector2[] screenCorners)
+    private static void Outline(Letterbox box, Vector2[] screenCorners, float weight = 1)
     {
         var w = screenCorners.Select(box.ScreenToWindow).ToArray();
         if (MathF.Abs(w[0].Y - w[1].Y) < 0.5f && MathF.Abs(w[0].X - w[3].X) < 0.5f)
@@ -73,8 +74,8 @@ public static class FocusRing
             Raylib.DrawRectangleRoundedLinesEx(rect, roundness, 12, BrightWidth * box.Scale, Bright);
             return;
         }
-        Band(w, DarkWidth * box.Scale, Dark);
-        Band(w, BrightWidth * box.Scale, Bright);
+        Band(w, DarkWidth * weight * box.Scale, Dark);
+        Band(w, BrightWidth * weight * box.Scale, Bright);
     }
 
     private static Rectangle Inflate(Rectangle r, float by) => new(r.X - by, r.Y - by, r.Width + 2 * by, r.Height + 2 * by);

@@ -58,7 +58,7 @@ public static class LiquidShader
             // have, so lava is told apart without its colour.
             float inside = smoothstep(T + 0.02, T + 0.08, f.r);
             vec2 cell = fragTexCoord / texel / 14.0;
-            float plate = smoothstep(0.58, 0.64, noise(cell + vec2(time * 0.12, time * 0.05)));
+            float plate = smoothstep(0.6, 0.66, noise(cell + vec2(time * 0.12, time * 0.05)));
             lava.rgb = mix(lava.rgb, vec3(0.28, 0.09, 0.04) * lava.a, plate * inside * 0.85);
             finalColor = over(lava, over(acid, water)) * fragColor.a;
         }
