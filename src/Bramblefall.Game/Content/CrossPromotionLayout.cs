@@ -57,6 +57,7 @@ public static class CrossPromotionLayout
         var close = UiKit.Button(t, "CloseBtn", new Vector2(400, 720), new Vector2(120, 120), UiKit.Red, "close");
         close.AddListener(page.Close);
         page.CloseBtn = close.GameObject;
+        Menus.BackCloses.On(page.GameObject, close, Menus.BackCloses.MenuAdvertLayer);
         return page;
     }
 
@@ -78,7 +79,9 @@ public static class CrossPromotionLayout
             panel.MGList.Add(tile);
         }
         UiKit.Text(card, "Hint", new Vector2(0, -370), new Vector2(720, 80), "Tap the picture to have a look", 44, UiKit.Ink);
-        UiKit.Button(t, "CloseBtn", new Vector2(330, 410), new Vector2(120, 120), UiKit.Red, "close").AddListener(panel.Close);
+        var close = UiKit.Button(t, "CloseBtn", new Vector2(330, 410), new Vector2(120, 120), UiKit.Red, "close");
+        close.AddListener(panel.Close);
+        Menus.BackCloses.On(panel.GameObject, close, Menus.BackCloses.MoreGamesLayer);
         return panel;
     }
 
@@ -100,6 +103,7 @@ public static class CrossPromotionLayout
         panel.CloseFillImg = fill;
         panel.CloseBtn = UiKit.Button(go.Transform, "CloseBtn", new Vector2(430, 420), new Vector2(110, 110), UiKit.Red, "close");
         panel.CloseBtn.AddListener(panel.Close);
+        Menus.BackCloses.On(go, panel.CloseBtn, Menus.BackCloses.GameAdvertLayer);
         return panel;
     }
 

@@ -75,6 +75,7 @@ public static class LoadingLayout
 public static class RatePopUpLayout
 {
     public const string Name = "RatePopUp";
+    public const string CloseName = "RateClose";
 
     public static GameObject Build(Transform parent)
     {
@@ -107,6 +108,10 @@ public static class RatePopUpLayout
         var thanks = UiKit.Button(t, "ThankYouBtn", new Vector2(0, -270), new Vector2(560, 160), UiKit.Clay, "button", "Thank you", fontSize: 64);
         thanks.AddListener(handler.ThankYouClick);
         handler.ThankYouBtn = thanks.GameObject;
+        // The player may always leave without an answer: the level flow that waited goes on, nothing counts as rated.
+        var close = UiKit.Button(t, CloseName, new Vector2(450, 450), new Vector2(110, 110), UiKit.Red, "close");
+        close.AddListener(handler.Close);
+        Menus.BackCloses.On(go, close, Menus.BackCloses.RateLayer);
         return go;
     }
 }

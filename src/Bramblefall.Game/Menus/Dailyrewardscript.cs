@@ -107,6 +107,9 @@ public class Dailyrewardscript : Behaviour
             if (button != null && !button.ActiveSelf) PopupMotion.GrowIn(button, 0);
     }
 
+    /// <summary>Closed without claiming: nothing is paid.</summary>
+    public void Close() => GameObject.SetActive(false);
+
     public void ClaimRewardbuttonfunction()
     {
         StoreManager.ADDCOINS(ClaimCoins);

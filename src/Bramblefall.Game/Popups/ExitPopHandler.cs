@@ -4,8 +4,10 @@ using Bramblefall.Game.Menus;
 namespace Bramblefall.Game.Popups;
 
 /// <summary>
-/// The Back key (Escape) on every screen. Online with an exit link it toggles the host's exit page; otherwise it toggles
-/// the game's own "leave the game?" pop-up, whose yes quits and whose no returns to the game. Escape alone never quits.
+/// The Back key (Escape) on every screen. It closes the topmost page or pop-up that can be closed (<see cref="BackCloses"/>);
+/// with none showing it toggles the game's own "leave the game?" pop-up, whose yes (or Enter) quits and whose no (or
+/// Escape) returns to the game. Back stays in the game: the host's exit page, when the configuration names one, is a
+/// button on the pop-up, never opened by Back itself. Escape alone never quits.
 /// </summary>
 public class ExitPopHandler : Behaviour
 {
@@ -18,6 +20,8 @@ public class ExitPopHandler : Behaviour
     public GameObject? PopUp;
     public GameObject? YesBtn;
     public GameObject? NoBtn;
+    /// <summary>Opens the host's exit page; shown only when the configuration names one.</summary>
+    public GameObject? ExitPageBtn;
     public bool isNativeExtiOpened;
 
     protected override void Awake()
@@ -31,25 +35,32 @@ public class ExitPopHandler : Behaviour
         if (instance == this) instance = null;
     }
 
+    public const string BackKey = "Escape", YesKey = "Enter";
+
     protected override void Update()
     {
-        if (Input.GetKeyDown("Escape")) BackPressed();
+        if (Input.GetKeyDown(BackKey)) BackPressed();
+        else if (isNativeExtiOpened && Input.GetKeyDown(YesKey)) YesClick();
     }
 
     /// <summary>One press of the Back key.</summary>
     public void BackPressed()
     {
         var host = Game;
-        bool hostInPlay = MenuSeams.Online(host) || MenuSeams.HostWebPageShown(host) || MenuSeams.HostExitPageShown(host);
-        if (hostInPlay && !isNativeExtiOpened && !string.IsNullOrEmpty(MenuSeams.ExitLink(host)))
+        if (isNativeExtiOpened)
+        {
+            NoClick();
+            return;
+        }
+        // A page of the host's shown over the game (a phone's web view) is closed first; Back never opens one.
+        if (MenuSeams.HostWebPageShown(host) || MenuSeams.HostExitPageShown(host))
         {
             MenuSeams.HostBackPressed(host);
             return;
         }
-        if (isNativeExtiOpened)
+        if (BackCloses.Topmost(host) is { } page)
         {
-            ExitInNoNet?.SetActive(false);
-            isNativeExtiOpened = false;
+            page.Press();
             return;
         }
         OpenNativePopup();
@@ -58,6 +69,7 @@ public class ExitPopHandler : Behaviour
     private void OpenNativePopup()
     {
         ExitInNoNet?.SetActive(true);
+        ExitPageBtn?.SetActive(!string.IsNullOrEmpty(MenuSeams.ExitLink(Game)));
         PopupMotion.SlideIn(PopUp);
         PopupMotion.GrowIn(YesBtn, 0.4f, 0.5f);
         PopupMotion.GrowIn(NoBtn, 0.5f, 0.5f);
@@ -69,6 +81,12 @@ public class ExitPopHandler : Behaviour
         var app = Host?.Services.TryGet<IHostApplication>();
         if (app == null) { Host?.Log.Warning("Exit: no host application to quit"); return; }
         app.Quit();
+    }
+
+    /// <summary>The exit page of the configuration, opened as any link of the game is.</summary>
+    public void ExitPageClick()
+    {
+        if (MenuSeams.ExitLink(Game) is { Length: > 0 } link) Remote.WebViewController.Instance?.OpenExitPage(link);
     }
 
     public void NoClick()

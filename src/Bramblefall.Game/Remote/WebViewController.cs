@@ -83,6 +83,12 @@ public class WebViewController : Behaviour
         }
     }
 
+    /// <summary>
+    /// The host's exit page, asked for by the player (the exit pop-up's button). On the desktop the host's pages are
+    /// the browser's, which nothing in the game closes again, so no page is remembered as showing.
+    /// </summary>
+    public void OpenExitPage(string link) => _hostApp?.ShowWebPage(HostWebPage.Exit, link, StoreLinks.ApplicationId);
+
     /// <summary>The share sheet: on the desktop the text and link go to the clipboard and a toast says so.</summary>
     public void Share(string text) => _hostApp?.ShareText(text ?? "");
 

@@ -234,30 +234,51 @@ public sealed class SessionRunner
             while (!done())
             {
                 if (Now >= until) return false;
-                if (_http != null) CloseAdvertShowing();
+                if (_http != null) CloseAdvertShowing(_step);
                 Frame();
             }
             return true;
         }
 
-        /// <summary>A full-screen advert is showing, or the menu advert is on its way (it shows a moment after it is asked for).</summary>
-        private bool AdvertDue() =>
-            Adverts.Any(a => _host.Find(a) != null) || (Ads.AdManager.Instance is { IsMenuadloaded: true } m && m.Host == _host);
+        /// <summary>Online, how long the start of a level is watched for what comes over it before the replay plays.</summary>
+        private const double OnlineSettleSeconds = 2.5;
 
-        /// <summary>The full-screen adverts an online start brings, each closed by its own close button.</summary>
-        private static readonly string[] Adverts = { "MenuAdPage", "MoreGamesPanel", "GameAdPanel" };
+        /// <summary>A full-screen advert is showing, or the menu advert is on its way (it shows a moment after it is asked for).</summary>
+        private static GameObject? FindUnder(Transform t, string name)
+        {
+            foreach (var child in t.Children)
+            {
+                if (child.Name == name) return child.GameObject;
+                if (FindUnder(child, name) is { } deeper) return deeper;
+            }
+            return null;
+        }
+
+        private bool AdvertDue() =>
+            Adverts.Any(a => _host.Find(a.Page) != null) || (Ads.AdManager.Instance is { IsMenuadloaded: true } m && m.Host == _host);
+
+        /// <summary>
+        /// What an online start brings over the game, each with its own close button: the full-screen adverts, and the
+        /// rate pop-up on the levels the configuration names.
+        /// </summary>
+        private static readonly (string Page, string Close)[] Adverts =
+        {
+            ("MenuAdPage", "CloseBtn"), ("MoreGamesPanel", "CloseBtn"), ("GameAdPanel", "CloseBtn"), (RatePopUpLayout.Name, RatePopUpLayout.CloseName),
+        };
         private UiFrame? _advertCloseBefore;
 
         /// <summary>
         /// Online, a player closes each full-screen advert as it comes, once its close button stands still and can be
         /// pressed; the session's own steps go on under it. Offline no advert ever shows.
         /// </summary>
-        private void CloseAdvertShowing()
+        private void CloseAdvertShowing(SessionStep? step)
         {
-            foreach (var name in Adverts)
+            foreach (var (name, closeName) in Adverts)
             {
                 if (_host.Find(name) is not { } advert) continue;
-                var close = advert.Transform.Find("CloseBtn")?.GameObject;
+                // What the session itself works with is left up (the rate pop-up it opened, the advert it closes).
+                if (step != null && step.Name.Length > 0 && (name == step.Name || FindUnder(advert.Transform, step.Name) != null)) return;
+                var close = FindUnder(advert.Transform, closeName);
                 if (close?.GetComponent<UiRect>() is not { } rect || InterfacePress.PressPoint(_host, close, out _) is not { } at) return;
                 var now = rect.Frame;
                 bool still = _advertCloseBefore is { } b && InterfacePress.SameFrame(b, now);
@@ -272,8 +293,18 @@ public sealed class SessionRunner
             _advertCloseBefore = null;
         }
 
+        /// <summary>Online, keys go to the game, not to a full-screen advert that came over it: that is closed first.</summary>
+        private void CloseAdvertsFirst(SessionStep step)
+        {
+            // The rate pop-up is left: a key may be the answer to it (Escape closes it).
+            if (_http != null) WaitFor(() => !Adverts.Any(a => a.Page != RatePopUpLayout.Name && _host.Find(a.Page) != null), Limit(step));
+        }
+
+        private SessionStep? _step;
+
         private string? Perform(SessionStep step)
         {
+            _step = step;
             switch (step.Kind)
             {
                 case SessionStepKind.Wait:
@@ -288,9 +319,11 @@ public sealed class SessionRunner
                 case SessionStepKind.Press:
                     return Press(step);
                 case SessionStepKind.Key:
+                    CloseAdvertsFirst(step);
                     PressAndRelease(down => _host.Input.SetKey(step.Name, down));
                     return null;
                 case SessionStepKind.Pad:
+                    CloseAdvertsFirst(step);
                     PressAndRelease(down => _host.Input.SetPadButton(step.Name, down));
                     return null;
                 case SessionStepKind.Hidden:
@@ -369,10 +402,12 @@ public sealed class SessionRunner
             }
             _playedLoad = _lastGameLoad;
             var start = _lastGameLoad;
-            // Online, a full-screen advert may be due over the level: the player closes it first, then plays from there.
-            if (_http != null && AdvertDue())
+            // Online, a full-screen advert or the rate pop-up may come over the level a moment after it starts: the
+            // player waits for the level's first moments, closes what came, then plays from there.
+            if (_http != null)
             {
-                if (!WaitFor(() => !AdvertDue(), Limit(step))) return "a full-screen advert over the level could not be closed";
+                WaitFor(() => _host.Clock.Time - _lastGameLoad >= OnlineSettleSeconds && !AdvertDue(), Limit(step));
+                if (AdvertDue()) return "a full-screen advert over the level could not be closed";
                 start = _host.Clock.Time;
             }
             var result = new ReplayRunner.Playthrough(_host, level, script, _runner.FrameHook, start).Play();

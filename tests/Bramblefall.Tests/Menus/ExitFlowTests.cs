@@ -96,43 +96,66 @@ public sealed class ExitChoiceTests : IDisposable
     private bool OwnPopUp => ExitPopHandler.instance!.ExitInNoNet!.ActiveSelf;
     private HostWebPage? HostPage => _services.HostApp.PageShown;
 
-    public static TheoryData<bool, string?, bool> Choices => new()
+    private void Key(string key)
     {
-        // online, exit link, the host's exit page is used (else the game's own pop-up)
-        { true, "https://bramblefall.example/exit", true },
-        { false, "https://bramblefall.example/exit", false },
-        { true, "", false },
-        { true, null, false },
-        { false, null, false },
+        _host.Input.SetKey(key, true);
+        _host.RunFrame(1f / 60);
+        _host.Input.SetKey(key, false);
+        _host.RunFrame(1f / 60);
+    }
+
+    private GameObject ExitPageButton => ExitPopHandler.instance!.ExitPageBtn!;
+
+    public static TheoryData<bool, string?> Choices => new()
+    {
+        // online, exit link
+        { true, "https://bramblefall.example/exit" },
+        { false, "https://bramblefall.example/exit" },
+        { true, "" },
+        { true, null },
     };
 
     [Theory, MemberData(nameof(Choices))]
-    public void Back_prefers_the_hosts_exit_page_online_with_a_link_and_toggles_whichever_it_opened(bool online, string? link, bool hostPage)
+    public void Back_stays_in_the_game_and_the_exit_page_is_a_button_on_the_pop_up_when_there_is_a_link(bool online, string? link)
     {
         _services.Network.Reachability = online ? NetworkReachability.ViaLocalAreaNetwork : NetworkReachability.NotReachable;
         Bramblefall.Game.Ads.AdManager.Instance!.ExitLink = link;
 
         Back();
-        Assert.Equal(hostPage, HostPage == HostWebPage.Exit);
-        Assert.Equal(!hostPage, OwnPopUp);
-        Back();
         Assert.Null(HostPage);
+        Assert.True(OwnPopUp);
+        Assert.Equal(!string.IsNullOrEmpty(link), ExitPageButton.ActiveSelf);
+        ExitPageButton.GetComponent<UiButton>()!.Click();
+        Assert.Equal(!string.IsNullOrEmpty(link) ? HostWebPage.Exit : null, HostPage);
+        Back();
         Assert.False(OwnPopUp);
         Assert.False(_services.HostApp.QuitRequested);
     }
 
     [Fact]
-    public void The_games_own_pop_up_closes_on_back_even_when_the_device_came_online_meanwhile()
+    public void Enter_on_the_exit_pop_up_says_yes()
     {
-        Bramblefall.Game.Ads.AdManager.Instance!.ExitLink = "https://bramblefall.example/exit";
         Back();
         Assert.True(OwnPopUp);
-        _services.Network.Reachability = NetworkReachability.ViaCarrierDataNetwork;
+        Key("Enter");
+        Assert.True(_services.HostApp.QuitRequested);
+    }
+
+    [Fact]
+    public void Back_closes_the_topmost_page_first_and_asks_to_leave_only_when_none_is_left()
+    {
+        Bramblefall.Game.Menus.Settingspagehandler.Instance!.Open();
+        Bramblefall.Game.Popups.RatePopHandler.Instance!.Open();
+        _host.RunSeconds(0.5f);
         Back();
+        Assert.False(Bramblefall.Game.Popups.RatePopHandler.Instance!.GameObject.ActiveSelf);
+        Assert.True(Bramblefall.Game.Menus.Settingspagehandler.Instance!.GameObject.ActiveSelf);
         Assert.False(OwnPopUp);
-        Assert.Null(HostPage);
         Back();
-        Assert.Equal(HostWebPage.Exit, HostPage);
+        Assert.False(Bramblefall.Game.Menus.Settingspagehandler.Instance!.GameObject.ActiveSelf);
+        Assert.False(OwnPopUp);
+        Back();
+        Assert.True(OwnPopUp);
     }
 }
 

@@ -40,7 +40,8 @@ public static class CharacterPageBuilder
         UiKit.Entrance(board, Animationtype.scale);
         var ribbon = UiKit.Image(board.Transform, "Ribbon", new Vector2(0, 850), new Vector2(640, 140), UiKit.Red, "button").GameObject;
         UiKit.Text(ribbon.Transform, "Title", Vector2.Zero, new Vector2(620, 130), "Characters", 72, bold: true);
-        UiKit.Button(board.Transform, CloseButtonName, new Vector2(455, 850), new Vector2(120, 120), UiKit.Red, "close", onClick: page.Close);
+        var close = UiKit.Button(board.Transform, CloseButtonName, new Vector2(455, 850), new Vector2(120, 120), UiKit.Red, "close", onClick: page.Close);
+        BackCloses.On(root, close, BackCloses.CharactersLayer);
 
         page.Availablecoinstext = UiKit.CoinCounter(board.Transform, new Vector2(-290, 700));
         var video = UiKit.Button(board.Transform, "WatchVideoCoins", new Vector2(290, 700), new Vector2(380, 110), UiKit.Blue, "button", "", page.Watchvideobuttonclicked, 44);

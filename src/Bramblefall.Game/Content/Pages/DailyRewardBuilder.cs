@@ -33,6 +33,9 @@ public static class DailyRewardBuilder
             variants.Add(board);
         }
         popup.Rewardpopuptypes = variants.ToArray();
+        // Leaving the gift unclaimed is the player's choice; the close is there from the start.
+        var close = UiKit.Button(root.Transform, "DailyRewardClose", new Vector2(410, 610), new Vector2(110, 110), UiKit.Red, "close", onClick: popup.Close);
+        BackCloses.On(root, close, BackCloses.DailyRewardLayer);
         popup.Allclaimsbuttons = new GameObject?[]
         {
             UiKit.Button(root.Transform, ClaimButtonName, new Vector2(0, -230), new Vector2(480, 140), UiKit.Green, "button", "Claim", popup.ClaimRewardbuttonfunction, 64).GameObject,

@@ -10,6 +10,7 @@ public static class ExitPopupBuilder
     public const string RootName = "ExitInNoNet";
     public const string YesButtonName = "ExitYes";
     public const string NoButtonName = "ExitNo";
+    public const string ExitPageButtonName = "ExitPage";
 
     /// <summary>
     /// The handler goes on the canvas itself, which is always active, so the Back key is heard while the pop-up is
@@ -25,6 +26,8 @@ public static class ExitPopupBuilder
         UiKit.Text(popUp.Transform, "Text", new Vector2(0, 50), new Vector2(740, 90), "Your progress is saved.", 50, UiKit.Ink);
         exit.YesBtn = UiKit.Button(popUp.Transform, YesButtonName, new Vector2(-190, -160), new Vector2(300, 140), UiKit.Red, "button", "Yes", exit.YesClick, 64).GameObject;
         exit.NoBtn = UiKit.Button(popUp.Transform, NoButtonName, new Vector2(190, -160), new Vector2(300, 140), UiKit.Green, "button", "No", exit.NoClick, 64).GameObject;
+        // Under the panel, and only when the configuration names an exit page.
+        exit.ExitPageBtn = UiKit.Button(popUp.Transform, ExitPageButtonName, new Vector2(0, -420), new Vector2(560, 130), UiKit.Blue, "button", "More from us", exit.ExitPageClick, 56, active: false).GameObject;
         exit.ExitInNoNet = root;
         exit.PopUp = popUp;
         return exit;

@@ -35,11 +35,12 @@ public static class LevelSelectionPanelBuilder
         var ribbon = UiKit.Image(board.Transform, "Ribbon", new Vector2(0, 700), new Vector2(700, 150), UiKit.Red, "button").GameObject;
         UiKit.Text(ribbon.Transform, "Title", Vector2.Zero, new Vector2(680, 140), "Choose a level", 72, bold: true);
 
-        UiKit.Button(root.Transform, BackButtonName, new Vector2(-430, 840), new Vector2(140, 140), UiKit.Wood, "back", onClick: () =>
+        var backButton = UiKit.Button(root.Transform, BackButtonName, new Vector2(-430, 840), new Vector2(140, 140), UiKit.Wood, "back", onClick: () =>
         {
             root.SetActive(false);
             back?.Invoke();
         });
+        BackCloses.On(root, backButton, BackCloses.LevelPanelLayer);
 
         var pages = new GameObject?[layout.PageCount];
         var buttons = new UiButton?[layout.LevelCount];

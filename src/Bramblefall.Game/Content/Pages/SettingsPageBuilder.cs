@@ -26,7 +26,8 @@ public static class SettingsPageBuilder
         UiKit.Entrance(board, Animationtype.scale);
         var ribbon = UiKit.Image(board.Transform, "Ribbon", new Vector2(0, 860), new Vector2(600, 140), UiKit.Red, "button").GameObject;
         UiKit.Text(ribbon.Transform, "Title", Vector2.Zero, new Vector2(580, 130), "Settings", 76, bold: true);
-        UiKit.Button(board.Transform, "SettingsClose", new Vector2(400, 860), new Vector2(120, 120), UiKit.Red, "close", onClick: page.Backbuttonfunc);
+        var close = UiKit.Button(board.Transform, "SettingsClose", new Vector2(400, 860), new Vector2(120, 120), UiKit.Red, "close", onClick: page.Backbuttonfunc);
+        BackCloses.On(root, close, BackCloses.SettingsLayer);
 
         (page.Musiconbutton, page.Musicoffbutton) = Row(board.Transform, "Music", 670, page.MusicOnbuttonfunc, page.MusicOffbuttonfunc);
         (page.Soundonbutton, page.Soundoffbutton) = Row(board.Transform, "Sound", 530, page.SoundOnbuttonfunc, page.SoundOffbuttonfunc);

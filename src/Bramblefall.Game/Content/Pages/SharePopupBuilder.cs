@@ -16,7 +16,9 @@ public static class SharePopupBuilder
         UiKit.Text(popUp.Transform, "Title", new Vector2(0, 250), new Vector2(760, 110), "Enjoying Bramblefall?", 68, UiKit.Ink, true);
         share.Desc = UiKit.Text(popUp.Transform, "Desc", new Vector2(0, 60), new Vector2(740, 220), "Share it with your friends and see who saves the hero first!", 50, UiKit.Ink);
         UiKit.Button(popUp.Transform, "ShareButton", new Vector2(0, -200), new Vector2(440, 140), UiKit.Blue, "button", "Share", share.ShareClick, 64);
-        share.CloseBtn = UiKit.Button(popUp.Transform, "ShareClose", new Vector2(360, 330), new Vector2(110, 110), UiKit.Red, "close", onClick: share.Close).GameObject;
+        var close = UiKit.Button(popUp.Transform, "ShareClose", new Vector2(360, 330), new Vector2(110, 110), UiKit.Red, "close", onClick: share.Close);
+        share.CloseBtn = close.GameObject;
+        Menus.BackCloses.On(root, close, Menus.BackCloses.ShareLayer);
         share.PopUp = popUp;
         return share;
     }

@@ -78,7 +78,8 @@ internal static class ChestBoxLayout
         UiKit.Image(watch.Transform, "VideoMark", new(-190, 6), new(64, 50), Rgba.White, "video", raycast: false);
         UiKit.Text(watch.Transform, "Label", new(40, 6), new(380, 90), "3 MORE KEYS", 56, bold: true);
         screen.WatchVideo = watch.GameObject;
-        UiKit.Button(root.Transform, "ChestCloseButton", new(0, -820), new(440, 130), UiKit.Green, "button", "CONTINUE", screen.Close, 64);
+        var close = UiKit.Button(root.Transform, "ChestCloseButton", new(0, -820), new(440, 130), UiKit.Green, "button", "CONTINUE", screen.Close, 64);
+        Menus.BackCloses.On(root, close, Menus.BackCloses.ChestBoxLayer);
         return screen;
     }
 }

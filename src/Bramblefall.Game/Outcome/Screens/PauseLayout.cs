@@ -17,7 +17,8 @@ internal static class PauseLayout
         var panel = UiKit.Panel(root.Transform, "PausePanel", new(0, 40), new(760, 900));
         var ribbon = UiKit.Image(panel.Transform, "Ribbon", new(0, 420), new(620, 150), UiKit.Orange, "ribbon", raycast: false);
         UiKit.Text(ribbon.Transform, "PauseTitle", new(0, 12), new(560, 100), "PAUSED", 76, bold: true);
-        UiKit.Button(panel.Transform, "ResumeButton", new(0, 170), new(480, 150), UiKit.Green, "button", "RESUME", page.ContinueTheGame, 70);
+        var resume = UiKit.Button(panel.Transform, "ResumeButton", new(0, 170), new(480, 150), UiKit.Green, "button", "RESUME", page.ContinueTheGame, 70);
+        Menus.BackCloses.On(root, resume, Menus.BackCloses.PauseLayer);
         UiKit.Button(panel.Transform, "PauseRestartButton", new(0, -10), new(480, 130), UiKit.Blue, "button", "RESTART", () => { page.Close(); hud.ResetGame(); }, 60);
         UiKit.Button(panel.Transform, "PauseHomeButton", new(0, -180), new(480, 130), UiKit.Red, "button", "HOME", hud.BackToHomeBtn, 60);
         Switch(panel, "MusicSwitch", new(-135, -340), Settingspagehandler.Musicstatus, "MUSIC");
