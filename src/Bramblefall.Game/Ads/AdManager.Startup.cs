@@ -55,10 +55,13 @@ public partial class AdManager
         _listening = false;
     }
 
-    /// <summary>"Level " and the unlocked level count on the menu's label.</summary>
+    /// <summary>"Level " and the unlocked level count on the menu's label, never past the game's last level.</summary>
     public void ShowUnlockedLevelCount()
     {
-        if (LevelNum != null) LevelNum.Text = "Level " + Store.GetInt(StoreManager.LEVELS_UNLOCK, 1);
+        if (LevelNum == null) return;
+        int unlocked = Store.GetInt(StoreManager.LEVELS_UNLOCK, 1);
+        if (Content.LevelCount.Of(Host) is > 0 and var last) unlocked = Math.Min(unlocked, last);
+        LevelNum.Text = "Level " + unlocked;
     }
 
     private static ISettingsStore Store => GameStore.Current;

@@ -47,7 +47,12 @@ public class Upgradepagehandler : Behaviour
         Checkcharacterimg(StoreManager.Characterselected);
     }
 
-    public void Open() => GameObject.SetActive(true);
+    /// <summary>Shows the page with the balance as the store holds it now (coins may have come since it was built).</summary>
+    public void Open()
+    {
+        GameObject.SetActive(true);
+        Checkavailablecoins();
+    }
 
     public void Close()
     {

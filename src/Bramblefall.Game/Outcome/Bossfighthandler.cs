@@ -42,6 +42,8 @@ public class Bossfighthandler : Behaviour
     {
         _loading = false;
         GameObject.SetActive(true);
+        // The win just paid: the card shows the balance of now, not of the scene's load.
+        if (Availablecoinstext != null) Availablecoinstext.Text = StoreManager.GET_COINS().ToString(CultureInfo.InvariantCulture);
         OutcomeScreens.Show(BossFight, false);
         OutcomeScreens.Show(Crab, false);
         OutcomeScreens.Show(Effect, false);

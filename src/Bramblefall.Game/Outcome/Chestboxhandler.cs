@@ -78,7 +78,7 @@ public class Chestboxhandler : Behaviour
     public void Close()
     {
         GameObject.SetActive(false);
-        Levelcompletehandler.Instance?.Checkchestboxstatus();
+        Levelcompletehandler.Instance?.ChestBoxClosed();
     }
 
     private void ResetBoxes()

@@ -208,4 +208,17 @@ public class Levelcompletehandler : Behaviour, Menus.IPage
     {
         if (Availablecoinstext != null) Availablecoinstext.Text = StoreManager.GET_COINS().ToString(CultureInfo.InvariantCulture);
     }
+
+    /// <summary>Back from the chest box: the card shows the balance and the keys as they are after it.</summary>
+    public void ChestBoxClosed()
+    {
+        Checkchestboxstatus();
+        if (Availablecoinstext != null) Tween.StopAll(Availablecoinstext.GameObject);
+        RefreshCoins();
+        if (IngameUIhandler.Instance is { } hud)
+        {
+            hud.Keycount = OutcomeScreens.Keys;
+            hud.Showkeys();
+        }
+    }
 }

@@ -45,7 +45,7 @@ public sealed class StartupTimelineTests : IDisposable
         Assert.Equal(40000, store.GetInt(StoreManager.KEY_COINS));
         // The current level plus the folder's count: the fixture's two levels here, the game's own seventy give 71.
         Assert.Equal(3, store.GetInt(StoreManager.LEVELS_UNLOCK));
-        Assert.Equal("Level 3", _f.Manager.LevelNum!.Text);
+        Assert.Equal("Level 2", _f.Manager.LevelNum!.Text); // no level figure past the last level
         Assert.Equal("AdManager", _f.Manager.GameObject.Name);
         Assert.False(_f.Manager.isWifi_OR_Data_Availble());
     }

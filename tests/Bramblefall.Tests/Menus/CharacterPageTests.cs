@@ -93,6 +93,15 @@ public sealed class CharacterPageTests : SceneFixture
     }
 
     [Fact]
+    public void Opening_the_page_shows_the_balance_the_store_holds_now()
+    {
+        var (page, _) = BuildPage((1, 0, Purchasetype.coinbased));
+        StoreManager.SET_COINS(56500);
+        page.Open();
+        Assert.Equal("56500", page.Availablecoinstext!.Text);
+    }
+
+    [Fact]
     public void A_video_card_only_previews_its_character_and_an_owned_card_shows_its_selected_label()
     {
         StoreManager.SET_COINS(50000);

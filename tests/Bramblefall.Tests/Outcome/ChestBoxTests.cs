@@ -45,6 +45,22 @@ public class ChestBoxTests
     }
 
     [Fact]
+    public void Back_on_the_complete_card_the_balance_and_the_keys_are_the_stores()
+    {
+        using var game = OpenChest();
+        foreach (var box in new[] { "Box_1", "Box_2", "Box_3" })
+        {
+            game.Press(box);
+            game.Seconds(0.4f);
+        }
+        game.Seconds(1);
+        game.Press("ChestCloseButton");
+        game.Seconds(0.5f);
+        Assert.Equal(game.Coins.ToString(), game.Host.Find("CoinsText")!.GetComponent<UiText>()!.Text);
+        Assert.Equal(0, Enumerable.Range(1, 3).Count(i => game.Shown("Key" + i)));
+    }
+
+    [Fact]
     public void An_opened_box_cannot_be_pressed_again_and_the_coins_fly_to_the_counter_then_go()
     {
         using var game = OpenChest();

@@ -36,7 +36,8 @@ public static class MenuPages
     {
         var page = CharacterPageBuilder.Build(scene);
         var canvas = new GameObject(LevelCanvasName);
-        canvas.AddComponent<UiCanvas>().SortOrder = PagesOrder;
+        // Over the level's key bar, as the character page is: a page opened in a level covers the whole screen.
+        canvas.AddComponent<UiCanvas>().SortOrder = CharacterPageBuilder.CanvasOrder;
         SettingsPageBuilder.Build(canvas.Transform);
         // A run that starts straight in a level has no persistent pop-ups; Escape still asks before leaving.
         if (!scene.Host.FindAll<ExitPopHandler>(includeInactive: true).Any(e => e.Host == scene.Host))

@@ -32,8 +32,31 @@ public class UIitemanimation : Behaviour
 
     protected override void OnEnable()
     {
+        // Shown over a paused level (the settings page from the pause page) the entrance's clock stands still, so the
+        // element would stay away for good: it is shown where it rests instead.
+        if (Time.TimeScale == 0)
+        {
+            ShowAtRest();
+            return;
+        }
         Setaway();
         Invoke(nameof(Animnow), StartDelay);
+    }
+
+    private void ShowAtRest()
+    {
+        switch (Currentanimationtype)
+        {
+            case Animationtype.Move:
+                Transform.Position = new Vector3(intitalpos_x, intitalpos_y, intitalpos_z);
+                break;
+            case Animationtype.Alpha:
+                updateColor(1);
+                break;
+            default:
+                Transform.LocalScale = Vector3.One;
+                break;
+        }
     }
 
     protected override void OnDisable()

@@ -28,7 +28,7 @@ internal static class ChestBoxLayout
         screen.destinatioPoint = counter.GameObject;
 
         UiKit.Text(root.Transform, "ChestTitle", new(0, 700), new(900, 130), "CHEST BOX", 104, new Rgba(255, 214, 102), bold: true);
-        UiKit.Text(root.Transform, "PrizeCaption", new(-215, 580), new(400, 80), "TOP PRIZE", 48, bold: false, align: UiTextAlign.Right);
+        UiKit.Text(root.Transform, "PrizeCaption", new(-215, 580), new(400, 80), "WON", 48, bold: false, align: UiTextAlign.Right);
         screen.TopPrize = UiKit.Text(root.Transform, "TopPrize", new(165, 580), new(300, 90), "$0", 64, new Rgba(255, 214, 102), bold: true, align: UiTextAlign.Left);
 
         screen.AllKEYS = new List<GameObject?>();

@@ -14,17 +14,19 @@ internal static class PauseLayout
         var page = root.AddComponent<PausePage>();
         UiKit.Backdrop(root.Transform);
         // No entrance here: the page stops the game's clock, which every entrance runs on.
-        var panel = UiKit.Panel(root.Transform, "PausePanel", new(0, 40), new(760, 900));
-        var ribbon = UiKit.Image(panel.Transform, "Ribbon", new(0, 420), new(620, 150), UiKit.Orange, "ribbon", raycast: false);
+        var panel = UiKit.Panel(root.Transform, "PausePanel", new(0, 40), new(760, 1080));
+        var ribbon = UiKit.Image(panel.Transform, "Ribbon", new(0, 510), new(620, 150), UiKit.Orange, "ribbon", raycast: false);
         UiKit.Text(ribbon.Transform, "PauseTitle", new(0, 12), new(560, 100), "PAUSED", 76, bold: true);
-        var resume = UiKit.Button(panel.Transform, "ResumeButton", new(0, 170), new(480, 150), UiKit.Green, "button", "RESUME", page.ContinueTheGame, 70);
+        var resume = UiKit.Button(panel.Transform, "ResumeButton", new(0, 280), new(480, 150), UiKit.Green, "button", "RESUME", page.ContinueTheGame, 70);
         Menus.BackCloses.On(root, resume, Menus.BackCloses.PauseLayer);
-        UiKit.Button(panel.Transform, "PauseRestartButton", new(0, -10), new(480, 130), UiKit.Blue, "button", "RESTART", () => { page.Close(); hud.ResetGame(); }, 60);
-        UiKit.Button(panel.Transform, "PauseHomeButton", new(0, -180), new(480, 130), UiKit.Red, "button", "HOME", hud.BackToHomeBtn, 60);
-        Switch(panel, "MusicSwitch", new(-135, -340), Settingspagehandler.Musicstatus, "MUSIC");
-        Switch(panel, "SoundSwitch", new(135, -340), Settingspagehandler.Soundstatus, "SOUND");
+        UiKit.Button(panel.Transform, "PauseRestartButton", new(0, 110), new(480, 130), UiKit.Blue, "button", "RESTART", () => { page.Close(); hud.ResetGame(); }, 60);
+        UiKit.Button(panel.Transform, "PauseHomeButton", new(0, -50), new(480, 130), UiKit.Red, "button", "HOME", hud.BackToHomeBtn, 60);
+        // The whole settings page over the level (vibration and the rest), the switches below being the quick way.
+        UiKit.Button(panel.Transform, "PauseSettingsButton", new(0, -210), new(480, 130), UiKit.Grey, "button", "SETTINGS", hud.Showsettingspage, 60);
+        Switch(panel, "MusicSwitch", new(-135, -390), Settingspagehandler.Musicstatus, "MUSIC");
+        Switch(panel, "SoundSwitch", new(135, -390), Settingspagehandler.Soundstatus, "SOUND");
         // The keys, under the panel on the dark backdrop, for a player who came here with P.
-        var keys = UiKit.Image(root.Transform, "PauseKeys", new(0, -570), new(1000, 190), new Rgba(20, 14, 10, 235), "", raycast: false);
+        var keys = UiKit.Image(root.Transform, "PauseKeys", new(0, -680), new(1000, 190), new Rgba(20, 14, 10, 235), "", raycast: false);
         UiKit.Text(keys.Transform, "Keys", new(0, 40), new(960, 70), "P resume   ·   R restart   ·   Esc back", 52, Rgba.White);
         UiKit.Text(keys.Transform, "FocusKeys", new(0, -40), new(960, 70), "Tab or arrows move   ·   Enter presses", 52, Rgba.White);
         hud.PausePanel = root;
