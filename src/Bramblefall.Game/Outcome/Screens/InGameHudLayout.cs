@@ -30,7 +30,8 @@ internal static class InGameHudLayout
         var canvas = UiKit.Canvas(scene, "InGameCanvas", HudOrder).GameObject;
         var handler = canvas.AddComponent<IngameUIhandler>();
 
-        UiKit.Image(canvas.Transform, "TopBar", TopBarAt, TopBarSize, new Rgba(20, 12, 8, 110), "", raycast: false);
+        // Dark enough that the white caption on it reads over the palest wall of any level.
+        UiKit.Image(canvas.Transform, "TopBar", TopBarAt, TopBarSize, new Rgba(20, 12, 8, 190), "", raycast: false);
         UiKit.Button(canvas.Transform, "PauseButton", new(-455, 890), new(116, 116), UiKit.Orange, "pause", "", () => handler.PausePanel?.GetComponent<PausePage>()?.Open());
         UiKit.Button(canvas.Transform, "RestartButton", new(-320, 890), new(116, 116), UiKit.Blue, "restart", "", handler.ResetGame);
         handler.Currentlevelnumbertext = UiKit.Text(canvas.Transform, "LevelCaption", new(-20, 892), new(380, 90), "Level 1", 66, bold: true);
