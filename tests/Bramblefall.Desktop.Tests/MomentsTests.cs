@@ -1,46 +1,47 @@
 using Bramblefall.Desktop.Rendering;
 using Bramblefall.Engine;
 using Bramblefall.Game;
-using Bramblefall.Game.Core;
 
 namespace Bramblefall.Desktop.Tests;
 
-/// <summary>The death's hold and the win's punch, read from a level's hero as the window reads it each frame.</summary>
-public sealed class MomentsTests : IDisposable
+/// <summary>The death's hold and the win's punch, read from the moments the game marks on the hero's look.</summary>
+public sealed class MomentsTests
 {
     private const float Frame = 1f / 60f;
     private readonly GameHost _host = new();
     private readonly Moments _moments = new();
     private readonly List<Look> _looks = new();
-    private readonly Playercontroller _hero;
+    private readonly Look _hero;
 
     public MomentsTests()
     {
-        GameStatics.Reset();
         var scene = _host.CreateScene("Level");
         var go = new GameObject("Hero") { Tag = "Player" };
-        _hero = go.AddComponent<Playercontroller>();
+        _hero = go.AddComponent<Look>();
+        _hero.Kind = LookKinds.Hero;
         scene.Add(go);
         var finish = new GameObject("Finish") { Transform = { LocalPosition = new System.Numerics.Vector3(3, 0, 0) } };
-        _looks.Add(finish.AddComponent<Look>());
-        _looks[0].Kind = LookKinds.Finish;
+        var flag = finish.AddComponent<Look>();
+        flag.Kind = LookKinds.Finish;
         scene.Add(finish);
+        _looks.Add(flag);
+        _looks.Add(_hero);
         _host.RunFrame(Frame);
     }
-
-    public void Dispose() => GameStatics.Reset();
 
     private void Run(float seconds)
     {
         for (float t = 0; t < seconds - 1e-4f; t += Frame) _moments.Update(_host, _looks, Frame);
     }
 
+    private void Mark(string cue) => _hero.Mark(cue, _host.Clock.Time);
+
     [Fact]
     public void A_death_holds_the_game_still_then_brings_it_back_to_full_speed()
     {
         Run(0.5f);
         Assert.Equal(1f, _moments.TimeScale);
-        Playercontroller.Isdead = true;
+        Mark(LookCues.HeroDown);
         Run(Frame);
         Assert.Equal(Moments.DeathSlowest, _moments.TimeScale);
         Run(Moments.DeathHold);
@@ -51,20 +52,27 @@ public sealed class MomentsTests : IDisposable
         Assert.Equal(1f, _moments.Zoom);
     }
 
-    [Theory]
-    [InlineData(false, true)]
-    [InlineData(true, false)]
-    public void A_win_punches_the_camera_in_and_out_once_but_not_for_a_dead_hero(bool dead, bool punches)
+    [Fact]
+    public void A_win_punches_the_camera_in_and_out_once()
     {
-        Playercontroller.Isdead = dead;
         Run(Frame);
-        _hero.Stopnow = true;
+        Mark(LookCues.HeroWon);
         Run(Moments.PunchSeconds / 2);
-        Assert.Equal(punches, _moments.Zoom > 1.02f);
-        Assert.Equal(punches, _moments.WinSeen);
+        Assert.True(_moments.Zoom > 1.02f);
+        Assert.True(_moments.WinSeen);
         Run(Moments.PunchSeconds);
         Assert.Equal(1f, _moments.Zoom);
         Assert.Equal(1f, _moments.TimeScale);
+    }
+
+    [Fact]
+    public void A_cue_from_before_the_hero_was_seen_plays_nothing()
+    {
+        // The hero of a level already won when the window first looks: no punch for an old moment.
+        Mark(LookCues.HeroWon);
+        Run(Frame);
+        Assert.False(_moments.WinSeen);
+        Assert.Equal(1f, _moments.Zoom);
     }
 
     [Fact]
@@ -72,12 +80,12 @@ public sealed class MomentsTests : IDisposable
     {
         _moments.Reduced = true;
         Run(Frame);
-        Playercontroller.Isdead = true;
+        Mark(LookCues.HeroDown);
         Run(Frame);
         Assert.True(_moments.DeathSeen);
         Assert.Equal(1f, _moments.TimeScale);
-        Playercontroller.Isdead = false;
-        _hero.Stopnow = true;
+        _host.RunFrame(Frame);
+        Mark(LookCues.HeroWon);
         Run(Moments.PunchSeconds / 2);
         Assert.Equal(1f, _moments.Zoom);
     }

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Bramblefall.Desktop.Rendering;
-using Bramblefall.Game.Puzzle;
+using Bramblefall.Engine;
 using Raylib_cs;
 
 namespace Bramblefall.Desktop.Looks;
@@ -11,17 +11,16 @@ namespace Bramblefall.Desktop.Looks;
 /// </summary>
 public static class AimGuide
 {
-    public static void Draw(DragTheObject aimed, in WorldView view, float time)
+    /// <summary>Draws the guide the game set on <paramref name="aimed"/> while the player holds it.</summary>
+    public static void Draw(Look aimed, LookGuide guide, in WorldView view, float time)
     {
-        if (!aimed._objectholded || aimed.Issucess || aimed.targetpoint == null) return;
         var from = aimed.Transform.Position2;
-        var to = aimed.targetpoint.Position2;
+        var to = guide.Target;
         var way = to - from;
         float length = way.Length();
         if (length < 1e-3f) return;
         way /= length;
-        var up = aimed.Transform.Up;
-        bool locks = MathF.Abs(way.X * up.X + way.Y * up.Y) >= DragTheObject.SnapToTarget;
+        bool locks = guide.Locks;
         var colour = locks ? Palette.Rgb(110, 235, 120) : Palette.Rgb(255, 250, 235);
         float unit = view.PixelsPerUnit, pulse = locks ? 0.75f + 0.25f * MathF.Sin(time * 10) : 0.6f;
         // Dots march towards the target.

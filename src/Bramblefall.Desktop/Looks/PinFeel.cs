@@ -2,13 +2,13 @@ using System.Numerics;
 using Bramblefall.Desktop.Rendering;
 using Bramblefall.Engine;
 using Bramblefall.Game;
-using Bramblefall.Game.Puzzle;
 using Raylib_cs;
 
 namespace Bramblefall.Desktop.Looks;
 
 /// <summary>
-/// How the pins answer the pointer in the picture, read once a frame from the game: the pin under the pointer lights up,
+/// How the pins answer the pointer in the picture, read once a frame from the pins' looks and the pointer: the pin under
+/// the pointer lights up,
 /// a wrong swipe wiggles it, a locked pin shows its padlock while it shakes, a tap pin dips in when pressed, and a pin
 /// on the move leaves a short trail and a puff of dust. Only the drawing changes; the pins' bodies move as the game says.
 /// </summary>
@@ -59,8 +59,6 @@ public sealed class PinFeel
         var scene = host.ActiveScene;
         if (!ReferenceEquals(scene, _scene)) { _pins.Clear(); _dust.Clear(); _scene = scene; }
         _hovered = PointedPin(host);
-        if (host.Input.PointerPressedThisFrame && host.PressedObject?.GetComponent<DragThePin>() is { Pin: { } tapped })
-            StateOf(tapped).PressAt = _now;
 
         _gone.Clear();
         foreach (var (pin, state) in _pins)
@@ -79,9 +77,10 @@ public sealed class PinFeel
     {
         var go = look.GameObject;
         var state = StateOf(go);
-        if (go.GetComponent<MoveThePin>() is { } oneWay) state.WrongAt = oneWay.WrongSwipeAt;
-        else if (go.GetComponent<PullAndBackPin>() is { } pull) state.WrongAt = pull.WrongSwipeAt;
-        bool shaking = go.GetComponent<Animator>() is { IsActiveAndEnabled: true } anim && anim.CurrentState == PinSlideAnimation.LockState;
+        // What the game marked on the pin: a wrong swipe wiggles it, a press on a tap pin dips it.
+        if (look.Cue == LookCues.WrongSwipe) state.WrongAt = look.CueAt;
+        else if (look.Cue == LookCues.Pressed && look.Variant == LookVariants.TapPin) state.PressAt = look.CueAt;
+        bool shaking = go.GetComponent<Animator>() is { IsActiveAndEnabled: true } anim && anim.CurrentState == AnimationNames.PinLock;
         if (shaking) state.LockAt = _now - go.GetComponent<Animator>()!.StateTime;
         // The lock's shake is not a pull: no trail, no dust.
         FollowMotion(look, state, position, degrees, trail: !shaking);
@@ -203,7 +202,10 @@ public sealed class PinFeel
         return state;
     }
 
-    /// <summary>The pin drawing under the pointer, or the one it holds; none while the hero is down.</summary>
+    /// <summary>
+    /// The pin drawing under the pointer, or the one it holds: the pointer's object when it is drawn as a pin, else the
+    /// pin drawn under it (a tap pin's handle holds its pin).
+    /// </summary>
     private static GameObject? PointedPin(GameHost host)
     {
         var held = host.PressedObject;
@@ -216,9 +218,7 @@ public sealed class PinFeel
             picked = host.Physics.PickTouchable(new Vector2(world.X, world.Y));
         }
         if (picked == null || !picked.ActiveInHierarchy) return null;
-        if (picked.GetComponent<MoveThePin>() != null || picked.GetComponent<PullAndBackPin>() != null) return picked;
-        if (picked.GetComponent<DragThePin>() is { Pin: { } tapped }) return tapped;
-        return null;
+        return picked.GetComponentsInChildren<Look>().FirstOrDefault(l => l.Kind == LookKinds.Pin)?.GameObject;
     }
 
     /// <summary>A padlock that pops up over a locked pin, wobbles with its shake and fades.</summary>

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Bramblefall.Engine;
 using Bramblefall.Game;
-using Bramblefall.Game.Core;
 using Raylib_cs;
 
 namespace Bramblefall.Desktop.Rendering;
@@ -19,10 +18,10 @@ public sealed class Moments
     public const float PunchSeconds = 0.35f, PunchZoom = 0.07f, BurstSeconds = 1.1f;
     private const int Sparks = 18;
 
-    private bool _wasDead, _wasWon;
+    private double _seenCueAt;
     private float _sinceDeath = float.PositiveInfinity, _sinceWin = float.PositiveInfinity;
     private Vector2 _burstAt;
-    private Playercontroller? _hero;
+    private Look? _hero;
 
     /// <summary>The player asked for reduced motion: no slow motion, no zoom punch, no burst of light.</summary>
     public bool Reduced { get; set; }
@@ -58,30 +57,37 @@ public sealed class Moments
     public bool DeathSeen => !float.IsPositiveInfinity(_sinceDeath);
     public bool WinSeen => !float.IsPositiveInfinity(_sinceWin);
 
-    /// <summary>Looks for a death or a win; call once a frame before the game's frame with the real time since the last.</summary>
+    /// <summary>
+    /// Looks for a death or a win marked on the hero's look; call once a frame before the game's frame with the real time
+    /// since the last.
+    /// </summary>
     public void Update(GameHost host, IReadOnlyList<Look> looks, float realDt)
     {
-        var hero = Component.Alive(Playercontroller.Obj) ? Playercontroller.Obj : null;
+        var hero = HeroOf(looks);
         if (!ReferenceEquals(hero, _hero))
         {
             // A new level (or none): what happened in the last one is over.
             _hero = hero;
-            _wasDead = Playercontroller.Isdead;
-            _wasWon = hero?.Stopnow ?? false;
+            _seenCueAt = hero?.CueAt ?? double.NegativeInfinity;
             _sinceDeath = _sinceWin = float.PositiveInfinity;
         }
         _sinceDeath += realDt;
         _sinceWin += realDt;
-        if (hero == null) return;
-        bool dead = Playercontroller.Isdead, won = hero.Stopnow && !dead;
-        if (dead && !_wasDead) _sinceDeath = 0;
-        if (won && !_wasWon)
+        if (hero == null || hero.CueAt == _seenCueAt) return;
+        _seenCueAt = hero.CueAt;
+        if (hero.Cue == LookCues.HeroDown) _sinceDeath = 0;
+        else if (hero.Cue == LookCues.HeroWon)
         {
             _sinceWin = 0;
             _burstAt = FinishNear(hero.Transform.Position2, looks);
         }
-        _wasDead = dead;
-        _wasWon = won;
+    }
+
+    private static Look? HeroOf(IReadOnlyList<Look> looks)
+    {
+        for (int i = 0; i < looks.Count; i++)
+            if (looks[i].Kind == LookKinds.Hero && !looks[i].IsDestroyed) return looks[i];
+        return null;
     }
 
     private static Vector2 FinishNear(Vector2 hero, IReadOnlyList<Look> looks)

@@ -598,7 +598,7 @@ public sealed class SceneRenderer : IDisposable
         if (scale.Y < 0) flip = !flip;
         var ctx = new LookContext(size, time, pose, SeedOf(look), _fonts, Debug);
         var feel = look.Kind == LookKinds.Pin && Feel != null ? Feel.For(look, at, turn) : PinFeel.Reaction.None;
-        if (look.Variant == LookVariants.AimedPipe && go.GetComponent<Game.Puzzle.DragTheObject>() is { } aimed) AimGuide.Draw(aimed, view, time);
+        if (look.Guide is { } guide) AimGuide.Draw(look, guide, view, time);
         if (feel.TrailCount > 0) DrawTrail(look, view, turn, flip, ctx, feel.TrailCount);
         _pen.Begin(view.ToWindow(at), turn, new Vector2(view.PixelsPerUnit), flip, look.Alpha, time);
         if (!LookBook.ReadsPoseItself(look.Kind))

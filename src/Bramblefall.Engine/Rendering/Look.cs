@@ -21,7 +21,26 @@ public sealed class Look : Behaviour
     public bool FlipX;
     /// <summary>Offset of the kind's repeating pattern in pattern tiles (the stripes of flowing water, caustics); it repeats.</summary>
     public Vector2 TextureOffset;
+
+    /// <summary>
+    /// The last moment the game marked on this look for the drawing to play (a pin's wrong swipe, a press, the hero's
+    /// fall), with its game time. The drawing reads it; it changes nothing in the game.
+    /// </summary>
+    public string Cue { get; private set; } = "";
+    public double CueAt { get; private set; } = double.NegativeInfinity;
+
+    public void Mark(string cue, double at)
+    {
+        Cue = cue;
+        CueAt = at;
+    }
+
+    /// <summary>A guide the drawing shows from this look to a point while the player aims it; none when null.</summary>
+    public LookGuide? Guide { get; set; }
 }
+
+/// <summary>Where an aimed look points to, and whether a release now would lock it on.</summary>
+public readonly record struct LookGuide(Vector2 Target, bool Locks);
 
 /// <summary>A polyline in world space (laser beams, ropes).</summary>
 public sealed class LineRenderer : Behaviour

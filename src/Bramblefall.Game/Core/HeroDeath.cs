@@ -25,6 +25,8 @@ public static class HeroDeath
         if (!Playercontroller.Isdead && SoundManager.Obj is { } sounds && Component.Alive(sounds) && sounds.Host == host)
             sounds.PlayOtherSound(sounds.HeroDown, false, 0.8f);
         LevelSeams.ScheduleLevelFailPage(host);
+        if (!Playercontroller.Isdead && hero != null && host != null)
+            hero.GetComponentInChildren<Look>()?.Mark(LookCues.HeroDown, host.Clock.Time);
         Playercontroller.Isdead = true;
     }
 

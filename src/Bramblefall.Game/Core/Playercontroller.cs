@@ -267,6 +267,7 @@ public class Playercontroller : Behaviour
     {
         if (Stopnow) return;
         Stopnow = true;
+        if (!Isdead) GetComponentInChildren<Look>()?.Mark(LookCues.HeroWon, Time.Time);
         LevelSeams.InGameScreen(Host)?.ShowLevelCompletePage();
     }
 

@@ -55,4 +55,19 @@ public static class LookVariants
     public const string AimedPipe = "aimed";
     /// <summary>A pin the player pulls out and pushes back in, as often as they like.</summary>
     public const string TwoWayPin = "twoway";
+    /// <summary>A pin pulled and pushed by a tap on its handle.</summary>
+    public const string TapPin = "tap";
+}
+
+/// <summary>Moments the game marks on a look (<c>Look.Mark</c>) for the drawing to play.</summary>
+public static class LookCues
+{
+    /// <summary>A pin swiped the way it does not go.</summary>
+    public const string WrongSwipe = "wrong-swipe";
+    /// <summary>A tap pin pressed.</summary>
+    public const string Pressed = "pressed";
+    /// <summary>The hero's death.</summary>
+    public const string HeroDown = "hero-down";
+    /// <summary>The hero reached the finish.</summary>
+    public const string HeroWon = "hero-won";
 }

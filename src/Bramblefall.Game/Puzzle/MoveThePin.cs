@@ -85,6 +85,7 @@ public sealed class MoveThePin : Behaviour, IKeyboardTarget
         if (isMouseDown && !Playercontroller.Isdead && WrongSwipe.Is(CurrentMoveType, initPosi, FinalPosi))
         {
             WrongSwipeAt = Time.Time;
+            GetComponent<Look>()?.Mark(LookCues.WrongSwipe, WrongSwipeAt);
             LevelSounds.Play(LevelSounds.PinLocked);
         }
     }

@@ -11,7 +11,7 @@ namespace Bramblefall.Game.Puzzle;
 public sealed class PinSlideAnimation : Behaviour
 {
     public const string MoveState = "move";
-    public const string LockState = "lock";
+    public const string LockState = AnimationNames.PinLock;
 
     public Animator? Anim;
     /// <summary>How far the pin slides out, in world units.</summary>

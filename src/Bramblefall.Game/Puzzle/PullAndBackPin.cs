@@ -76,6 +76,7 @@ public sealed class PullAndBackPin : Behaviour, IKeyboardTarget
         if (!_toggledThisPress && !Playercontroller.Isdead && WrongSwipe.Is(CurrentMoveType, initPosi, FinalPosi))
         {
             WrongSwipeAt = Time.Time;
+            GetComponent<Look>()?.Mark(LookCues.WrongSwipe, WrongSwipeAt);
             LevelSounds.Play(LevelSounds.PinLocked);
         }
     }

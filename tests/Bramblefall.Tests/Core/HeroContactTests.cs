@@ -1,5 +1,6 @@
 using System.Numerics;
 using Bramblefall.Engine;
+using Bramblefall.Game;
 using Bramblefall.Game.Core;
 
 namespace Bramblefall.Tests.Core;
@@ -37,6 +38,8 @@ public class HeroContactTests
         Assert.Equal(!switchesOff, other.Enabled);
         Assert.Equal(state, hero.Playeranim!.CurrentState);
         Assert.Equal(tag == "Finish", hero.Stopnow);
+        // The moment the window plays is marked on the hero's drawing.
+        Assert.Equal(kills ? LookCues.HeroDown : tag == "Finish" ? LookCues.HeroWon : "", hero.GetComponentInChildren<Look>()!.Cue);
     }
 
     [Fact]
@@ -86,6 +89,7 @@ public class HeroContactTests
         CoreFixture.Enter(hero, f.Other("Obstacle"));
         Assert.True(finish.Enabled);
         Assert.False(hero.Stopnow);
+        Assert.Equal(LookCues.HeroDown, hero.GetComponentInChildren<Look>()!.Cue);
         Assert.False(f.Cam.CelebrationEffect!.ActiveSelf);
         f.Seconds(3);
         Assert.Single(f.Screen.FailAt);

@@ -225,6 +225,27 @@ public class AimedObjectTests
     }
 
     [Theory]
+    [InlineData(-90f, true)]
+    [InlineData(-45f, false)]
+    public void While_held_its_look_shows_a_guide_to_the_target_that_locks_near_the_target_line(float turn, bool locks)
+    {
+        using var f = new HazardFixture().WithLevel();
+        var aimed = Aimed(f, out _, out _);
+        var look = aimed.GameObject.AddComponent<Look>();
+        var r = turn * MathF.PI / 180f;
+        var at = ScreenOf(f, aimed, new Vector3(-MathF.Sin(r) * 3, MathF.Cos(r) * 3, 0));
+        f.Host.Input.SetPointer(at, true);
+        f.Frames(1);
+        aimed.OnMouseClick();
+        f.Frames(2);
+        Assert.Equal(new LookGuide(aimed.targetpoint.Position2, locks), look.Guide);
+
+        f.Host.Input.SetPointer(at, false);
+        f.Frames(1);
+        Assert.Null(look.Guide);
+    }
+
+    [Theory]
     [InlineData(-90f, true, -90f)]
     [InlineData(-70f, true, -90f)]
     [InlineData(-115f, true, -90f)]

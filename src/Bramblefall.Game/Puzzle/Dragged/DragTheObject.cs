@@ -117,6 +117,18 @@ public class DragTheObject : Behaviour, IKeyboardTarget
         }
     }
 
+    // The drawing's dotted guide to the target while the object is held: green once a release would lock it on.
+    protected override void LateUpdate()
+    {
+        if (GetComponent<Look>() is not { } look) return;
+        if (!_objectholded || Issucess || targetpoint == null) { look.Guide = null; return; }
+        var to = targetpoint.Position2;
+        var way = to - Transform.Position2;
+        var up = Transform.Up;
+        bool locks = way.LengthSquared() > 1e-6f && MathF.Abs(Vector2.Normalize(way).X * up.X + Vector2.Normalize(way).Y * up.Y) >= SnapToTarget;
+        look.Guide = new LookGuide(to, locks);
+    }
+
     // A level file cannot name the scene's camera, so an unset camera means the main one.
     private Camera? PointerCamera => Cameraobj != null && Component.Alive(Cameraobj) ? Cameraobj : Camera.Main(Game);
 

@@ -44,6 +44,8 @@ public class DragThePin : Behaviour, IKeyboardTarget
 
     protected override void OnMouseDown()
     {
+        // The pin dips in under the finger, locked or not.
+        if (Pin != null) Pin.GetComponent<Look>()?.Mark(LookCues.Pressed, Time.Time);
         if (Lockedbyotherpin)
         {
             if (!Playercontroller.Isdead) LevelSounds.Play(LevelSounds.PinLocked);
