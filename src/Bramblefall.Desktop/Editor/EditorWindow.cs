@@ -31,10 +31,11 @@ public static class EditorWindow
             Console.Error.WriteLine(noDisplay);
             return 1;
         }
+        // Before any thread of the window's starts: it may set the environment.
+        SoftwareGl.Tune();
         var sounds = SoundLibrary.Shared;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        SoftwareGl.Tune();
         Raylib.InitWindow(options.WindowWidth + EditorPanel.Width, options.WindowHeight, $"Bramblefall editor: {Path.GetFileName(file)}");
         if (!Raylib.IsWindowReady())
         {

@@ -79,6 +79,8 @@ public sealed class DesktopWindow
             Console.Error.WriteLine(noDisplay);
             return 1;
         }
+        // Before the threads below start: it may set the environment.
+        SoftwareGl.Tune();
         // Clips are made on first use, and the rest after the first frame, so nothing synthesises while the window opens.
         var sounds = SoundLibrary.Shared;
         // The window takes a good tenth of a second to open: the code and the glyphs are made ready meanwhile.
@@ -91,7 +93,6 @@ public sealed class DesktopWindow
         splash.Preload(Game.Ads.AdManager.SplashFilm);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        SoftwareGl.Tune();
         Raylib.InitWindow(_options.WindowWidth, _options.WindowHeight, "Bramblefall");
         if (!Raylib.IsWindowReady())
         {

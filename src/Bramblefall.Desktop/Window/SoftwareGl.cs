@@ -10,15 +10,23 @@ namespace Bramblefall.Desktop.Window;
 /// </summary>
 public static class SoftwareGl
 {
-    /// <summary>Call before the window (and its GL context) is made.</summary>
-    public static void Tune()
+    /// <summary>
+    /// Call before the window (and its GL context) is made, and before any other thread is started: the C library's
+    /// setenv may move the environment while another thread reads it, which crashes the process. So it is done once a
+    /// process, and the runtime's own copy is set too, so a later window (tests open many) finds it set and leaves it.
+    /// </summary>
+    public static void Tune() => Tuned.Value.ToString();
+
+    private static readonly Lazy<bool> Tuned = new(() =>
     {
-        if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("LP_NUM_THREADS"))) return;
-        int threads = Math.Clamp(Environment.ProcessorCount - 4, 2, 8);
+        if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("LP_NUM_THREADS"))) return false;
+        var threads = Math.Clamp(Environment.ProcessorCount - 4, 2, 8).ToString(System.Globalization.CultureInfo.InvariantCulture);
         // Mesa reads the native environment; the runtime's own copy is not it.
-        try { _ = SetNative("LP_NUM_THREADS", threads.ToString(System.Globalization.CultureInfo.InvariantCulture), 0); }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
-    }
+        try { _ = SetNative("LP_NUM_THREADS", threads, 0); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { return false; }
+        Environment.SetEnvironmentVariable("LP_NUM_THREADS", threads);
+        return true;
+    });
 
     [DllImport("libc", EntryPoint = "setenv")]
     private static extern int SetNative(string name, string value, int overwrite);

@@ -62,10 +62,11 @@ public sealed class WatchWindow : IDisposable
         var sounds = SoundLibrary.Shared;
         // As the game's own window does: the replays then play compiled code rather than stopping to compile each
         // method the first time a bomb goes off or a creature bites.
+        // Before the threads below start: it may set the environment.
+        SoftwareGl.Tune();
         _ = CodeWarmer.Start(typeof(WatchWindow).Assembly, typeof(Game.GameSetup).Assembly, typeof(GameHost).Assembly);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        SoftwareGl.Tune();
         Raylib.InitWindow(width, height, "Bramblefall (replay)");
         if (!Raylib.IsWindowReady())
         {
