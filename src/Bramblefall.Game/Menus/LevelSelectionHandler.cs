@@ -26,6 +26,11 @@ public class LevelSelectionHandler : Behaviour
     public UiButton?[] LvlBtns = Array.Empty<UiButton?>();
     /// <summary>The lock drawn over each level button, same order; hidden on playable levels.</summary>
     public GameObject?[] LvlLocks = Array.Empty<GameObject?>();
+    /// <summary>The stars on each level button, same order; shown on the levels the player has won.</summary>
+    public GameObject?[] LvlStars = Array.Empty<GameObject?>();
+    /// <summary>The page arrows, dimmed at the end they cannot go past.</summary>
+    public UiButton? PreviousArrow, NextArrow;
+    public const float DimmedAlpha = 0.3f;
 
     private bool _started;
 
@@ -58,8 +63,11 @@ public class LevelSelectionHandler : Behaviour
             // The keyboard's focus starts on the level being played.
             if (LvlBtns[k] is { } button) { button.Interactable = open; button.MainButton = k + 1 == Core.Levelshandler.Levelnumber; }
             if (k < LvlLocks.Length && LvlLocks[k] is { } padlock) padlock.SetActive(!open);
+            if (k < LvlStars.Length && LvlStars[k] is { } stars) stars.SetActive(BeatenLevels.Beaten(k + 1));
         }
-        if (OpeningPage(levelUnlocked) is int page) SetProgression(page);
+        // Every level open (the count runs past the last button): the page of the level played last.
+        var page = OpeningPage(levelUnlocked) ?? OpeningPage(Math.Clamp(Core.Levelshandler.Levelnumber, 1, Math.Max(1, LvlBtns.Length)));
+        if (page is int p) SetProgression(p);
     }
 
     /// <summary>
@@ -89,6 +97,15 @@ public class LevelSelectionHandler : Behaviour
             (i == j ? OnPage : OffPage).ApplyTo(Progression[i]);
         for (int i = 0; i < LevelSet.Length; i++)
             LevelSet[i]?.SetActive(i == j);
+        Arrow(PreviousArrow, j > 0);
+        Arrow(NextArrow, j < LevelSet.Length - 1);
+    }
+
+    private static void Arrow(UiButton? arrow, bool canGo)
+    {
+        if (arrow == null) return;
+        arrow.Interactable = canGo;
+        if (arrow.GetComponent<UiImage>() is { } face) face.Color = face.Color.WithAlpha(canGo ? 1f : DimmedAlpha);
     }
 
     /// <summary>The page being shown, or -1 when none is.</summary>

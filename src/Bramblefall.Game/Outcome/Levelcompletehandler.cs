@@ -87,6 +87,7 @@ public class Levelcompletehandler : Behaviour, Menus.IPage
         GameObject.SetActive(true);
         OutcomeScreens.Show(CongratulationsPage, OutcomeScreens.OnLastLevel(Host));
         score = LevelRewards.WinScore;
+        BeatenLevels.Mark(Levelshandler.Levelnumber);
         StoreManager.ADDCOINS(score);
         RefreshCoins();
         CountCoins(_balanceBefore, StoreManager.GET_COINS());

@@ -29,7 +29,7 @@ public sealed class LevelSelectionTests : SceneFixture
     {
         // unlocked count (null: key never written), page the panel opens on (null: none chosen)
         { null, 0 }, { 0, 0 }, { 1, 0 }, { 16, 0 }, { 17, 1 }, { 32, 1 }, { 33, 2 }, { 48, 2 },
-        { 49, 3 }, { 60, 3 }, { 61, 4 }, { 70, 4 }, { 71, null }, { 95, null }, { -1, null },
+        { 49, 3 }, { 60, 3 }, { 61, 4 }, { 70, 4 }, { 71, 0 }, { 95, 0 }, { -1, 0 },
     };
 
     [Theory, MemberData(nameof(OpeningPages))]
@@ -38,7 +38,7 @@ public sealed class LevelSelectionTests : SceneFixture
         if (unlocked is int n) GameStore.Current.SetInt(StoreManager.LEVELS_UNLOCK, n);
         var panel = BuildPanel(startPage: 2);
         Frames();
-        // No page chosen: the panel stays as it was built.
+        // No page chosen: the panel stays as it was built. Every level open: the page of the level played last (level 1).
         Assert.Equal(page ?? 2, panel.ShownPage);
         for (int p = 0; p < 5; p++) Assert.Equal(p == page, panel.OnPage.IsShownBy(panel.Progression[p]));
     }
@@ -59,6 +59,32 @@ public sealed class LevelSelectionTests : SceneFixture
             Assert.Equal(k < open, panel.LvlBtns[k]!.Interactable);
             Assert.Equal(k >= open, panel.LvlLocks[k]!.ActiveSelf);
         }
+    }
+
+    [Fact]
+    public void The_built_panel_shows_the_won_levels_the_page_of_the_last_level_played_and_dims_the_arrow_at_an_end()
+    {
+        GameStore.Current.SetInt(StoreManager.LEVELS_UNLOCK, 71);
+        GameStore.Current.SetInt("3_Complete", 1); // a first win recorded before the panel kept its own record
+        BeatenLevels.Mark(40);
+        Levelshandler.Levelnumber = 40;
+        var canvas = new GameObject("Canvas");
+        canvas.AddComponent<UiCanvas>();
+        var panel = Bramblefall.Game.Content.Pages.LevelSelectionPanelBuilder.Build(canvas.Transform, Seventy);
+        Add(canvas);
+        Frames();
+        Assert.Equal(2, panel.ShownPage);
+        Assert.True(panel.OnPage.IsShownBy(panel.Progression[2]));
+        Assert.Equal(new[] { 3, 40 }, Enumerable.Range(1, 70).Where(l => panel.LvlStars[l - 1]!.ActiveSelf));
+        Assert.True(panel.PreviousArrow!.Interactable && panel.NextArrow!.Interactable);
+
+        panel.SetProgression(4);
+        Assert.False(panel.NextArrow.Interactable);
+        Assert.True(panel.NextArrow.GetComponent<UiImage>()!.Color.A < 255);
+        panel.SetProgression(0);
+        Assert.False(panel.PreviousArrow.Interactable);
+        Assert.True(panel.NextArrow.Interactable);
+        Assert.Equal(255, panel.NextArrow.GetComponent<UiImage>()!.Color.A);
     }
 
     [Fact]

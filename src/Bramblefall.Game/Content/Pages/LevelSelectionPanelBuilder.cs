@@ -45,6 +45,7 @@ public static class LevelSelectionPanelBuilder
         var pages = new GameObject?[layout.PageCount];
         var buttons = new UiButton?[layout.LevelCount];
         var locks = new GameObject?[layout.LevelCount];
+        var stars = new GameObject?[layout.LevelCount];
         for (int p = 0; p < layout.PageCount; p++)
         {
             var page = UiKit.Element(board.Transform, "Page" + (p + 1), new Vector2(0, 90), new Vector2(940, 940));
@@ -59,6 +60,7 @@ public static class LevelSelectionPanelBuilder
                 button.GameObject.AddComponent<LevelButton>().Levelnumber = level;
                 buttons[level - 1] = button;
                 locks[level - 1] = UiKit.Image(button.Transform, "Lock", new Vector2(66, -68), new Vector2(74, 86), Rgba.White, "lock").GameObject;
+                stars[level - 1] = WonStars(button.Transform);
             }
         }
 
@@ -73,13 +75,24 @@ public static class LevelSelectionPanelBuilder
             var dot = UiKit.Button(board.Transform, "PageDot" + (p + 1), at, new Vector2(dotSize, dotSize), handler.OffPage.Color, "circle", onClick: () => handler.ProgressionBtnClick(page));
             dots[p] = dot.GetComponent<UiImage>();
         }
-        UiKit.Button(board.Transform, "PreviousPage", new Vector2(-360, -560), new Vector2(110, 110), UiKit.Wood, "back", onClick: () => handler.TurnPage(-1));
-        UiKit.Button(board.Transform, "NextPage", new Vector2(360, -560), new Vector2(110, 110), UiKit.Wood, "next", onClick: () => handler.TurnPage(+1));
+        handler.PreviousArrow = UiKit.Button(board.Transform, "PreviousPage", new Vector2(-360, -560), new Vector2(110, 110), UiKit.Wood, "back", onClick: () => handler.TurnPage(-1));
+        handler.NextArrow = UiKit.Button(board.Transform, "NextPage", new Vector2(360, -560), new Vector2(110, 110), UiKit.Wood, "next", onClick: () => handler.TurnPage(+1));
 
         handler.LevelSet = pages;
         handler.Progression = dots;
         handler.LvlBtns = buttons;
         handler.LvlLocks = locks;
+        handler.LvlStars = stars;
         return handler;
+    }
+
+    /// <summary>Three small stars along the foot of a level button, shown once the level has been won.</summary>
+    private static GameObject WonStars(Transform button)
+    {
+        var row = UiKit.Element(button, "Stars", new Vector2(0, -66), new Vector2(150, 46));
+        for (int i = 0; i < 3; i++)
+            UiKit.Image(row.Transform, "Star" + (i + 1), new Vector2(-48 + 48 * i, 0), new Vector2(44, 44), Rgba.White, "star", raycast: false);
+        row.SetActive(false);
+        return row;
     }
 }
