@@ -123,6 +123,7 @@ public sealed class WatchWindow : IDisposable
         if (!_renderer.PaintsWholeWindow(box)) Raylib.ClearBackground(DesktopWindow.BarColour);
         _renderer.DrawWorld(host, box);
         _canvas.Draw(host, box, _renderer.Contents);
+        FocusRing.Draw(host, box);
         if (_services != null) DesktopWindow.DrawToast(_services.Device, _fonts, box);
         bool ok = true;
         if (screenshot != null)
