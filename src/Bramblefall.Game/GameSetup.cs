@@ -21,6 +21,8 @@ public static class GameSetup
         host.Services.Set(options);
         if (options.Headless) HeadlessServices.InstallAll(host);
         GameStore.Current = OpenStore(options, host.Log, out var storeNotice);
+        // The player's volumes hold from the first sound of the run.
+        Menus.ComfortSettings.ApplyVolumes(host);
 
         var levels = options.Levels ?? new LevelLibrary(options.LevelsFolder ?? LevelLoader.DefaultLevelsFolder);
         host.Services.Set(levels);

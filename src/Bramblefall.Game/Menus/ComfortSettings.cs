@@ -6,15 +6,13 @@ namespace Bramblefall.Game.Menus;
 /// <summary>
 /// The settings page's rows beside the channel switches: music and effects volume in steps of a tenth, reduced motion,
 /// and pausing when the window loses the focus. Each change is stored at once and heard or seen from the next frame;
-/// the volumes are handed to the host's audio mix when the page wakes, so they hold from the game's first sound.
+/// a new host takes the stored volumes into its audio mix as it starts (<see cref="ApplyVolumes"/>).
 /// </summary>
 public class ComfortSettings : Behaviour
 {
     public UiText? MusicVolumeText, EffectsVolumeText;
     public GameObject? ReducedMotionOn, ReducedMotionOff;
     public GameObject? PauseWhenAwayOn, PauseWhenAwayOff;
-
-    protected override void Awake() => ApplyVolumes(Game);
 
     protected override void OnEnable() => Refresh();
 

@@ -196,4 +196,29 @@ public sealed class SettingsPageTests : SceneFixture
         GameStore.Current.SetInt(GameSettings.MusicVolumeKey, int.Parse(stored, System.Globalization.CultureInfo.InvariantCulture));
         Assert.Equal(reads, GameSettings.MusicVolume);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_new_run_starts_its_sounds_at_the_kept_volumes_in_the_menu_and_in_a_level(bool level)
+    {
+        var folder = Directory.CreateTempSubdirectory("bf-volume-").FullName;
+        try
+        {
+            var store = SqliteSettingsStore.OpenIn(folder);
+            store.SetInt(GameSettings.MusicVolumeKey, 30);
+            store.SetInt(GameSettings.EffectsVolumeKey, 60);
+            ((IDisposable)store).Dispose();
+            Bramblefall.Game.GameStatics.Reset();
+            var host = Bramblefall.Game.GameSetup.CreateHost(new Bramblefall.Game.GameOptions { Headless = true, DataFolder = folder, StartLevel = level ? 1 : null });
+            host.Run(2);
+            var mix = AudioMix.Of(host);
+            Assert.Equal((0.3f, 0.6f), (mix.Music, mix.Effects));
+        }
+        finally
+        {
+            Bramblefall.Game.GameStatics.Reset();
+            Directory.Delete(folder, true);
+        }
+    }
 }
