@@ -34,12 +34,31 @@ public sealed class UiFocus
     /// <summary>A level is in play under no page: Tab works its objects rather than the interface's buttons.</summary>
     public bool OverLevel { get; private set; }
 
+    /// <summary>An arrow held this long starts repeating, once every <see cref="RepeatEvery"/> seconds (a pipe turns on).</summary>
+    public const float RepeatAfter = 0.4f, RepeatEvery = 0.08f;
+    private string? _heldArrow;
+    private float _heldFor;
+
+    // The arrow pressed this frame, or the held one when its repeat is due; +1 right or up, -1 left or down.
+    private int Arrow(InputState input)
+    {
+        foreach (var (key, way) in Arrows)
+            if (input.GetKeyDown(key)) { _heldArrow = key; _heldFor = 0; return way; }
+        if (_heldArrow == null || !input.GetKey(_heldArrow)) { _heldArrow = null; return 0; }
+        _heldFor += _host.Clock.UnscaledDeltaTime;
+        if (_heldFor < RepeatAfter) return 0;
+        _heldFor -= RepeatEvery;
+        return Array.Find(Arrows, a => a.Key == _heldArrow).Way;
+    }
+
+    private static readonly (string Key, int Way)[] Arrows =
+        { (KeyNames.Right, 1), (KeyNames.Up, 1), (KeyNames.Left, -1), (KeyNames.Down, -1) };
+
     internal void Step()
     {
         var input = _host.Input;
         bool tab = input.GetKeyDown(KeyNames.Tab);
-        int arrow = input.GetKeyDown(KeyNames.Right) || input.GetKeyDown(KeyNames.Up) ? 1
-            : input.GetKeyDown(KeyNames.Left) || input.GetKeyDown(KeyNames.Down) ? -1 : 0;
+        int arrow = Arrow(input);
         bool press = input.GetKeyDown(KeyNames.Enter) || input.GetKeyDown(KeyNames.Space);
 
         OverLevel = FindOverLevel();

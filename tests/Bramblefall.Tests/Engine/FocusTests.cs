@@ -137,6 +137,14 @@ public class FocusTests
         Tap(host, KeyNames.Enter);
         Assert.Equal(new[] { "leave", "turn -1", "turn 1", "press" }, pins["Dial"].Did);
 
+        // Held, an arrow turns on: once at the press, then every 0.08 s after 0.4 s.
+        int turnsBefore = pins["Dial"].Did.Count;
+        host.Input.SetKey(KeyNames.Right, true);
+        host.RunSeconds(UiFocus.RepeatAfter + 3.5f * UiFocus.RepeatEvery);
+        host.Input.SetKey(KeyNames.Right, false);
+        host.Run(2);
+        Assert.Equal(Enumerable.Repeat("turn 1", 1 + 4), pins["Dial"].Did.Skip(turnsBefore));
+
         // An object that can no longer move loses the focus.
         pins["Dial"].Movable = false;
         host.Run(1);
