@@ -41,6 +41,7 @@ public sealed class HeadlessVideoService : IVideoService
         public int Width => IsPrepared ? _s.Width : 0;
         public int Height => IsPrepared ? _s.Height : 0;
         public Picture? CurrentFrame => null;
+        public double Duration => IsPrepared ? _s.Length : 0;
         private double Now => _s._clock.UnscaledTime;
 
         public bool IsPrepared => _preparedAt is { } at && Now >= at - 1e-9;

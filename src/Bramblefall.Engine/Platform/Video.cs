@@ -16,6 +16,8 @@ public interface IVideoStream : IDisposable
     bool Loop { get; set; }
     /// <summary>Seconds into the video.</summary>
     double Time { get; set; }
+    /// <summary>The video's length in seconds once prepared (0 before).</summary>
+    double Duration { get; }
     int Width { get; }
     int Height { get; }
     /// <summary>The frame to show now (null before the first frame or when the front end has no decoder).</summary>

@@ -24,6 +24,8 @@ public sealed class VideoPlayer : Behaviour
     public int Width => _stream?.Width ?? 0;
     public int Height => _stream?.Height ?? 0;
     public Picture? Frame => _stream?.CurrentFrame;
+    /// <summary>The video's length in seconds once prepared (0 before).</summary>
+    public double Duration => _stream?.Duration ?? 0;
 
     public double PlayTime
     {

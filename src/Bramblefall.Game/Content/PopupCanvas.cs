@@ -40,6 +40,8 @@ public static class PopupCanvas
         var top = new GameObject("TopLayer");
         top.Transform.SetParent(canvas.Transform, false);
         top.AddComponent<UiRect>().Size = UiLayout.CanvasSize;
+        // Over everything, adverts and loading screen included, as a video advert is.
+        Pages.RewardVideoPageBuilder.Build(top.Transform);
         return new Parts(canvas, loading);
     }
 }

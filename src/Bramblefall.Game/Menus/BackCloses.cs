@@ -11,9 +11,12 @@ public class BackCloses : Behaviour
 {
     // Layers, bottom to top, in the order the pages stack.
     public const int LevelPanelLayer = 10, PauseLayer = 20, CharactersLayer = 30, SettingsLayer = 35, ChestBoxLayer = 40,
-        DailyRewardLayer = 50, ShareLayer = 55, RateLayer = 60, MoreGamesLayer = 70, MenuAdvertLayer = 75, GameAdvertLayer = 80;
+        DailyRewardLayer = 50, ShareLayer = 55, RateLayer = 60, MoreGamesLayer = 70, MenuAdvertLayer = 75, GameAdvertLayer = 80,
+        RewardVideoLayer = 90;
 
     public UiButton? CloseButton;
+    /// <summary>What Back does on a page whose close is not a button (the reward video, closed early).</summary>
+    public Action? Closing;
     public int Layer;
 
     /// <summary>Adds Back to <paramref name="page"/>: it presses <paramref name="close"/>.</summary>
@@ -38,5 +41,9 @@ public class BackCloses : Behaviour
     /// Presses the close button. A close button that cannot be pressed yet (the game advert's, before its ring has
     /// filled) leaves the page up: Back is used up all the same, so it never reaches the pages under it.
     /// </summary>
-    public void Press() => CloseButton?.Click();
+    public void Press()
+    {
+        if (CloseButton != null) CloseButton.Click();
+        else Closing?.Invoke();
+    }
 }

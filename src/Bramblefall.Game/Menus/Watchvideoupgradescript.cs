@@ -27,6 +27,8 @@ public class Watchvideoupgradescript : Behaviour
     public int Upgradeindex;
     public bool Popupopened;
     public float timervalue;
+    /// <summary>The variant showing now: 0 promises coins, 1 a new character.</summary>
+    [NotCloned] private int _shown;
 
     protected override void Awake()
     {
@@ -48,6 +50,7 @@ public class Watchvideoupgradescript : Behaviour
     {
         GameObject.SetActive(true);
         foreach (var variant in Rewardpopuptypes) variant?.SetActive(false);
+        _shown = Popuptype;
         if (Popuptype >= 0 && Popuptype < Rewardpopuptypes.Length && Rewardpopuptypes[Popuptype] is { } shown)
         {
             shown.SetActive(true);
@@ -85,7 +88,31 @@ public class Watchvideoupgradescript : Behaviour
     }
 
     public void WatchvideoUpgradebuttonfunction() =>
-        MenuSeams.RequestRewardedVideo(Game, rewarded => { if (rewarded) Closebuttonfunction(); });
+        MenuSeams.RequestRewardedVideo(Game, rewarded =>
+        {
+            if (!rewarded) return;
+            GrantPromise();
+            Closebuttonfunction();
+        });
+
+    /// <summary>What the offer's text promised: the coins, or the first character not yet owned, played from now on.</summary>
+    private void GrantPromise()
+    {
+        if (_shown == 0)
+        {
+            Core.StoreManager.ADDCOINS(Upgradepagehandler.VideoCoins);
+            Upgradepagehandler.Instance?.Checkavailablecoins();
+            return;
+        }
+        for (int c = 1; c <= Core.StoreManager.CharacterCount; c++)
+        {
+            if (Core.StoreManager.GetcharacterStatus(c)) continue;
+            Core.StoreManager.Unlockcharacter(c);
+            Core.StoreManager.Characterselected = c;
+            return;
+        }
+        Core.StoreManager.ADDCOINS(Upgradepagehandler.VideoCoins); // every character owned already: the coins instead
+    }
 
     public void Closebuttonfunction()
     {

@@ -94,6 +94,8 @@ public class IngameUIhandler : Behaviour, IInGameScreen
             if (!rewarded) return;
             Isskiplevel = true;
             _skipSetAt = (int)Time.FrameCount;
+            // The video was the price of the skip: the level is skipped as the fail screen's skip does it.
+            if (!Playercontroller.Isdead) SkipLevel.Instance?.Open();
         });
     }
 

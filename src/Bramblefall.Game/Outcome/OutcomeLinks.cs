@@ -58,7 +58,15 @@ public static class OutcomeLinks
     public static void RequestRewardVideo(GameHost? host, Action<bool> rewarded)
     {
         if (host == null) return;
-        AdManager.Instance?.ShowRewardVideoWithCallback(r => rewarded(r));
+        var manager = AdManager.Instance is { } m && m.Host == host ? m : null;
+        manager?.ShowRewardVideoWithCallback(r => rewarded(r));
+        // The house video stands in for a network's: its end is the network's report.
+        void Report(bool watched)
+        {
+            if (manager != null) manager.VideoWatchedSuccessfully(watched);
+            else rewarded(watched);
+        }
+        if (RewardVideoPage.Of(host) is { } page && page.Play(Report)) return;
         Toast(host, NoVideoToast);
     }
 

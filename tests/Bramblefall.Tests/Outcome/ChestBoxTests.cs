@@ -75,15 +75,34 @@ public class ChestBoxTests
         Assert.Equal(2, game.Keys);
     }
 
-    [Fact]
-    public void Asking_for_three_keys_without_a_video_network_says_so_and_changes_nothing()
+    [Theory]
+    [InlineData(true, 3)]
+    [InlineData(false, 0)]
+    public void The_three_keys_video_is_the_house_video_and_only_one_watched_to_its_end_gives_the_keys(bool watchToEnd, int keys)
     {
         using var game = OpenChest();
         foreach (var box in new[] { "Box_1", "Box_2", "Box_3" }) { game.Press(box); game.Seconds(0.4f); }
         game.Press("ThreeKeysButton");
         game.Seconds(0.5f);
-        Assert.Equal(0, game.Keys);
-        Assert.Contains(OutcomeLinks.NoVideoToast, game.Host.Services.Get<HeadlessServices>().HostApp.Toasts);
+        var page = Bramblefall.Game.Ads.RewardVideoPage.Of(game.Host)!;
+        Assert.True(page.Playing);
+        Assert.Equal(0f, game.Host.Clock.TimeScale); // the game stands still under the video
+        Assert.False(game.Shown(Bramblefall.Game.Ads.RewardVideoPage.CloseName));
+        if (watchToEnd)
+        {
+            game.Host.RunSeconds(11f); // the headless video lasts ten seconds, on the clock that runs while paused
+            game.Press(Bramblefall.Game.Ads.RewardVideoPage.CloseName);
+        }
+        else
+        {
+            game.Host.Input.SetKey("Escape", true);
+            game.Host.RunFrame(1f / 60);
+            game.Host.Input.SetKey("Escape", false);
+        }
+        game.Seconds(0.5f);
+        Assert.False(page.Playing);
+        Assert.Equal(1f, game.Host.Clock.TimeScale);
+        Assert.Equal(keys, game.Keys);
     }
 
     [Fact]

@@ -42,6 +42,8 @@ public static class MenuPages
         // A run that starts straight in a level has no persistent pop-ups; Escape still asks before leaving.
         if (!scene.Host.FindAll<ExitPopHandler>(includeInactive: true).Any(e => e.Host == scene.Host))
             ExitPopupBuilder.Build(canvas.Transform);
+        if (!scene.Host.FindAll<Ads.RewardVideoPage>(includeInactive: true).Any(p => p.Host == scene.Host))
+            RewardVideoPageBuilder.Build(canvas.Transform);
         scene.Add(canvas);
         return page;
     }
