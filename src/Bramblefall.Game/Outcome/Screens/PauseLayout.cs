@@ -23,8 +23,8 @@ internal static class PauseLayout
         UiKit.Button(panel.Transform, "PauseHomeButton", new(0, -50), new(480, 130), UiKit.Red, "button", "HOME", hud.BackToHomeBtn, 60);
         // The whole settings page over the level (vibration and the rest), the switches below being the quick way.
         UiKit.Button(panel.Transform, "PauseSettingsButton", new(0, -210), new(480, 130), UiKit.Grey, "button", "SETTINGS", hud.Showsettingspage, 60);
-        Switch(panel, "MusicSwitch", new(-135, -390), Settingspagehandler.Musicstatus, "MUSIC");
-        Switch(panel, "SoundSwitch", new(135, -390), Settingspagehandler.Soundstatus, "SOUND");
+        Switch(panel, "MusicSwitch", new(-170, -390), Settingspagehandler.Musicstatus, "MUSIC");
+        Switch(panel, "SoundSwitch", new(170, -390), Settingspagehandler.Soundstatus, "SOUND");
         // The keys, under the panel on the dark backdrop, for a player who came here with P.
         var keys = UiKit.Image(root.Transform, "PauseKeys", new(0, -680), new(1000, 190), new Rgba(20, 14, 10, 235), "", raycast: false);
         UiKit.Text(keys.Transform, "Keys", new(0, 40), new(960, 70), "P resume   ·   R restart   ·   Esc back", 52, Rgba.White);
@@ -35,12 +35,12 @@ internal static class PauseLayout
 
     private static void Switch(GameObject panel, string name, Vector2 at, string key, string caption)
     {
-        var button = UiKit.Button(panel.Transform, name, at, new(260, 100), UiKit.Green, "button", "", () => { }, 40);
+        var button = UiKit.Button(panel.Transform, name, at, new(330, 100), UiKit.Green, "button", "", () => { }, 40);
         var toggle = button.GameObject.AddComponent<PauseSoundSwitch>();
         toggle.Key = key;
         toggle.Caption = caption;
         toggle.Face = button.GetComponent<UiImage>();
-        toggle.Label = UiKit.Text(button.Transform, "Label", new(0, 4), new(250, 80), caption, 40, bold: true);
+        toggle.Label = UiKit.Text(button.Transform, "Label", new(0, 4), new(320, 80), caption, 40, bold: true);
     }
 
     public static SkipLevel BuildSkip(GameObject canvas)
