@@ -30,6 +30,7 @@ public static class LevelToolCommands
         {
             if (!WindowSize.TryParse(r.GetValueOrDefault<string>(), out _, out _, out var error)) r.AddError(error);
         });
+        var hz = CheckedOptions.WholeNumber("--hz", "Headless: frames a second the replays and sessions run at (default 60; the physics keeps its own step)", "N", 10, 1000, "a frame rate from 10 to 1000");
         var soundLog = DesktopCommandLine.SoundLogOption();
         soundLog.Description = "With --session: write one tab-separated line per sound event to FILE: seconds, clip, source, play/loop/stop";
         var configUrl = new Option<string?>("--config-url") { Description = "Play the sessions online against this configuration folder (as served by serve-config)", HelpName = "URL" };
@@ -39,7 +40,7 @@ public static class LevelToolCommands
         });
         var command = new Command("replay", "Plays each level's solution and losing sequences, then the session files, headless; exits non-zero when any fails")
         {
-            all, level, folder, session, watch, screenshot, fps, windowSize, soundLog, configUrl,
+            all, level, folder, session, watch, screenshot, fps, windowSize, hz, soundLog, configUrl,
         };
         command.Validators.Add(r =>
         {
@@ -48,12 +49,14 @@ public static class LevelToolCommands
             if (CheckedOptions.ValueOrDefault(r, watch) && CheckedOptions.ValueOrDefault(r, level) == null && CheckedOptions.ValueOrDefault(r, session) == null) r.AddError("replay --watch: give --level N or --session FILE to watch");
             if (CheckedOptions.ValueOrDefault(r, screenshot) != null && !CheckedOptions.ValueOrDefault(r, watch)) r.AddError("replay --screenshot: only with --watch (the picture is of the window)");
             if (CheckedOptions.ValueOrDefault(r, fps) != null && !CheckedOptions.ValueOrDefault(r, watch)) r.AddError("replay --fps: only with --watch");
+            if (CheckedOptions.ValueOrDefault(r, hz) != null && CheckedOptions.ValueOrDefault(r, watch)) r.AddError("replay --hz: only headless (--watch plays at --fps)");
             if (r.GetResult(soundLog) is { Tokens.Count: > 0 } && CheckedOptions.ValueOrDefault(r, session) == null) r.AddError("replay --sound-log: only with --session FILE");
         });
         command.SetAction(parse =>
         {
             var levelsFolder = parse.GetValue(folder) ?? LevelLoader.DefaultLevelsFolder;
             var online = parse.GetValue(configUrl) is { } url ? ConfigFolder.Normalize(url) : null;
+            float frameTime = 1f / (parse.GetValue(hz) ?? 60);
             if (parse.GetValue(watch))
             {
                 WindowSize.TryParse(parse.GetValue(windowSize), out var w, out var h, out _);
@@ -68,9 +71,9 @@ public static class LevelToolCommands
                     Console.Error.WriteLine($"replay: there is no session file {file}");
                     return 2;
                 }
-                return RunSession(levelsFolder, file, parse.GetValue(soundLog), online);
+                return RunSession(levelsFolder, file, parse.GetValue(soundLog), online, frameTime);
             }
-            var runner = new ReplayRunner(levelsFolder, Console.Out) { ConfigUrl = online };
+            var runner = new ReplayRunner(levelsFolder, Console.Out) { ConfigUrl = online, FrameTime = frameTime };
             if (parse.GetValue(level) is int n)
             {
                 if (!runner.Levels.Contains(n))
@@ -102,7 +105,7 @@ public static class LevelToolCommands
         }
     }
 
-    private static int RunSession(string levelsFolder, string file, string? soundLogFile, string? configUrl)
+    private static int RunSession(string levelsFolder, string file, string? soundLogFile, string? configUrl, float frameTime)
     {
         if (!TryOpenSoundLog(soundLogFile, out var soundLog)) return 2;
         using (soundLog)
@@ -115,7 +118,7 @@ public static class LevelToolCommands
                     foreach (var (name, seconds) in lengths!) headless.Audio.ClipLengths[name] = seconds;
                 soundLog!.Attach(host);
             }
-            var runner = new ReplayRunner(levelsFolder, Console.Out) { ConfigureServices = soundLog == null ? null : Listen, ConfigUrl = configUrl };
+            var runner = new ReplayRunner(levelsFolder, Console.Out) { ConfigureServices = soundLog == null ? null : Listen, ConfigUrl = configUrl, FrameTime = frameTime };
             return runner.RunSession(file).All(r => r.Passed) ? 0 : 1;
         }
     }

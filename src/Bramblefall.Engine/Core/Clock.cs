@@ -27,7 +27,30 @@ public sealed class Clock
     /// <summary>Game time as float, for behaviours that compare times.</summary>
     public float TimeF => (float)Time;
 
-    public Clock(int seed = 12345) { Random = new GameRandom(seed); }
+    private readonly int _seed;
+    private readonly Dictionary<string, GameRandom> _streams = new(StringComparer.Ordinal);
+
+    public Clock(int seed = 12345)
+    {
+        _seed = seed;
+        Random = new GameRandom(seed);
+    }
+
+    /// <summary>
+    /// Random numbers of their own for draws that must not depend on when a player acted (a chest's prize): seeded from the
+    /// host's seed and <paramref name="name"/>, untouched by what the rest of the game draws frame by frame, so they repeat
+    /// at any frame rate.
+    /// </summary>
+    public GameRandom Stream(string name)
+    {
+        if (!_streams.TryGetValue(name, out var stream))
+        {
+            int hash = 17;
+            foreach (var c in name) hash = unchecked(hash * 31 + c);
+            _streams[name] = stream = new GameRandom(unchecked(_seed * 486187739 + hash));
+        }
+        return stream;
+    }
 
     internal void BeginFrame(float unscaledDt)
     {

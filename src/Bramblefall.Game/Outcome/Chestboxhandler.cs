@@ -136,7 +136,7 @@ public class Chestboxhandler : Behaviour
     {
         yield return new WaitForSeconds(PayDelay);
         if (label != null && !label.IsDestroyed) label.GameObject.SetActive(true);
-        int amount = RewardScore.Length == 0 ? 0 : RewardScore[Time.Random.Range(0, RewardScore.Length)];
+        int amount = RewardScore.Length == 0 ? 0 : RewardScore[Time.Stream(nameof(Chestboxhandler)).Range(0, RewardScore.Length)];
         TopPrizeTotal += amount;
         if (label != null && label.Transform.Children.Count > 0 && label.Transform.Children[0].GameObject.GetComponent<UiText>() is { } text)
             text.Text = "$" + amount.ToString(CultureInfo.InvariantCulture);

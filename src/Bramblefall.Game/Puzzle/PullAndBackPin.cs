@@ -119,21 +119,23 @@ public sealed class PullAndBackPin : Behaviour, IKeyboardTarget
     protected override void Update()
     {
         if (MoveObject == null || PinMotion.KinematicBody(MoveObject) != null) return;
-        Glide();
+        // Glided a frame at a time, it covers the way as a 60 Hz frame would at any frame rate.
+        Glide(GameMath.ApproachFraction(speed, Time.DeltaTime));
     }
 
     protected override void FixedUpdate()
     {
         if (MoveObject == null || PinMotion.KinematicBody(MoveObject) == null) return;
-        Glide();
+        Glide(Time.DeltaTime * speed);
     }
 
-    private void Glide()
+    /// <summary>Moves the pin <paramref name="fraction"/> of the way to where it is going.</summary>
+    private void Glide(float fraction)
     {
         if (Playercontroller.Isdead) { PinMotion.Hold(MoveObject!); return; }
         var target = isMouseDown ? PinEndPosi : PinInitPosi;
         if (target == null) return;
-        var next = PinMotion.Approach(MoveObject!.Position, target.Position, Time.DeltaTime * speed);
+        var next = PinMotion.Approach(MoveObject!.Position, target.Position, fraction);
         PinMotion.MoveTo(MoveObject, next);
     }
 

@@ -42,7 +42,14 @@ public sealed record PlayRecord(ReplayOutcome? Outcome, double At, int Performed
 /// </summary>
 public sealed class ReplayRunner
 {
-    public const float FrameTime = 1f / 60f;
+    /// <summary>The frame time a replay runs at unless told (the window's usual 60 Hz).</summary>
+    public const float DefaultFrameTime = 1f / 60f;
+
+    /// <summary>
+    /// Seconds of each frame the replays and sessions run (<c>--hz</c>): a level must play the same at 30, 60 and 144
+    /// frames a second, with the physics on its own fixed step throughout.
+    /// </summary>
+    public float FrameTime { get; init; } = DefaultFrameTime;
     public const float SwipeSeconds = 0.15f;
     public const float SwipePixels = 200f;
     public const float DragSeconds = 0.5f;
@@ -103,7 +110,7 @@ public sealed class ReplayRunner
     }
 
     /// <summary>A session runner over the same level files, seed, frame hook and services.</summary>
-    public SessionRunner Sessions() => new(_levels, _output) { Seed = Seed, FrameHook = FrameHook, ConfigureServices = ConfigureServices, ConfigUrl = ConfigUrl };
+    public SessionRunner Sessions() => new(_levels, _output) { Seed = Seed, FrameHook = FrameHook, ConfigureServices = ConfigureServices, ConfigUrl = ConfigUrl, FrameTime = FrameTime };
 
     /// <summary>Every replay of one level, one line each, then the closing count.</summary>
     public IReadOnlyList<ReplayResult> RunLevel(int level) => Run(new[] { level });
@@ -154,7 +161,7 @@ public sealed class ReplayRunner
         {
             return Fail(level, script, null, e.Message);
         }
-        return new Playthrough(host, level, script, FrameHook).Play();
+        return new Playthrough(host, level, script, FrameHook, host.Clock.Time, FrameTime).Play();
     }
 
     private static ReplayResult Fail(int level, ReplayScript script, double? at, string why) =>
@@ -173,14 +180,16 @@ public sealed class ReplayRunner
         private Vector3 _heroAt;
 
         private readonly Action<GameHost, Action>? _frameHook;
+        private readonly float _frameTime;
 
         public Playthrough(GameHost host, int level, ReplayScript script, Action<GameHost, Action>? frameHook)
             : this(host, level, script, frameHook, host.Clock.Time) { }
 
         /// <param name="start">Game time the level started at: the actions' times count from it.</param>
-        public Playthrough(GameHost host, int level, ReplayScript script, Action<GameHost, Action>? frameHook, double start)
+        public Playthrough(GameHost host, int level, ReplayScript script, Action<GameHost, Action>? frameHook, double start, float frameTime = DefaultFrameTime)
         {
             _frameHook = frameHook;
+            _frameTime = frameTime;
             _host = host;
             _level = level;
             _script = script;
@@ -243,8 +252,8 @@ public sealed class ReplayRunner
         private void Frame(Vector2? pointer = null, bool down = false)
         {
             if (pointer is { } p) _host.Input.SetPointer(p, down);
-            if (_frameHook != null) _frameHook(_host, () => _host.RunFrame(FrameTime));
-            else _host.RunFrame(FrameTime);
+            if (_frameHook != null) _frameHook(_host, () => _host.RunFrame(_frameTime));
+            else _host.RunFrame(_frameTime);
             if (_outcome != null) return;
             var hero = Playercontroller.Obj;
             // Every run starts from GameStatics.Reset, so a living hero is this run's.
@@ -325,7 +334,7 @@ public sealed class ReplayRunner
         private void Glide(Vector2 pressAt, float seconds, Func<float, Vector2> path)
         {
             Frame(pressAt, true);
-            int frames = Math.Max(1, (int)MathF.Ceiling(seconds / FrameTime - 1e-4f));
+            int frames = Math.Max(1, (int)MathF.Ceiling(seconds / _frameTime - 1e-4f));
             var last = pressAt;
             for (int i = 1; i <= frames; i++)
             {

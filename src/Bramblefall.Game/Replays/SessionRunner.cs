@@ -13,7 +13,8 @@ namespace Bramblefall.Game.Replays;
 /// </summary>
 public sealed class SessionRunner
 {
-    public const float FrameTime = ReplayRunner.FrameTime;
+    /// <summary>Seconds of each frame (see <see cref="ReplayRunner.FrameTime"/>).</summary>
+    public float FrameTime { get; init; } = ReplayRunner.DefaultFrameTime;
     /// <summary>Seconds a step may wait for its button, object or level unless the file says otherwise.</summary>
     public const float DefaultStepTimeout = 20f;
 
@@ -222,8 +223,8 @@ public sealed class SessionRunner
 
         private void Frame()
         {
-            if (_runner.FrameHook != null) _runner.FrameHook(_host, () => _host.RunFrame(FrameTime));
-            else _host.RunFrame(FrameTime);
+            if (_runner.FrameHook != null) _runner.FrameHook(_host, () => _host.RunFrame(_runner.FrameTime));
+            else _host.RunFrame(_runner.FrameTime);
             _http?.AwaitAnswers();
         }
 
@@ -410,7 +411,7 @@ public sealed class SessionRunner
                 if (AdvertDue()) return "a full-screen advert over the level could not be closed";
                 start = _host.Clock.Time;
             }
-            var result = new ReplayRunner.Playthrough(_host, level, script, _runner.FrameHook, start).Play();
+            var result = new ReplayRunner.Playthrough(_host, level, script, _runner.FrameHook, start, _runner.FrameTime).Play();
             return result.Passed ? null : $"level {level}: {result.Detail}";
         }
     }

@@ -23,6 +23,20 @@ public class GameMathTests
     public void Moving_towards_a_target_never_passes_it(float step, float expectedX) =>
         Assert.Equal(new Vector3(expectedX, 0, 0), GameMath.MoveTowards(Vector3.Zero, new Vector3(3, 0, 0), step));
 
+    [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void An_approach_leaves_the_same_distance_after_a_second_at_any_frame_rate(int hz)
+    {
+        // The 60 Hz glide of a pin at rate 5: a twelfth of what is left each frame.
+        float left = 1;
+        for (int i = 0; i < hz; i++) left *= 1 - GameMath.ApproachFraction(5, 1f / hz);
+        Assert.Equal(MathF.Pow(11f / 12f, 60), left, 4);
+        Assert.Equal(5 * (1f / 60f), GameMath.ApproachFraction(5, 1f / 60f));
+        Assert.Equal(60f / hz, GameMath.Sixtieths(1f / hz), 4);
+    }
+
     [Fact]
     public void Lerp_holds_to_its_ends_and_the_unclamped_form_overshoots()
     {

@@ -164,16 +164,17 @@ public class BladeTests
     }
 
     [Fact]
-    public void A_blade_turns_its_speed_every_frame_so_twice_as_far_at_twice_the_frame_rate()
+    public void A_blade_turns_its_speed_each_sixtieth_of_a_second_at_any_frame_rate()
     {
         using var f = new HazardFixture().WithLevel();
         var blade = Blade(f);
-        var start = blade.Rotateobj.Transform.LocalRotation;
-        f.Host.Run(60, 1f / 60f);
-        Assert.Equal(300f, blade.Rotateobj.Transform.LocalRotation - start, 2);
-        start = blade.Rotateobj.Transform.LocalRotation;
-        f.Host.Run(30, 1f / 30f);
-        Assert.Equal(150f, blade.Rotateobj.Transform.LocalRotation - start, 2);
+        // A second at 60, 30 and 144 frames a second: the same turn each time.
+        foreach (int hz in new[] { 60, 30, 144 })
+        {
+            var start = blade.Rotateobj.Transform.LocalRotation;
+            f.Host.Run(hz, 1f / hz);
+            Assert.Equal(300f, blade.Rotateobj.Transform.LocalRotation - start, 1);
+        }
         Assert.Equal("Blade", blade.audiosource.Clip);
         Assert.True(blade.audiosource.Loop);
         Assert.Equal(0.5f, blade.audiosource.Volume);

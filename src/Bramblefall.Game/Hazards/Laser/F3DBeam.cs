@@ -166,8 +166,9 @@ public class F3DBeam : Behaviour
         if (fxType == F3DFXType.RailGun) ShowRailImpact(hit.Point + hit.Normal * 0.2f);
         var body = hit.Collider.AttachedRigidbody;
         if (body == null || body.BodyType != BodyType.Dynamic) return;
-        // An instant change of velocity: the impulse scales with the body's mass.
-        body.ApplyImpulseAtPoint(forward * force * body.Mass, hit.Point);
+        // An instant change of velocity: the impulse scales with the body's mass, and is the push of a sixtieth of a second
+        // (the beam pushes every frame; at a higher frame rate each push is smaller).
+        body.ApplyImpulseAtPoint(forward * force * body.Mass * GameMath.Sixtieths(Time.DeltaTime), hit.Point);
     }
 
     private void ShowRailImpact(Vector2 at)

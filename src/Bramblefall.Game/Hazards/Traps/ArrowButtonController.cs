@@ -29,7 +29,7 @@ public class ArrowButtonController : Behaviour
     protected override void Update()
     {
         if (!ishit) return;
-        var t = Time.DeltaTime * Speed;
+        var t = GameMath.ApproachFraction(Speed, Time.DeltaTime);
         for (int i = 0; i < Arrow.Length; i++)
         {
             var arrow = Arrow[i];

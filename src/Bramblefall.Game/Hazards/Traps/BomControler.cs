@@ -35,7 +35,7 @@ public class BomControler : Behaviour, IBombEffect
     protected override void Update()
     {
         if (!ismove || MoveObject == null || moveposi == null) return;
-        MoveObject.Position = GameMath.Lerp(MoveObject.Position, moveposi.Position, Time.DeltaTime * SlideRate);
+        MoveObject.Position = GameMath.Lerp(MoveObject.Position, moveposi.Position, GameMath.ApproachFraction(SlideRate, Time.DeltaTime));
     }
 
     protected override void OnTriggerEnter2D(Collider2D other)

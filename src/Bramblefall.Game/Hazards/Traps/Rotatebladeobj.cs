@@ -40,8 +40,10 @@ public class Rotatebladeobj : Interactableobj
     protected override void LateUpdate()
     {
         if (Playercontroller.Isdead || Isdead) return;
-        if (GameObject.Alive(Rotateobj)) Rotateobj.Transform.LocalRotation += rotationspeed;
-        if (GameObject.Alive(Rotateobj2)) Rotateobj2.Transform.LocalRotation += rotationspeed;
+        // rotationspeed is degrees a sixtieth of a second: the blade spins as fast at any frame rate.
+        float turn = rotationspeed * GameMath.Sixtieths(Time.DeltaTime);
+        if (GameObject.Alive(Rotateobj)) Rotateobj.Transform.LocalRotation += turn;
+        if (GameObject.Alive(Rotateobj2)) Rotateobj2.Transform.LocalRotation += turn;
         if (!Startactionnow) return;
         if (isFan)
         {

@@ -82,7 +82,7 @@ public class DragThePin : Behaviour, IKeyboardTarget
     {
         if (Playercontroller.Isdead || !GameObject.Alive(Pin) || !GameObject.Alive(InitalPosi) || !GameObject.Alive(FinalPosi)) return;
         var goal = (Isdrag ? FinalPosi : InitalPosi).Transform.Position;
-        var next = PinGlide.Step(Pin.Transform.Position, goal, Time.DeltaTime * speed);
+        var next = PinGlide.Step(Pin.Transform.Position, goal, GameMath.ApproachFraction(speed, Time.DeltaTime));
         PinGlide.MoveTo(Pin, next);
 
         if (Isdrag && !isMove && System.Numerics.Vector3.Distance(next, FinalPosi.Transform.Position) < ArrivedWithin)
