@@ -7,9 +7,9 @@ namespace Bramblefall.Game.Menus;
 public class ChosenCharacterMark : Behaviour
 {
     public int Characterindexvalue = 1;
-    /// <summary>The ring and "SELECTED" badge, shown only on the chosen card.</summary>
+    /// <summary>The ring and "CHOSEN" badge, shown only on the chosen card.</summary>
     public GameObject? Mark;
-    /// <summary>The owned card's label: "SELECTED" on the chosen card, "SELECT" on the others.</summary>
+    /// <summary>The owned card's label: "CHOSEN" on the chosen card, "CHOOSE" on the others.</summary>
     public UiText? Label;
 
     protected override void OnEnable() => Refresh();
@@ -18,6 +18,6 @@ public class ChosenCharacterMark : Behaviour
     {
         bool chosen = StoreManager.Characterselected == Characterindexvalue;
         Mark?.SetActive(chosen);
-        if (Label != null) Label.Text = chosen ? "SELECTED" : "SELECT";
+        if (Label != null) Label.Text = chosen ? "CHOSEN" : "CHOOSE";
     }
 }

@@ -7,7 +7,7 @@ namespace Bramblefall.Game.Content.Pages;
 
 /// <summary>
 /// The character page of the level scene, on its own canvas over the level: the chosen character large, the balance,
-/// coins for a video, and fifteen cards (4 by 4) that show each character with its price and padlock, its "SELECT"
+/// coins for a video, and fifteen cards (4 by 4) that show each character with its price and padlock, its "CHOOSE"
 /// label once owned, and a golden frame on the one in play. Also the reveal and watch-video pop-ups of the same page.
 /// </summary>
 public static class CharacterPageBuilder
@@ -46,7 +46,8 @@ public static class CharacterPageBuilder
         page.Availablecoinstext = UiKit.CoinCounter(board.Transform, new Vector2(-290, 700));
         var video = UiKit.Button(board.Transform, "WatchVideoCoins", new Vector2(290, 700), new Vector2(380, 110), UiKit.Blue, "button", "", page.Watchvideobuttonclicked, 44);
         UiKit.Image(video.Transform, "Play", new Vector2(-140, 0), new Vector2(70, 70), UiKit.Green, "play");
-        UiKit.Text(video.Transform, "Label", new Vector2(30, 0), new Vector2(290, 100), "+" + Upgradepagehandler.VideoCoins + " video", 44, bold: true);
+        // The play mark says "video"; the label is the reward alone, which fits on one line.
+        UiKit.Text(video.Transform, "Label", new Vector2(30, 0), new Vector2(290, 100), "+" + Upgradepagehandler.VideoCoins, 44, bold: true);
 
         UiKit.Image(board.Transform, "Spotlight", new Vector2(0, 440), new Vector2(380, 380), new Rgba(255, 236, 179), "circle");
         var effect = UiKit.Image(board.Transform, "Effect", new Vector2(0, 440), new Vector2(420, 420), UiKit.Gold, "star").GameObject;
@@ -86,7 +87,8 @@ public static class CharacterPageBuilder
         UiKit.Image(coinset.Transform, "Lock", new Vector2(78, 100), new Vector2(62, 72), Rgba.White, "lock");
         UiKit.Image(coinset.Transform, "Bar", new Vector2(0, -100), new Vector2(210, 58), UiKit.Ink, "panel");
         UiKit.Image(coinset.Transform, "Coin", new Vector2(-75, -100), new Vector2(46, 46), Rgba.White, "coin");
-        status.Pricetext = UiKit.Text(coinset.Transform, "Price", new Vector2(22, -100), new Vector2(160, 56), "", 40, UiKit.Gold, true);
+        // Regular weight: six figures fit beside the coin at the smallest label size.
+        status.Pricetext = UiKit.Text(coinset.Transform, "Price", new Vector2(22, -100), new Vector2(170, 56), "", 40, UiKit.Gold);
         status.Coinset = coinset;
 
         var videoset = UiKit.Element(go.Transform, "Videoset", Vector2.Zero, size);
@@ -96,8 +98,8 @@ public static class CharacterPageBuilder
         UiKit.Text(videoset.Transform, "Label", new Vector2(22, -100), new Vector2(150, 56), "VIDEO", 38, Rgba.White, true);
         status.Videoset = videoset;
 
-        var select = UiKit.Image(go.Transform, "Select", new Vector2(0, -100), new Vector2(210, 58), UiKit.Green, "button");
-        var label = UiKit.Text(select.Transform, "Label", Vector2.Zero, new Vector2(200, 56), "SELECT", 36, bold: true);
+        var select = UiKit.Image(go.Transform, "Select", new Vector2(0, -100), new Vector2(220, 58), UiKit.Green, "button");
+        var label = UiKit.Text(select.Transform, "Label", Vector2.Zero, new Vector2(216, 56), "CHOOSE", 36, bold: true);
         status.selecttext = select.GameObject;
 
         var chosen = go.AddComponent<ChosenCharacterMark>();
