@@ -204,7 +204,9 @@ public sealed class ShareAndLikeTests : IDisposable
         Assert.False(share.GameObject.ActiveSelf);
         Assert.Equal("true", Bramblefall.Game.Core.GameStore.Current.GetString("IsFBShared"));
         Assert.Single(_services.HostApp.Shared);
+        // The promised coins wait for a reward that never comes: nothing is credited.
+        int coins = Bramblefall.Game.Core.StoreManager.GET_COINS();
         _host.RunSeconds(2.1f);
-        Assert.True(_host.Log.Contains("Reward of 150 coins for Sharing promised"));
+        Assert.Equal(coins, Bramblefall.Game.Core.StoreManager.GET_COINS());
     }
 }

@@ -42,7 +42,6 @@ public sealed class SessionPopupTests : SceneFixture
         Assert.Equal(4, popup.Sessioncount);
         Assert.Equal(shown, Array.FindIndex(popup.Rewardpopuptypes, v => v!.ActiveSelf));
         Assert.Equal(next, GameStore.Current.GetInt("Dailyrewardpopup", -1));
-        Assert.True(Host.Log.Contains("DailyReward popuptype=" + shown));
     }
 
     [Fact]

@@ -101,8 +101,9 @@ public sealed class RatePopUpTests : IDisposable
         Assert.Equal("true", GameStore.Current.GetString(AdManager.IsRatedKey));
         Assert.Equal(1, _continued);
         Assert.False(Popup.GameObject.ActiveSelf);
+        int coins = StoreManager.GET_COINS();
         _f.Seconds(2.1f);
-        Assert.True(_f.Host.Log.Contains("Reward of 500 coins for Rating"));
+        Assert.Equal(coins, StoreManager.GET_COINS()); // the promised coins are not credited
     }
 
     [Theory]

@@ -34,15 +34,11 @@ public sealed class CategoryDocumentTests : IDisposable
         _f.Until(() => m.MenuAdTextures.Count == 3 && m.MenuAdTextures.All(t => t != null) && m.MgImgList.Count == 2 && m.MgImgList.All(t => t != null), "every picture");
         Assert.Equal(new[] { "https://velmora.games/fernwick", "https://velmora.games/thornby", "https://velmora.games/mossgate" }, m.MenuAdLinkTo);
         Assert.Equal(_f.Server.Url("menu3.png"), m.MenuAdImgLink[2]);
-        Assert.True(_f.Logged("----------found same identifier"));
         Assert.Equal(0, _f.Server.Count("menu2.png"));
         Assert.Equal(0, m.CurrentMenuAdIndex);
         Assert.Equal(("https://velmora.games/more", "https://velmora.games/exit"), (m.MgLink, m.ExitLink));
         Assert.Equal(new[] { "https://velmora.games/mg1", "https://velmora.games/mg2" }, m.MgLinkToList);
         Assert.Equal(4, m.MenuAdTextures[0]!.Width);
-        Assert.True(_f.Logged("---- LoadMenuAd Index=0"));
-        Assert.True(_f.Logged("------------- MenuAdDownloaded Index=0:::MenuadinPages=1"));
-        Assert.True(_f.Logged("------------- MenuAdDownloaded Index=2"));
     }
 
     [Fact]

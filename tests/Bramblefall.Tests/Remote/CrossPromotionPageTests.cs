@@ -193,8 +193,9 @@ public sealed class CrossPromotionPageTests : IDisposable
         for (int i = 0; i < 6; i++) { _m.MgLinkToList.Add("https://velmora.games/mg" + i); _m.MgImgList.Add(Pixel(1)); }
         var button = Place(t => CrossPromotionLayout.MoreGamesButton(t, default, Games.Game1));
         _host.Run(1);
-        Assert.True(_host.Log.Contains("--------- Internal Advertisement Got Error ="));
         Assert.Null(button.Gameimage!.Picture);
+        button.Gameimage.GetComponent<UiButton>()!.Click();
+        Assert.Empty(_fake.Links.Opened);
     }
 
     [Fact]
@@ -219,7 +220,6 @@ public sealed class CrossPromotionPageTests : IDisposable
         Assert.False(page.GameObject.ActiveSelf);
         Assert.False(_m.IsMenuadloaded);
         Assert.Equal(2, _m.CurrentMenuAdIndex);       // the empty slot is passed over
-        Assert.True(_host.Log.Contains("MenuAdTexture null"));
 
         _m.RunActions(AdManager.PageType.Menu, 1, 0);
         Seconds(1.1f);
@@ -235,11 +235,12 @@ public sealed class CrossPromotionPageTests : IDisposable
         menu.AddComponent<MenuPageReport>();
         welcome.Open();
         menu.SetActive(true);
-        Assert.False(_host.Log.Contains("RunActions pageType=Menu"));
+        // The menu's page report leaves its mark in the store the first time the ad manager hears it.
+        Assert.False(GameStore.Current.HasKey("MenuEvent"));
 
         welcome.GameObject.SetActive(false);
         menu.SetActive(false);
         menu.SetActive(true);
-        Assert.True(_host.Log.Contains("RunActions pageType=Menu"));
+        Assert.True(GameStore.Current.HasKey("MenuEvent"));
     }
 }

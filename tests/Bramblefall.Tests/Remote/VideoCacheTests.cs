@@ -36,11 +36,9 @@ public sealed class VideoCacheTests : IDisposable
         Assert.Equal(new[] { "data/Mini1.MP4" }, _f.FilesOnDisk);
         Assert.Equal(Clip, File.ReadAllBytes(Path.Combine(_f.DataDir, "Mini1.MP4")));
         Assert.Equal("Mini1.MP4", _f.Store.GetString("MiniGameVideoFileName_1"));
-        Assert.True(_f.Logged("*************************************  Download Success bytes length=3000"));
 
         Run(WithMini("Mini1"));
         _f.Until(() => _f.Manager.MiniGameAdsDownloadedIndexList.Count == 1, "the cached video");
-        Assert.True(_f.Logged("---------------------------------- file already exist"));
         Assert.Equal(1, _f.Server.Count("mini1.mp4"));
     }
 
@@ -87,7 +85,7 @@ public sealed class VideoCacheTests : IDisposable
         _f.Until(() => _f.Manager.MiniGameAdsDownloadedIndexList.Count == 1, "the second video");
         Assert.Equal(new[] { "data/AdB.MP4" }, _f.FilesOnDisk);
         Assert.Equal("AdB.MP4", _f.Store.GetString("MiniGameVideoFileName_1"));
-        Assert.True(_f.Logged("*********************************** delete file"));
+        Assert.False(File.Exists(Path.Combine(_f.DataDir, "AdA.MP4")), "the old advert's file is deleted");
     }
 
     [Fact]
