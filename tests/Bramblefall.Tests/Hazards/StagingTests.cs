@@ -31,6 +31,22 @@ public class StagingTests
     }
 
     [Fact]
+    public void A_caption_over_a_creature_goes_when_the_creature_dies()
+    {
+        using var f = new HazardFixture().WithLevel();
+        var fish = CreatureBuilder.Fish(f, new Vector3(3, 1, 0));
+        var caption = f.Create("FishCaption");
+        var look = caption.AddComponent<Look>();
+        caption.AddComponent<CaptionAnchor>().Target = fish.GameObject;
+        f.Spawn(caption);
+        Assert.True(look.Enabled);
+
+        HazardFixture.Touch(fish, f.Toucher("Lava"));
+        f.Frames(1);
+        Assert.False(look.Enabled);
+    }
+
+    [Fact]
     public void An_entrance_slide_starts_a_set_distance_off_and_settles_on_the_resting_place()
     {
         using var f = new HazardFixture();

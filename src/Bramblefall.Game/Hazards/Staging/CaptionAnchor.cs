@@ -5,7 +5,7 @@ namespace Bramblefall.Game.Hazards;
 
 /// <summary>
 /// Keeps a caption beside the thing it names, wherever that thing goes: "Fish!" rides over the fish, not over whatever
-/// stands where the fish started. A caption whose thing is gone (switched off or destroyed) goes with it.
+/// stands where the fish started. A caption whose thing is gone (switched off, destroyed or dead) goes with it.
 /// </summary>
 public sealed class CaptionAnchor : Behaviour
 {
@@ -20,7 +20,7 @@ public sealed class CaptionAnchor : Behaviour
     private void Follow()
     {
         if (Target == null) return;
-        if (!GameObject.Alive(Target) || !Target.ActiveInHierarchy)
+        if (!GameObject.Alive(Target) || !Target.ActiveInHierarchy || Target.GetComponent<Interactableobj>() is { Isdead: true })
         {
             if (GetComponent<Look>() is { } look) look.Enabled = false;
             return;
