@@ -19,5 +19,7 @@ public class ChosenCharacterMark : Behaviour
         bool chosen = StoreManager.Characterselected == Characterindexvalue;
         Mark?.SetActive(chosen);
         if (Label != null) Label.Text = chosen ? "CHOSEN" : "CHOOSE";
+        // The keyboard's focus opens the page on the character in play.
+        if (GetComponent<UiButton>() is { } card) card.MainButton = chosen;
     }
 }
