@@ -56,6 +56,16 @@ internal static class OutcomePictures
             case "boss-sky":
                 BossSky(pen, x, y, size, time);
                 return true;
+            case "hand":
+                Hand(pen, x, y, m);
+                return true;
+            case "hint":
+                pen.SolidCircle(x, y, m / 2, colour);
+                pen.Circle(x, y + m * 0.07f, m * 0.22f, White);
+                pen.SolidRoundRect(x, y - m * 0.2f, m * 0.2f, m * 0.12f, m * 0.03f, Palette.Rgb(120, 110, 100), highlight: false);
+                pen.Line(x - m * 0.05f, y + m * 0.02f, x, y + m * 0.12f, m * 0.04f, Palette.Rgb(240, 180, 40));
+                pen.Line(x, y + m * 0.12f, x + m * 0.05f, y + m * 0.02f, m * 0.04f, Palette.Rgb(240, 180, 40));
+                return true;
             case "chest" when variant == "open":
                 var scratch = new Engine.Look { Kind = "chest", Size = size, Color = new Engine.Rgba(colour.R, colour.G, colour.B, colour.A) };
                 pen.Offset(x, y);
@@ -64,6 +74,21 @@ internal static class OutcomePictures
                 return true;
         }
         return false;
+    }
+
+    /// <summary>A pointing hand, the fingertip at the top: palm, index finger, thumb and cuff, outlined dark.</summary>
+    private static void Hand(Pen pen, float x, float y, float m)
+    {
+        var skin = Palette.Rgb(255, 222, 186);
+        var ink = Palette.Rgb(70, 44, 30);
+        float o = m * 0.04f;
+        pen.SolidRoundRect(x, y - m * 0.12f, m * 0.5f + o, m * 0.42f + o, m * 0.14f, ink, highlight: false);
+        pen.SolidRoundRect(x - m * 0.09f, y + m * 0.17f, m * 0.17f + o, m * 0.5f + o, m * 0.085f, ink, highlight: false);
+        pen.SolidRoundRect(x + m * 0.25f, y - m * 0.06f, m * 0.14f + o, m * 0.26f + o, m * 0.07f, ink, highlight: false);
+        pen.SolidRoundRect(x, y - m * 0.12f, m * 0.5f, m * 0.42f, m * 0.13f, skin, highlight: false);
+        pen.SolidRoundRect(x - m * 0.09f, y + m * 0.17f, m * 0.17f, m * 0.5f, m * 0.08f, skin, highlight: false);
+        pen.SolidRoundRect(x + m * 0.25f, y - m * 0.06f, m * 0.14f, m * 0.26f, m * 0.065f, skin, highlight: false);
+        pen.SolidRoundRect(x, y - m * 0.4f, m * 0.52f, m * 0.14f, m * 0.04f, Palette.Rgb(70, 120, 200), highlight: false);
     }
 
     private static void Rays(Pen pen, float x, float y, Vector2 size, Color colour, float time)

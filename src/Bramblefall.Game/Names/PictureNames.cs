@@ -28,6 +28,8 @@ public static class PictureNames
     public const string Rays = "rays";
     public const string Ribbon = "ribbon";
     public const string Video = "video";
+    public const string Hand = "hand";
+    public const string Hint = "hint";
     public const string MarkerDone = "marker-done";
     public const string MarkerNext = "marker-next";
     public const string MarkerPending = "marker-pending";

@@ -12,6 +12,7 @@ namespace Bramblefall.Game.Outcome.Screens;
 internal static class InGameHudLayout
 {
     public const int HudOrder = 10, StarsOrder = 15, KeysOrder = 40;
+    public const string HintButtonName = "HintButton";
 
     public static readonly Vector2 TopBarAt = new(0, 890), TopBarSize = new(1080, 140);
     public static readonly Vector2 SkipAt = new(405, -870), SkipSize = new(230, 104);
@@ -34,7 +35,12 @@ internal static class InGameHudLayout
         UiKit.Image(canvas.Transform, "TopBar", TopBarAt, TopBarSize, new Rgba(20, 12, 8, 190), "", raycast: false);
         UiKit.Button(canvas.Transform, "PauseButton", new(-455, 890), new(116, 116), UiKit.Orange, "pause", "", () => handler.PausePanel?.GetComponent<PausePage>()?.Open());
         UiKit.Button(canvas.Transform, "RestartButton", new(-320, 890), new(116, 116), UiKit.Blue, "restart", "", handler.ResetGame);
-        handler.Currentlevelnumbertext = UiKit.Text(canvas.Transform, "LevelCaption", new(-20, 892), new(380, 90), "Level 1", 66, bold: true);
+        handler.Currentlevelnumbertext = UiKit.Text(canvas.Transform, "LevelCaption", new(40, 892), new(300, 90), "Level 1", 60, bold: true);
+        var hint = canvas.AddComponent<HintGuide>();
+        var hintButton = UiKit.Button(canvas.Transform, HintButtonName, new(-185, 890), new(116, 116), UiKit.Gold, PictureNames.Hint, "", hint.HintButtonPressed);
+        UiKit.Image(hintButton.Transform, "VideoMark", new(34, -34), new(48, 38), Rgba.White, "video", raycast: false);
+        var hand = UiKit.Image(canvas.Transform, HintHandMotion.HandName, Vector2.Zero, new(130, 150), Rgba.White, PictureNames.Hand, raycast: false, active: false);
+        hint.Hand = hand.GameObject.AddComponent<HintHandMotion>();
 
         var skip = UiKit.Button(canvas.Transform, "HudSkipButton", SkipAt, SkipSize, UiKit.Purple, "button", "", handler.Skiplevel);
         UiKit.Image(skip.Transform, "VideoMark", new(-66, 6), new(56, 44), Rgba.White, "video", raycast: false);

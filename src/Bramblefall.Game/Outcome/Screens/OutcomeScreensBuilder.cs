@@ -19,7 +19,9 @@ public static class OutcomeScreensBuilder
         PauseLayout.BuildSkip(results);
         var cards = UiKit.Canvas(scene, "BossCardCanvas", CardOrder).GameObject;
         BossFightLayout.Build(cards);
-        scene.Create("HelpHandler").AddComponent<HelpHandler>();
+        var help = scene.Create("HelpHandler").AddComponent<HelpHandler>();
+        // The hint's hand is the level's hint 0.
+        if (hud.GetComponent<HintGuide>()?.Hand is { } hand) help.HelpObj = new GameObject?[] { hand.GameObject };
         AddShortcuts(hud);
     }
 
