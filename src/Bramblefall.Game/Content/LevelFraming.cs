@@ -175,7 +175,8 @@ internal static class LevelFraming
         {
             if (!o.Components.Any(c => c.GetType().Namespace?.StartsWith("Bramblefall.Game", StringComparison.Ordinal) == true)) continue;
             foreach (var look in o.GetComponents<Look>())
-                if (look.Enabled && look.Alpha > 0 && look.Kind is not (LookKinds.Marker or LookKinds.Zone))
+                // A caption names the play; it is not part of it.
+                if (look.Enabled && look.Alpha > 0 && look.Kind is not (LookKinds.Marker or LookKinds.Zone or LookKinds.Text))
                     yield return Rect(o.Transform, Vector2.Zero, look.Size);
         }
     }
