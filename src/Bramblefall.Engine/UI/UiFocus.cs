@@ -60,14 +60,20 @@ public sealed class UiFocus
         bool tab = input.GetKeyDown(KeyNames.Tab);
         int arrow = Arrow(input);
         bool press = input.GetKeyDown(KeyNames.Enter) || input.GetKeyDown(KeyNames.Space);
+        bool anyKey = tab || arrow != 0 || press || input.GetKeyDown(KeyNames.Left) || input.GetKeyDown(KeyNames.Down);
+        // Finding what a finger could press walks the interface, so without a key it is done a few times a second: a
+        // page that opens or closes moves the ring within a tenth of a second.
+        if (!anyKey && ++_framesSinceLook < LookEvery) return;
+        _framesSinceLook = 0;
 
+        TakeSnapshot();
         OverLevel = FindOverLevel();
         if (OverLevel) StepOverLevel(input, tab, arrow, press);
         else StepOverButtons(input, tab, press);
     }
 
     private bool FindOverLevel() =>
-        (Holds(_host.PersistentScene) || _host.ActiveScene is { } scene && Holds(scene)) && UiCanvas.TopmostHit(_host, UiLayout.CanvasCenter) == null;
+        (Holds(_host.PersistentScene) || _host.ActiveScene is { } scene && Holds(scene)) && TopmostAt(UiLayout.CanvasCenter) == null;
 
     // Asked every frame, so it walks the shown objects by index and allocates nothing (a search through FindAll cost a
     // level's frame 27 KB).
@@ -118,7 +124,7 @@ public sealed class UiFocus
     }
 
     private bool Usable(IKeyboardTarget t) =>
-        t is Behaviour { IsActiveAndEnabled: true } && t.TakesKeyboard && ScreenPoint(t) is { } p && OnScreen(p) && UiCanvas.TopmostHit(_host, p) == null;
+        t is Behaviour { IsActiveAndEnabled: true } && t.TakesKeyboard && ScreenPoint(t) is { } p && OnScreen(p) && TopmostAt(p) == null;
 
     private Vector2? ScreenPoint(IKeyboardTarget t) => Camera.Main(_host)?.WorldToScreen(t.KeyboardPoint);
 
@@ -139,6 +145,7 @@ public sealed class UiFocus
     // ---------------- a screen of buttons ----------------
 
     private int _framesSinceLook;
+    private const int LookEvery = 6;
 
     // The player moved the focus there; until then it follows the screen's main button as it comes into reach.
     private bool _chosen;
@@ -147,11 +154,8 @@ public sealed class UiFocus
     {
         if (_target != null) Leave();
         bool move = tab || input.GetKeyDown(KeyNames.Left) || input.GetKeyDown(KeyNames.Right) || input.GetKeyDown(KeyNames.Up) || input.GetKeyDown(KeyNames.Down);
-        if (_button != null && UiPress.PressPoint(_host, _button, out _) == null) { _button = null; _chosen = false; }
-        // Looking for a page's main button walks every button, so it is done a few times a second, and at once on a key.
-        bool look = move || press || ++_framesSinceLook >= 6;
-        if (!look || _chosen && !move && !press) return;
-        _framesSinceLook = 0;
+        if (_button != null && !PressableNow(_button)) { _button = null; _chosen = false; }
+        if (_chosen && _button != null && !move && !press) return;
         GatherButtons();
         if (!_chosen) _button = MainOrFirst();
         if (_button == null) return;
@@ -187,13 +191,54 @@ public sealed class UiFocus
         return _buttons.Count > 0 ? _buttons[0] : null;
     }
 
+    // Every graphic of the interface in drawing order, lowest first, gathered in one walk: which button a finger could
+    // press is then the last graphic under its centre, found without walking the interface once a button.
+    private readonly List<(GameObject Element, UiGraphic Graphic)> _graphics = new();
+    private readonly List<UiButton> _candidates = new();
+
+    private readonly List<UiCanvas> _canvases = new();
+
+    private void TakeSnapshot()
+    {
+        _graphics.Clear();
+        _candidates.Clear();
+        _canvases.Clear();
+        FindCanvases(_host.PersistentScene);
+        if (_host.ActiveScene is { } scene) FindCanvases(scene);
+        // As UiCanvas.InDrawOrder: by sort order, ties in scene order (an insertion sort keeps them so, with no garbage).
+        for (int i = 1; i < _canvases.Count; i++)
+            for (int j = i; j > 0 && _canvases[j - 1].SortOrder > _canvases[j].SortOrder; j--)
+                (_canvases[j - 1], _canvases[j]) = (_canvases[j], _canvases[j - 1]);
+        foreach (var canvas in _canvases)
+            for (int i = 0; i < canvas.Transform.Children.Count; i++) Walk(canvas.Transform.Children[i].GameObject);
+    }
+
+    private void FindCanvases(Scene scene)
+    {
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++) FindCanvases(roots[i]);
+    }
+
+    private void FindCanvases(GameObject go)
+    {
+        if (!go.ActiveSelf) return;
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is UiCanvas { IsActiveAndEnabled: true } c) _canvases.Add(c);
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++) FindCanvases(children[i].GameObject);
+    }
+
+    // What UiPress.PressPoint says, read from the snapshot: a press at the button's centre would reach it.
+    private bool PressableNow(GameObject button) =>
+        button.GetComponent<UiButton>() is { IsActiveAndEnabled: true, Interactable: true } && button.GetComponent<UiRect>() is { } rect
+        && OnScreen(rect.CanvasCenter) && TopmostAt(rect.CanvasCenter) is { } hit && UiPress.IsUnder(hit, button);
+
     private void GatherButtons()
     {
         _buttons.Clear();
-        foreach (var canvas in UiCanvas.InDrawOrder(_host))
-            foreach (var o in canvas.Elements())
-                if (o.GetComponent<UiButton>() is { IsActiveAndEnabled: true, Interactable: true } && UiPress.PressPoint(_host, o, out _) is { } p && OnScreen(p))
-                    _buttons.Add(o);
+        foreach (var button in _candidates)
+            if (PressableNow(button.GameObject)) _buttons.Add(button.GameObject);
         // Reading order: rows from the top, each from the left (a few pixels either way is the same row).
         _buttons.Sort((a, b) =>
         {
@@ -201,6 +246,26 @@ public sealed class UiFocus
             if (MathF.Abs(pa.Y - pb.Y) > 24) return pb.Y.CompareTo(pa.Y);
             return pa.X.CompareTo(pb.X);
         });
+    }
+
+    private void Walk(GameObject go)
+    {
+        if (!go.ActiveSelf || go.GetComponent<UiCanvas>() != null) return;
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is UiGraphic g) _graphics.Add((go, g));
+            else if (components[i] is UiButton { IsActiveAndEnabled: true, Interactable: true } b) _candidates.Add(b);
+        }
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++) Walk(children[i].GameObject);
+    }
+
+    private GameObject? TopmostAt(Vector2 point)
+    {
+        for (int i = _graphics.Count - 1; i >= 0; i--)
+            if (_graphics[i].Graphic.Hit(point)) return _graphics[i].Element;
+        return null;
     }
 
     /// <summary>The button nearest <paramref name="from"/> that lies in the direction, weighing sideways distance double.</summary>

@@ -118,7 +118,7 @@ public class FocusTests
             pins[name] = go.AddComponent<Pin>();
         }
         pins["Spent"].Movable = false;
-        host.Run(2);
+        host.Run(8); // the focus looks at the screen a few times a second
         Assert.True(host.Focus.OverLevel);
         Assert.Null(host.Focus.Target);
 
@@ -147,7 +147,7 @@ public class FocusTests
 
         // An object that can no longer move loses the focus.
         pins["Dial"].Movable = false;
-        host.Run(1);
+        host.Run(8);
         Assert.Null(host.Focus.Target);
     }
 
