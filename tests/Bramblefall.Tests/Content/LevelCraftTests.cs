@@ -1,20 +1,14 @@
 using Bramblefall.Game.Content;
+using Bramblefall.Tests.Support;
 
 namespace Bramblefall.Tests.Content;
 
 /// <summary>The staging faults check-levels finds in a level built from the game's own prefabs.</summary>
 public sealed class LevelCraftTests : IDisposable
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("bramblefall-craft-").FullName;
+    private readonly LevelFolder _levels = new();
 
-    public LevelCraftTests()
-    {
-        var prefabs = Directory.CreateDirectory(Path.Combine(_folder, "prefabs")).FullName;
-        foreach (var f in Directory.GetFiles(Path.Combine(LevelLoader.DefaultLevelsFolder, "prefabs")))
-            File.Copy(f, Path.Combine(prefabs, Path.GetFileName(f)));
-    }
-
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose() => _levels.Dispose();
 
     // A pin two units long at (0, 4) that slides right by DISTANCE; EXTRA adds objects; the walk goes from (-4, 0.7) to WALKEND.
     private const string Level = """
@@ -68,11 +62,11 @@ public sealed class LevelCraftTests : IDisposable
     [MemberData(nameof(Cases))]
     public void Check_levels_names_each_staging_fault_with_its_place(string distance, string extra, string walkEnd, string? fault)
     {
-        File.WriteAllText(Path.Combine(_folder, "level02.json"),
+        _levels.Write("level02.json",
             Level.Replace("DISTANCE", distance).Replace("EXTRA", extra).Replace("WALKEND", walkEnd));
         var output = new StringWriter();
 
-        int code = LevelChecker.Check(_folder, output);
+        int code = LevelChecker.Check(_levels.Path, output);
 
         var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         if (fault == null)

@@ -1,20 +1,14 @@
 using Bramblefall.Game.Content;
+using Bramblefall.Tests.Support;
 
 namespace Bramblefall.Tests.Content;
 
 /// <summary>How check-levels judges a level's framing at its checkpoints' cameras, on a level of the game's own prefabs.</summary>
 public sealed class LevelFramingTests : IDisposable
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("bramblefall-framing-").FullName;
+    private readonly LevelFolder _levels = new();
 
-    public LevelFramingTests()
-    {
-        var prefabs = Directory.CreateDirectory(Path.Combine(_folder, "prefabs")).FullName;
-        foreach (var f in Directory.GetFiles(Path.Combine(LevelLoader.DefaultLevelsFolder, "prefabs")))
-            File.Copy(f, Path.Combine(prefabs, Path.GetFileName(f)));
-    }
-
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
+    public void Dispose() => _levels.Dispose();
 
     // The first stop rests the hero at (-2, 1) with its camera 2 right and 2 up: at zoom 8 it sees (-4.5, -5)-(4.5, 11),
     // the top bar taking y above 9.83. The second stop rests at the finish (3, 1) and sees (-1.5, -5)-(7.5, 11). The lava
@@ -77,11 +71,11 @@ public sealed class LevelFramingTests : IDisposable
     [MemberData(nameof(Cases))]
     public void Check_levels_names_each_framing_fault_with_its_place(string extra, string zoom, string yValue, string? fault)
     {
-        File.WriteAllText(Path.Combine(_folder, "level05.json"),
+        _levels.Write("level05.json",
             Level.Replace("EXTRA", extra).Replace("ZOOM", zoom).Replace("YVALUE", yValue));
         var output = new StringWriter();
 
-        int code = LevelChecker.Check(_folder, output, framing: LevelChecker.FramingCheck.All);
+        int code = LevelChecker.Check(_levels.Path, output, framing: LevelChecker.FramingCheck.All);
 
         var fails = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
             .Where(l => l.StartsWith("FAIL ", StringComparison.Ordinal)).ToList();
@@ -99,10 +93,10 @@ public sealed class LevelFramingTests : IDisposable
     [Fact]
     public void Framing_faults_stay_out_of_check_levels_unless_asked_for()
     {
-        File.WriteAllText(Path.Combine(_folder, "level05.json"), Level.Replace("EXTRA", Stone("[20, 2]")).Replace("ZOOM", "8").Replace("YVALUE", "2"));
+        _levels.Write("level05.json", Level.Replace("EXTRA", Stone("[20, 2]")).Replace("ZOOM", "8").Replace("YVALUE", "2"));
 
-        Assert.Equal(0, LevelChecker.Check(_folder, new StringWriter()));
-        Assert.Equal(1, LevelChecker.Check(_folder, new StringWriter(), framing: LevelChecker.FramingCheck.All));
+        Assert.Equal(0, LevelChecker.Check(_levels.Path, new StringWriter()));
+        Assert.Equal(1, LevelChecker.Check(_levels.Path, new StringWriter(), framing: LevelChecker.FramingCheck.All));
     }
 
     [Fact]
