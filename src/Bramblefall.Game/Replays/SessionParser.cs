@@ -63,7 +63,8 @@ public static class SessionParser
         {
             var v = StoreValue(p.Value);
             if (p.Name == LevelKey && v is not int) throw p.Value.Error("\"level\": expected the level number the session ends on");
-            checks.Add(new SessionCheck(p.Name, v as int?, v as string, p.NameLine));
+            if (v is string s && LevelsPlus(s) is int past) checks.Add(new SessionCheck(p.Name, null, null, p.NameLine, past));
+            else checks.Add(new SessionCheck(p.Name, v as int?, v as string, p.NameLine));
         }
         if (checks.Count == 0) throw expectNode.Error("no checks; expected at least one store value (coins, keys, unlocked level) to check");
         return new SessionScript(file, name, steps, checks, store, timeout);
@@ -144,6 +145,15 @@ public static class SessionParser
         if (v.Kind != JKind.Number || !int.TryParse(v.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n < 1 || n > 999)
             throw v.Error($"await_level: expected a level number, found {v.Describe()}");
         return n;
+    }
+
+    /// <summary>"levels", "levels+1", "levels-2": a count that follows the folder's levels (the start unlocks the current level plus it).</summary>
+    private static int? LevelsPlus(string text)
+    {
+        var m = System.Text.RegularExpressions.Regex.Match(text, @"^levels(?:([+-])(\d{1,4}))?$");
+        if (!m.Success) return null;
+        int n = m.Groups[2].Success ? int.Parse(m.Groups[2].Value, CultureInfo.InvariantCulture) : 0;
+        return m.Groups[1].Value == "-" ? -n : n;
     }
 
     private static object StoreValue(JNode v)

@@ -210,6 +210,8 @@ public sealed class SessionRunner
                 }
                 var store = GameStore.Current;
                 if (!store.HasKey(check.Key)) { wrong.Add($"\"{check.Key}\" is not in the store (line {check.Line})"); continue; }
+                if (check.PastLevels is int past && store.GetInt(check.Key, 0) is var got && got != Content.LevelCount.Of(_host) + past)
+                    wrong.Add($"\"{check.Key}\" is {got}, expected {Content.LevelCount.Of(_host) + past} (levels{past:+0;-0;+0})");
                 if (check.Int is int n && store.GetInt(check.Key, 0) is var have && have != n)
                     wrong.Add($"\"{check.Key}\" is {have}, expected {n}");
                 if (check.Text is string t && store.GetString(check.Key, "") is var text && text != t)

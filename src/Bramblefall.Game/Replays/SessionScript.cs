@@ -35,7 +35,8 @@ public sealed record SessionStep(SessionStepKind Kind, int Line, string JsonPath
 }
 
 /// <summary>A value the store must hold when a session ends: an int, a string, or (key "level") the current level number.</summary>
-public sealed record SessionCheck(string Key, int? Int, string? Text, int Line);
+/// <param name="PastLevels">Set for a value written "levels+N": the run's level count plus N, known only when it runs.</param>
+public sealed record SessionCheck(string Key, int? Int, string? Text, int Line, int? PastLevels = null);
 
 /// <summary>A whole session: from the first scene, with a fresh store, through steps, ending in checks of the store.</summary>
 public sealed record SessionScript(string File, string Name, IReadOnlyList<SessionStep> Steps, IReadOnlyList<SessionCheck> Expect,

@@ -52,7 +52,7 @@ public sealed class LevelFolderTests : IDisposable
         var session = Path.Combine(_folder, "twelve.json");
         File.WriteAllText(session, """
             {
-              "session": "the twelfth of twelve levels won: congratulations, and Play Again starts over",
+              "session": "the twelfth of twelve levels won: congratulations, and Play Again starts over with all twelve open past the twelfth",
               "steps": [
                 { "press": "WelcomeAccept" },
                 { "press": "PlayButton" },
@@ -63,7 +63,7 @@ public sealed class LevelFolderTests : IDisposable
                 { "press": "PlayAgainButton" },
                 { "await_level": 1 }
               ],
-              "expect": { "level": 1, "STORECOINS": 40000 }
+              "expect": { "level": 1, "STORECOINS": 40000, "LEVELSUNLOCK": "levels+12" }
             }
             """);
         var result = new SessionRunner(new LevelLibrary(_folder)).RunFile(session);

@@ -1,4 +1,5 @@
 using Bramblefall.Engine;
+using Bramblefall.Game.Content;
 using Bramblefall.Game.Core;
 using Bramblefall.Game.Outcome;
 
@@ -146,6 +147,7 @@ public class WinTests
         game.Press("PlayAgainButton");
         Assert.Equal(1, Levelshandler.Levelnumber);
         Assert.Equal(40000, game.Coins);
-        Assert.Equal(last + 70, game.Store.GetInt(StoreManager.LEVELS_UNLOCK, 0));
+        // The current level plus the folder's count (plus 70 for the game's seventy).
+        Assert.Equal(last + LevelCount.Of(game.Host), game.Store.GetInt(StoreManager.LEVELS_UNLOCK, 0));
     }
 }
