@@ -43,8 +43,13 @@ public class PlatformTests
     {
         var log = new Log();
         var browser = new DesktopBrowser(log, (_, _) => false);
-        Assert.False(browser.Open("https://example.com"));
+        var handedOver = new List<string>();
+        browser.CouldNotOpen = handedOver.Add;
+        Assert.False(browser.Open("https://example.com/terms"));
         Assert.True(log.Contains("could not start"));
+        Assert.Equal(new[] { "https://example.com/terms" }, handedOver); // the player gets the address another way
+        Assert.False(browser.Open(""));
+        Assert.Single(handedOver); // an empty address is nothing to hand over
     }
 
     [Fact]

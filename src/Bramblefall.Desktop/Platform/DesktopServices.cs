@@ -23,6 +23,11 @@ public sealed class DesktopServices
         HeadlessServices.InstallAll(host);
         var device = new DesktopDevice();
         var browser = new DesktopBrowser(host.Log);
+        browser.CouldNotOpen = link =>
+        {
+            if (Raylib_cs.Raylib.IsWindowReady()) Raylib_cs.Raylib.SetClipboardText(link);
+            device.ShowToast(DesktopBrowser.NoBrowserToast + link);
+        };
         var set = new DesktopServices
         {
             Device = device,

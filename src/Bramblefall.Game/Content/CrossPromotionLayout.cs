@@ -35,6 +35,9 @@ public static class CrossPromotionLayout
         {
             more.Interactable = true;
             more.AddListener(ShowMoreGames);
+            var shown = menu.GameObject.AddComponent<Menus.ShownWhenLinked>();
+            shown.Button = more.GameObject;
+            shown.HasAddress = HasMoreGames;
         }
     }
 
@@ -44,6 +47,11 @@ public static class CrossPromotionLayout
         if (MoreGamesHandler.instance is { IsCreatedMGList: true } && AdManager.Instance is { MgImgList.Count: > 0 } m) m.ShowLCMoreGames();
         else WebViewController.Instance?.ShowMoreGames();
     }
+
+    /// <summary>The "More" button has somewhere to go: the more-games pictures, or the host's more-games page.</summary>
+    public static bool HasMoreGames() =>
+        MoreGamesHandler.instance is { IsCreatedMGList: true } && AdManager.Instance is { MgImgList.Count: > 0 }
+        || !string.IsNullOrWhiteSpace(AdManager.Instance?.MgLink);
 
     public static MenuAdPageHandler MenuAdvert(Transform parent)
     {

@@ -133,6 +133,17 @@ public sealed class ExitChoiceTests : IDisposable
     }
 
     [Fact]
+    public void The_more_games_button_shows_only_once_there_is_somewhere_to_go()
+    {
+        var more = _host.FindAll<UiButton>(includeInactive: true).Single(b => b.GameObject.Name == "MoreGamesButton").GameObject;
+        _host.RunFrame(1f / 60);
+        Assert.False(more.ActiveSelf);
+        Bramblefall.Game.Ads.AdManager.Instance!.MgLink = "https://bramblefall.example/more";
+        _host.RunFrame(1f / 60);
+        Assert.True(more.ActiveSelf);
+    }
+
+    [Fact]
     public void Enter_on_the_exit_pop_up_says_yes()
     {
         Back();
