@@ -42,7 +42,8 @@ public class Dummy : Behaviour
             obj2.Transform.Position = Dragpos;
             if (angle > 270f && angle <= 360f)
             {
-                var nudge = obj2.Transform.Right * KeyAxes.Vertical(Input) + obj2.Transform.Up * KeyAxes.Horizontal(Input);
+                // The keys' nudge is a sixtieth of a second's worth each frame, so it is as strong at any frame rate.
+                var nudge = (obj2.Transform.Right * KeyAxes.Vertical(Input) + obj2.Transform.Up * KeyAxes.Horizontal(Input)) * GameMath.Sixtieths(Time.DeltaTime);
                 obj2.Transform.Position += nudge;
             }
         }
