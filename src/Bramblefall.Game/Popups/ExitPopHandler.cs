@@ -40,7 +40,15 @@ public class ExitPopHandler : Behaviour
     protected override void Update()
     {
         if (Input.GetKeyDown(BackKey)) BackPressed();
-        else if (isNativeExtiOpened && Input.GetKeyDown(YesKey)) YesClick();
+        else if (isNativeExtiOpened && Input.GetKeyDown(YesKey) && !FocusOnPopUp()) YesClick();
+    }
+
+    // A button of the pop-up the player moved the keyboard's focus to is pressed by the focus itself (No stays no).
+    private bool FocusOnPopUp()
+    {
+        for (var t = Game.Focus.Button?.Transform; t != null; t = t.Parent)
+            if (t.GameObject == ExitInNoNet) return true;
+        return false;
     }
 
     /// <summary>One press of the Back key.</summary>

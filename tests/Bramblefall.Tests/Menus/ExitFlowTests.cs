@@ -1,4 +1,5 @@
 using Bramblefall.Engine;
+using Bramblefall.Game.Content.Pages;
 using Bramblefall.Game.Popups;
 
 namespace Bramblefall.Tests.Menus;
@@ -150,6 +151,19 @@ public sealed class ExitChoiceTests : IDisposable
         Assert.True(OwnPopUp);
         Key("Enter");
         Assert.True(_services.HostApp.QuitRequested);
+    }
+
+    [Fact]
+    public void Enter_on_no_chosen_with_the_keyboard_stays_no()
+    {
+        Back();
+        _host.RunSeconds(1.2f); // the buttons have grown in
+        Key("Tab");
+        Assert.Equal(ExitPopupBuilder.NoButtonName, _host.Focus.Button?.Name);
+        Key("Enter");
+        _host.RunSeconds(0.2f);
+        Assert.False(_services.HostApp.QuitRequested);
+        Assert.False(OwnPopUp);
     }
 
     [Fact]
