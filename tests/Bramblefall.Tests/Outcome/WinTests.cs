@@ -104,6 +104,8 @@ public class WinTests
         game.Press("BossFightButton");
         Assert.Equal(5, Levelshandler.Levelnumber);
         Assert.True(game.Shown("BossFightScreen"));
+        // The balance the win just paid, not the one of the scene's load.
+        Assert.Equal(game.Coins.ToString(), Bossfighthandler.Instance!.Availablecoinstext!.Text);
         game.Seconds(0.2f);
         Assert.True(game.Shown("Crab"));
         var loads = game.Loads;
