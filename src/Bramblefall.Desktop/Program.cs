@@ -7,7 +7,9 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        // While the process has one thread: it may set the environment, which is not safe beside other threads.
+        // While the process has one thread: Xlib is told it will be used from several, and the environment may be set,
+        // which is not safe beside other threads.
+        Window.XlibThreads.Init();
         Window.SoftwareGl.Tune();
         return DesktopCommandLine.Invoke(args, DesktopRun.Run, [.. LevelToolCommands.All, IconCommand.Create]);
     }
