@@ -6,5 +6,5 @@ namespace Bramblefall.Game.Content;
 /// </summary>
 internal static class FramingBacklog
 {
-    public static readonly IReadOnlySet<int> Pending = new HashSet<int> { 7 };
+    public static readonly IReadOnlySet<int> Pending = new HashSet<int>();
 }
