@@ -44,7 +44,8 @@ public static class EditorSession
         string copyFolder = Directory.CreateTempSubdirectory("bramblefall-edit-session-").FullName;
         EditorStep? current = null;
         LevelEditor? editor = null;
-        ReplayResult Result(bool passed, string detail) => new(0, name, ReplayOutcome.Win, passed, null, detail) { Session = file };
+        GameHost? host = null;
+        ReplayResult Result(bool passed, string detail) => new(0, name, ReplayOutcome.Win, passed, host?.Clock.UnscaledTime ?? 0, detail) { Session = file };
         try
         {
             name = ObjectDefParser.OptionalString(root, "session") ?? throw root.Error("session without \"session\"; expected its name");
@@ -80,7 +81,7 @@ public static class EditorSession
             }
 
             editor = LevelEditor.OpenOrCreate(copy);
-            var host = EditorStage.CreateHost(editor, headless: true);
+            host = EditorStage.CreateHost(editor, headless: true);
             host.RunFrame(1f / 60f);
             foreach (var step in steps.Skip(1))
             {
