@@ -126,7 +126,18 @@ public sealed partial class LevelEditor
     public const float WorldMargin = 3;
 
     /// <summary>Objects whose every drawn shape lies outside what any checkpoint's camera shows (with a margin): lost to the player.</summary>
+    /// <remarks>The panel asks every frame; the answer is kept until the level is built again.</remarks>
     public IReadOnlyList<EditorItem> OutsideTheWorld()
+    {
+        if (_outsideFor == _items && _outside != null) return _outside;
+        _outsideFor = _items;
+        return _outside = FindOutsideTheWorld();
+    }
+
+    private List<EditorItem>? _outsideFor;
+    private IReadOnlyList<EditorItem>? _outside;
+
+    private IReadOnlyList<EditorItem> FindOutsideTheWorld()
     {
         if (_root == null) return Array.Empty<EditorItem>();
         var live = _root.SelfAndDescendants().ToArray();

@@ -16,7 +16,18 @@ public sealed partial class LevelEditor
     /// with their values as built, for the panel to list dimmed. Only fields a value can be typed for are listed
     /// (numbers, switches, words, choices, points and colours); references are set by typing "@id" into a written one.
     /// </summary>
+    /// <remarks>The panel asks every frame; the answer is kept while the text, the build and the pick stay the same.</remarks>
     public IReadOnlyList<UnwrittenField> UnwrittenFields()
+    {
+        if (_unwritten != null && _unwrittenFor == (Text, _items, Selected)) return _unwritten;
+        _unwrittenFor = (Text, _items, Selected);
+        return _unwritten = FindUnwrittenFields();
+    }
+
+    private (LevelText, List<EditorItem>, string?)? _unwrittenFor;
+    private IReadOnlyList<UnwrittenField>? _unwritten;
+
+    private IReadOnlyList<UnwrittenField> FindUnwrittenFields()
     {
         if (SelectedItem is not { } item) return Array.Empty<UnwrittenField>();
         var written = Text.Spans.Find(item.Path);
