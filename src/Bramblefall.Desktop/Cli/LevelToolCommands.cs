@@ -130,9 +130,14 @@ public static class LevelToolCommands
         {
             Description = "Also judges the framing of the levels still waiting to be recomposed (every level, not only those that passed it)",
         };
-        var command = new Command("check-levels", "Validates every level file; exits non-zero at the first bad one, naming file, line and field") { folder, framing };
+        var curriculum = new Option<bool>("--curriculum")
+        {
+            Description = "Also prints the curriculum: for each level the mechanics it brings new, its solution's moves and the mechanics it uses",
+        };
+        var command = new Command("check-levels", "Validates every level file; exits non-zero at the first bad one, naming file, line and field") { folder, framing, curriculum };
         command.SetAction(parse => LevelChecker.Check(parse.GetValue(folder) ?? LevelLoader.DefaultLevelsFolder, Console.Out,
-            framing: parse.GetValue(framing) ? LevelChecker.FramingCheck.All : LevelChecker.FramingCheck.Backlog));
+            framing: parse.GetValue(framing) ? LevelChecker.FramingCheck.All : LevelChecker.FramingCheck.Backlog,
+            curriculum: true, curriculumTable: parse.GetValue(curriculum)));
         return command;
     }
 }

@@ -21,7 +21,11 @@ public static class LevelChecker
     }
 
     /// <returns>0 when every file is good; 1 at the first bad file, after writing its message.</returns>
-    public static int Check(string folder, TextWriter output, PrefabLibrary? prefabs = null, FramingCheck framing = FramingCheck.Off)
+    /// <param name="curriculum">Also judge the order the levels teach their mechanics in (<see cref="LevelCurriculum"/>),
+    /// but for the levels still waiting to be reworked (<see cref="CurriculumBacklog"/>).</param>
+    /// <param name="curriculumTable">Also write the curriculum's table, after the files' lines.</param>
+    public static int Check(string folder, TextWriter output, PrefabLibrary? prefabs = null, FramingCheck framing = FramingCheck.Off,
+        bool curriculum = false, bool curriculumTable = false)
     {
         if (!Directory.Exists(folder))
         {
@@ -58,6 +62,7 @@ public static class LevelChecker
 
         var loader = new LevelLoader(prefabs);
         var numbers = new Dictionary<int, string>();
+        var taught = new List<LevelCurriculum.Entry>();
         int craftFaults = 0;
         foreach (var file in files)
         {
@@ -71,7 +76,8 @@ public static class LevelChecker
                 numbers[doc.LevelNumber] = file;
                 // Staging faults do not stop the check: an author sees them all, file by file, and the count fails it.
                 bool frame = framing == FramingCheck.All || (framing == FramingCheck.Backlog && !FramingBacklog.Pending.Contains(doc.LevelNumber));
-                var (root, faults) = BuildAndCheck(loader, doc, frame);
+                var (root, faults) = BuildAndCheck(loader, doc, frame, out var sources);
+                taught.Add(LevelCurriculum.Read(doc, root, sources));
                 foreach (var fault in faults) output.WriteLine("FAIL " + fault.Message);
                 craftFaults += faults.Count;
                 if (faults.Count > 0) continue;
@@ -90,6 +96,14 @@ public static class LevelChecker
                 return 1;
             }
         }
+        var ordered = LevelCurriculum.Order(taught);
+        if (curriculumTable) LevelCurriculum.Write(ordered, output);
+        if (curriculum)
+            foreach (var fault in LevelCurriculum.Judge(ordered.Where(l => !CurriculumBacklog.Pending.Contains(l.Level)).ToList()))
+            {
+                output.WriteLine("FAIL " + fault.Message);
+                craftFaults++;
+            }
         if (craftFaults > 0)
         {
             output.WriteLine($"{craftFaults} staging faults in {files.Count} level files");
@@ -104,12 +118,17 @@ public static class LevelChecker
     /// its staging (returned): what check-levels asks of every file, and the editor of a file before it is saved; with
     /// <paramref name="framing"/> also how it sits in the screen (<see cref="LevelFraming"/>).
     /// </summary>
-    public static (GameObject Root, List<LevelFileError> StagingFaults) BuildAndCheck(LevelLoader loader, LevelDocument doc, bool framing = false)
+    public static (GameObject Root, List<LevelFileError> StagingFaults) BuildAndCheck(LevelLoader loader, LevelDocument doc, bool framing = false) =>
+        BuildAndCheck(loader, doc, framing, out _);
+
+    internal static (GameObject Root, List<LevelFileError> StagingFaults) BuildAndCheck(LevelLoader loader, LevelDocument doc, bool framing,
+        out IReadOnlyDictionary<Component, SourceRef> sources)
     {
         GameStatics.Reset();
         var host = new GameHost();
         var scene = host.CreateScene("Level check");
-        var root = loader.BuildDetached(doc, out var sources);
+        var root = loader.BuildDetached(doc, out var built);
+        sources = built;
         scene.Add(root);
         ReplayRules.Check(doc, root);
         var faults = LevelCraft.Find(doc, root, sources);
