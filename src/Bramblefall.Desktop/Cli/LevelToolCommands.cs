@@ -22,6 +22,7 @@ public static class LevelToolCommands
         var level = CheckedOptions.WholeNumber("--level", "Replay only level N", "N", 1, LevelFiles.MaxNumber, $"a level number from 1 to {LevelFiles.MaxNumber}");
         var folder = FolderOption();
         var session = CheckedOptions.Path("--session", "Play one session file: the whole game from the first scene with a fresh store", "FILE", "a session file");
+        var only = new Option<string?>("--only") { Description = "With --level: play only the replay of that name (e.g. solution)", HelpName = "NAME" };
         var watch = new Option<bool>("--watch") { Description = "Play the replay or session in the window at normal speed" };
         var screenshot = CheckedOptions.Path("--screenshot", "With --watch: write the last frame to FILE (PNG)", "FILE", "a picture file to write");
         var fps = CheckedOptions.WholeNumber("--fps", "With --watch: frames a second (0: as fast as the machine draws, and print the frame times)", "N", 0, 1000, "a frame rate from 0 to 1000");
@@ -40,12 +41,13 @@ public static class LevelToolCommands
         });
         var command = new Command("replay", "Plays each level's solution and losing sequences, then the session files, headless; exits non-zero when any fails")
         {
-            all, level, folder, session, watch, screenshot, fps, windowSize, hz, soundLog, configUrl,
+            all, level, folder, only, session, watch, screenshot, fps, windowSize, hz, soundLog, configUrl,
         };
         command.Validators.Add(r =>
         {
             int chosen = (CheckedOptions.ValueOrDefault(r, all) ? 1 : 0) + (CheckedOptions.ValueOrDefault(r, level) != null ? 1 : 0) + (CheckedOptions.ValueOrDefault(r, session) != null ? 1 : 0);
             if (chosen > 1) r.AddError("replay: give one of --all, --level N or --session FILE");
+            if (CheckedOptions.ValueOrDefault(r, only) != null && CheckedOptions.ValueOrDefault(r, level) == null) r.AddError("replay --only: only with --level N");
             if (CheckedOptions.ValueOrDefault(r, watch) && CheckedOptions.ValueOrDefault(r, level) == null && CheckedOptions.ValueOrDefault(r, session) == null) r.AddError("replay --watch: give --level N or --session FILE to watch");
             if (CheckedOptions.ValueOrDefault(r, screenshot) != null && !CheckedOptions.ValueOrDefault(r, watch)) r.AddError("replay --screenshot: only with --watch (the picture is of the window)");
             if (CheckedOptions.ValueOrDefault(r, fps) != null && !CheckedOptions.ValueOrDefault(r, watch)) r.AddError("replay --fps: only with --watch");
@@ -62,7 +64,7 @@ public static class LevelToolCommands
                 WindowSize.TryParse(parse.GetValue(windowSize), out var w, out var h, out _);
                 if (!TryOpenSoundLog(parse.GetValue(soundLog), out var watchLog)) return 2;
                 using (watchLog)
-                    return ReplayWatch.Run(levelsFolder, parse.GetValue(level), parse.GetValue(session), parse.GetValue(screenshot), parse.GetValue(fps) ?? 60, w, h, watchLog, online);
+                    return ReplayWatch.Run(levelsFolder, parse.GetValue(level), parse.GetValue(session), parse.GetValue(screenshot), parse.GetValue(fps) ?? 60, w, h, watchLog, online, parse.GetValue(only));
             }
             if (parse.GetValue(session) is string file)
             {
@@ -73,7 +75,7 @@ public static class LevelToolCommands
                 }
                 return RunSession(levelsFolder, file, parse.GetValue(soundLog), online, frameTime);
             }
-            var runner = new ReplayRunner(levelsFolder, Console.Out) { ConfigUrl = online, FrameTime = frameTime };
+            var runner = new ReplayRunner(levelsFolder, Console.Out) { ConfigUrl = online, FrameTime = frameTime, OnlyReplay = parse.GetValue(only) };
             if (parse.GetValue(level) is int n)
             {
                 if (!runner.Levels.Contains(n))

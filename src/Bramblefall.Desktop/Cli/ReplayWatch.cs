@@ -7,7 +7,7 @@ namespace Bramblefall.Desktop.Cli;
 public static class ReplayWatch
 {
     public static int Run(string levelsFolder, int? level, string? session, string? screenshot, int fps = 60, int width = 540, int height = 960,
-        Engine.SoundLog? soundLog = null, string? configUrl = null)
+        Engine.SoundLog? soundLog = null, string? configUrl = null, string? onlyReplay = null)
     {
         if (session != null && !File.Exists(session))
         {
@@ -22,6 +22,7 @@ public static class ReplayWatch
             ConfigureServices = host => { window.Install(host); soundLog?.Attach(host); },
             SessionsFolder = null,
             ConfigUrl = configUrl,
+            OnlyReplay = onlyReplay,
         };
         try
         {

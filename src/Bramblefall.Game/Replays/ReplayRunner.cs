@@ -50,6 +50,9 @@ public sealed class ReplayRunner
     /// frames a second, with the physics on its own fixed step throughout.
     /// </summary>
     public float FrameTime { get; init; } = DefaultFrameTime;
+
+    /// <summary>Only the level replays of this name (<c>replay --only</c>), e.g. a level's solution alone for a picture of its end.</summary>
+    public string? OnlyReplay { get; init; }
     public const float SwipeSeconds = 0.15f;
     public const float SwipePixels = 200f;
     public const float DragSeconds = 0.5f;
@@ -139,6 +142,19 @@ public sealed class ReplayRunner
             _output?.WriteLine(failed.Line);
             yield return failed;
             yield break;
+        }
+        if (OnlyReplay != null)
+        {
+            var named = scripts.Where(s => s.Name == OnlyReplay).ToList();
+            if (named.Count == 0)
+            {
+                var missing = new ReplayResult(level, OnlyReplay, ReplayOutcome.Win, false, null,
+                    $"level {level} has no replay named \"{OnlyReplay}\" (it has: {string.Join(", ", scripts.Select(s => $"\"{s.Name}\""))})");
+                _output?.WriteLine(missing.Line);
+                yield return missing;
+                yield break;
+            }
+            scripts = named;
         }
         foreach (var script in scripts)
         {

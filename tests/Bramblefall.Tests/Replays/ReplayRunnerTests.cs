@@ -65,6 +65,21 @@ public sealed class ReplayRunnerTests : IDisposable
         Assert.InRange(results[0].At!.Value, 2.5, 5); // the pin glides out, waits 0.2 s, then a 6-unit walk at 4
     }
 
+    [Theory]
+    [InlineData("wrong pin", "level 1 \"wrong pin\" lose: passed")]
+    [InlineData("nope", "level 1 \"nope\" win: FAILED: level 1 has no replay named \"nope\" (it has: \"solution\", \"wrong pin\")")]
+    public void Only_plays_the_named_replay_and_fails_naming_the_ones_there_are(string only, string firstLine)
+    {
+        File.WriteAllText(Path.Combine(_folder, "level01.json"), Level("""
+            [ { "name": "solution", "expect": "win", "actions": [{ "at": 1.5, "action": "tap", "target": "GoodPin" }] },
+              { "name": "wrong pin", "expect": "lose", "actions": [{ "at": 1.5, "action": "tap", "target": "BadPin" }] } ]
+            """));
+        var output = new StringWriter();
+        var results = new ReplayRunner(_folder, output) { OnlyReplay = only }.RunLevel(1);
+        Assert.Single(results);
+        Assert.StartsWith(firstLine, output.ToString());
+    }
+
     [Fact]
     public void The_wrong_outcome_and_no_outcome_fail_and_say_what_happened()
     {
