@@ -1,6 +1,4 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
-using Raylib_cs;
 
 namespace Bramblefall.Desktop.Rendering;
 
@@ -19,22 +17,10 @@ public sealed class FrameProfiler
     private readonly Dictionary<string, string> _glNames = new();
     private long _lap, _frameAllocStart, _lapAlloc;
     private readonly Dictionary<string, long> _bytes = new();
-    [UnmanagedFunctionPointer(CallingConvention.Cdecl)] private delegate void GlFinish();
-    private readonly GlFinish? _glFinish;
 
     public bool Enabled { get; }
 
-    public FrameProfiler(bool enabled)
-    {
-        Enabled = enabled;
-        if (!enabled) return;
-        foreach (var name in new[] { "libGL.so.1", "libGL.so", "opengl32.dll" })
-            if (NativeLibrary.TryLoad(name, out var lib) && NativeLibrary.TryGetExport(lib, "glFinish", out var finish))
-            {
-                _glFinish = Marshal.GetDelegateForFunctionPointer<GlFinish>(finish);
-                break;
-            }
-    }
+    public FrameProfiler(bool enabled) { Enabled = enabled; }
 
     public void BeginFrame()
     {
@@ -53,8 +39,7 @@ public sealed class FrameProfiler
         if (!Enabled) return;
         Charge(section);
         if (!drawing) return;
-        Rlgl.DrawRenderBatchActive();
-        _glFinish?.Invoke();
+        GlFinish.Wait();
         if (!_glNames.TryGetValue(section, out var gl)) _glNames[section] = gl = section + " (GL)";
         Charge(gl);
     }
@@ -103,6 +88,25 @@ public sealed class FrameProfiler
         lines.Add($"  {"sum of sections",-28} {total,7:0.000}");
         var alloc = _allocated.Skip(Math.Min(skip, _allocated.Count)).Select(a => (double)a).ToList();
         lines.Add($"  {"managed bytes allocated",-28} {(alloc.Count == 0 ? 0 : alloc.Average()),7:0} a frame");
+        return string.Join(Environment.NewLine, lines);
+    }
+
+    /// <summary>
+    /// The first <paramref name="count"/> frames section by section (ms), the dearest sections first: what a scene's first
+    /// drawn frames pay that the warm frames do not (textures, shaders and layers used for the first time).
+    /// </summary>
+    public string FirstFramesReport(int count)
+    {
+        count = Math.Min(count, _allocated.Count);
+        var lines = new List<string> { $"First {count} frames (ms a section, dearest first; sections under 0.5 ms in every frame left out):" };
+        lines.Add($"  {"section",-28}" + string.Concat(Enumerable.Range(1, count).Select(i => $" {"frame " + i,9}")));
+        foreach (var name in _order.OrderByDescending(n => _sections[n].Take(count).Max()))
+        {
+            var values = _sections[name].Take(count).ToArray();
+            if (values.Max() < 0.5) continue;
+            lines.Add($"  {name,-28}" + string.Concat(values.Select(v => $" {v,9:0.00}")));
+        }
+        lines.Add($"  {"whole frame",-28}" + string.Concat(Enumerable.Range(0, count).Select(i => $" {_order.Sum(n => _sections[n][i]),9:0.00}")));
         return string.Join(Environment.NewLine, lines);
     }
 

@@ -128,10 +128,12 @@ public sealed class SceneRenderer : IDisposable
         _pen.ScreenScale = box.Scale;
         _stepFraction = host.StepFraction;
         _background.EnsureTile();
+        Profiler.Lap("backdrop tile");
         _contents.Gather(host);
         TrackTerrainMotion();
         _steam.Update(host.ActiveScene, _contents.Looks, _positionOf, (float)host.Clock.Time);
         _fizz.Update(host.ActiveScene, _contents.Looks, _positionOf, (float)host.Clock.Time);
+        Profiler.Lap("find contents", drawing: false);
         _cameras.Clear();
         // Stable: equal depths keep scene order.
         foreach (var c in _contents.Cameras)
@@ -170,8 +172,18 @@ public sealed class SceneRenderer : IDisposable
             drawn = true;
             LayerRedraws++;
             DrawStillLayer(pass, pending);
+            Profiler.Lap(Section(i, "still layer picture"));
         }
         for (int i = _cameras.Count; i < _passes.Count; i++) _passes[i].Layer.Invalidate();
+    }
+
+    /// <summary>A <see cref="Prepare"/> whose frame is not drawn (a new scene's caches settling unseen): no frame of
+    /// terrain drawn shape by shape is counted for it.</summary>
+    internal void PrepareUndrawn(GameHost host, Letterbox box)
+    {
+        long straight = TerrainDrawnStraight;
+        Prepare(host, box);
+        TerrainDrawnStraight = straight;
     }
 
     /// <summary>
@@ -381,7 +393,7 @@ public sealed class SceneRenderer : IDisposable
 
     /// <summary>Frames a terrain look must keep its place before the still layer takes it: one rolling stone is then drawn
     /// as the moving thing it is, and the walls around it stay in the layer.</summary>
-    private const int StillAfterFrames = 2;
+    internal const int StillAfterFrames = 2;
 
     private struct Rest
     {

@@ -54,6 +54,8 @@ public sealed class DesktopWindow
     public long CanvasCacheLaid { get; private set; }
     /// <summary>Frames of the last run whose terrain was drawn shape by shape rather than laid from a still layer.</summary>
     public long TerrainDrawnStraight { get; private set; }
+    /// <summary>Times the last run drew a still layer's picture, unseen ones included.</summary>
+    public long LayerRedraws { get; private set; }
 
     /// <summary>From the process's start to the first frame whose menu a player could press (Play, or the welcome page's
     /// Accept on a first start); 0 until then. Measured only on runs of a set number of frames (the bench's).</summary>
@@ -148,6 +150,11 @@ public sealed class DesktopWindow
         using var input = new WindowInput();
         var pacer = new FramePacer(_options.Fps);
 
+        // A level the run opens straight away was built before the first frame, and is collected now; the menu's first
+        // scene waits under the film and settles after it.
+        if (host.ActiveScene?.Name == Game.Menus.SceneNames.Game) settler.Adopt(host);
+        bool lastHeld = false;
+
         int exit = 0;
         bool fixedStep = _options.Frames != null;
         long frame = 0;
@@ -173,7 +180,8 @@ public sealed class DesktopWindow
                 profiler.Lap("input", drawing: false);
 
                 // Runs of a set number of frames step the game by exactly 1/60 s, so their pictures repeat.
-                float dt = fixedStep || frame == 1 ? 1f / 60f : Math.Clamp(interval, 0f, 0.1f);
+                // A held frame's time went to setting a scene up, not to play: the scene's next frame steps 1/60 s too.
+                float dt = fixedStep || frame == 1 || lastHeld ? 1f / 60f : Math.Clamp(interval, 0f, 0.1f);
                 // A full-screen film holds the game until it ends, as a phone's movie player does.
                 movie.Tick(dt);
                 if (movie.IsPlaying)
@@ -194,12 +202,16 @@ public sealed class DesktopWindow
                 renderer.ReducedMotion = calm;
                 moments.Update(host, renderer.Contents.Looks, dt);
                 host.RunFrame(dt * moments.TimeScale);
-                bool hold = settler.AfterFrame(host);
-                starts.AfterGameFrame(host, host.ActiveScene?.Name == Game.Menus.SceneNames.Game, hold);
+                profiler.Lap("game frame", drawing: false);
+                var settling = settler.AfterFrame(host);
+                lastHeld = settling != SceneSettler.Step.Draw;
+                starts.AfterGameFrame(host, host.ActiveScene?.Name == Game.Menus.SceneNames.Game, lastHeld);
                 audio.Update();
-                if (hold)
+                if (lastHeld)
                 {
-                    // The scene was built and collected under the last picture, which stays on screen one frame more.
+                    // The last picture stays on screen while the new scene is collected, then drawn unseen.
+                    if (settling == SceneSettler.Step.Started) FirstPictures.Rehearse(host, renderer, canvas, feel);
+                    profiler.Lap("settling a new scene");
                     profiler.EndFrame();
                     continue;
                 }
@@ -242,10 +254,11 @@ public sealed class DesktopWindow
                 Console.Out.WriteLine($"Frames: {count} after warm-up in a {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} window: " +
                                       $"frame {mean:0.00} ms mean / {p99:0.00} ms p99; game and drawing before the swap {work:0.00} / {workP99:0.00} ms");
             }
-            if (profiler.Enabled) Console.Out.WriteLine(profiler.Report(skip: 30));
+            if (profiler.Enabled) Console.Out.WriteLine(profiler.Report(skip: 30) + Environment.NewLine + profiler.FirstFramesReport(6));
             if (remember && _windowed is { } kept) (kept with { Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) }).Save(dataDir, placeLog);
             CanvasCacheLaid = canvas.CacheLaid;
             TerrainDrawnStraight = renderer.TerrainDrawnStraight;
+            LayerRedraws = renderer.LayerRedraws;
         }
         finally
         {

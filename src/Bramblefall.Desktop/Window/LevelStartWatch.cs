@@ -7,7 +7,8 @@ namespace Bramblefall.Desktop.Window;
 /// The frames a player sees as a level begins (a first start, a retry, Next): from the level's first drawn frame through
 /// the following <see cref="Frames"/>, each timed start to start, settling included. The worst of them is the hitch a
 /// player feels each time a level begins, which frame figures that skip a level's first frames never show. The frame
-/// that built the level under the last picture held still is timed apart (<see cref="Builds"/>).
+/// that built the level and its first frame, which set it up under the last picture held still, are timed apart
+/// (<see cref="Builds"/>).
 /// </summary>
 public sealed class LevelStartWatch
 {
@@ -22,7 +23,7 @@ public sealed class LevelStartWatch
 
     /// <summary>The worst drawn frame of each level start seen so far, in order.</summary>
     public List<double> Worst { get; } = new();
-    /// <summary>The frame that built each level, shown as the last picture held still.</summary>
+    /// <summary>The frames that set each level up (its build, its first frame drawn unseen), the last picture held still.</summary>
     public List<double> Builds { get; } = new();
 
     /// <summary>Call at the start of each frame, before the game's frame runs: closes the previous frame's time.</summary>
@@ -42,18 +43,18 @@ public sealed class LevelStartWatch
         _frameBegan = now;
     }
 
-    /// <summary>Call once the game's frame ran; <paramref name="held"/> when the window shows the last picture for it.</summary>
+    /// <summary>Call once the game's frame ran; <paramref name="held"/> when the window shows the last picture for it
+    /// (a level's building frame and its first, which set it up unseen).</summary>
     public void AfterGameFrame(GameHost host, bool isLevelScene, bool held)
     {
-        _lastWasBuild = false;
         if (!ReferenceEquals(host.ActiveScene, _scene))
         {
             _scene = host.ActiveScene;
             _framesIntoLevel = isLevelScene ? 0 : -1;
             _worstThisStart = 0;
-            if (held && isLevelScene) { _lastWasBuild = true; _lastWasStart = false; return; }
         }
-        _lastWasStart = _framesIntoLevel >= 0;
+        _lastWasBuild = held && _framesIntoLevel == 0;
+        _lastWasStart = !held && _framesIntoLevel >= 0;
         if (_lastWasStart) _framesIntoLevel++;
     }
 }

@@ -104,9 +104,12 @@ public sealed class WatchWindow : IDisposable
         _services?.Device.Tick(1f / 60f);
         runFrame();
         // A frame that built a new scene keeps the picture on screen; its collection is done and the next one draws.
-        bool held = _settler.AfterFrame(host);
-        Starts.AfterGameFrame(host, host.ActiveScene?.Name == Game.Menus.SceneNames.Game, held);
-        if (held) return;
+        // A new scene's building frame and its first frame keep the picture on screen while it is collected and then
+        // drawn unseen; the frame after draws.
+        var settling = _settler.AfterFrame(host);
+        Starts.AfterGameFrame(host, host.ActiveScene?.Name == Game.Menus.SceneNames.Game, settling != SceneSettler.Step.Draw);
+        if (settling == SceneSettler.Step.Started) FirstPictures.Rehearse(host, _renderer, _canvas, _feel);
+        if (settling != SceneSettler.Step.Draw) return;
         _audio.Update();
         _feel.Update(host, 1f / 60f);
         _moments.Update(host, _renderer.Contents.Looks, 1f / 60f);

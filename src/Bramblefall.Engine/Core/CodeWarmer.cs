@@ -4,15 +4,16 @@ using System.Runtime.CompilerServices;
 namespace Bramblefall.Engine;
 
 /// <summary>
-/// Compiles the given assemblies' methods on spare cores while a front end opens its window, so the first scene and the first frame run
-/// compiled code instead of stopping to compile each method as it is first called.
+/// Compiles the given assemblies' methods, and the physics library's, on spare cores while a front end opens its window,
+/// so the first scene and the first frame run compiled code instead of stopping to compile each method as it is first
+/// called (the first physics step and the first pointer query each took 8-15 ms of a level's first frames).
 /// </summary>
 public static class CodeWarmer
 {
     public static Task Start(params Assembly[] assemblies) => Task.Run(() =>
     {
         var methods = new List<RuntimeMethodHandle>();
-        foreach (var assembly in assemblies)
+        foreach (var assembly in assemblies.Append(typeof(nkast.Aether.Physics2D.Dynamics.World).Assembly).Distinct())
             foreach (var type in SafeTypes(assembly))
             {
                 if (type.ContainsGenericParameters) continue;
