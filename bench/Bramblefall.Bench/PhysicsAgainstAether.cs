@@ -11,7 +11,8 @@ namespace Bramblefall.Bench;
 /// fixed rotation) poured into a box of thick static walls, the same pour from the same seed. Every step is timed,
 /// the pour and the settling as well as the pile at rest, and the engine's side pays for handing out its contacts
 /// after each step, as a level's does. Rounds alternate the two so a busy machine slows both alike; the figure is the
-/// median of each.
+/// median of each. Both worlds use the engine's broad phase (<see cref="SnugBroadPhase"/>), so the figure stays what
+/// the wrapper adds to Aether.
 /// </summary>
 internal static class PhysicsAgainstAether
 {
@@ -63,7 +64,7 @@ internal static class PhysicsAgainstAether
 
     private static double Bare()
     {
-        var world = new World(new AVector2(0, -9.81f));
+        var world = new World(new SnugBroadPhase()) { Gravity = new AVector2(0, -9.81f) };
         world.ContactManager.VelocityConstraintsMultithreadThreshold = int.MaxValue;
         world.ContactManager.PositionConstraintsMultithreadThreshold = int.MaxValue;
         world.ContactManager.CollideMultithreadThreshold = int.MaxValue;

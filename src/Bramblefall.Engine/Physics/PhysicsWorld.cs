@@ -28,6 +28,8 @@ namespace Bramblefall.Engine;
 ///       force each step while it is awake (so it can still fall asleep).</item>
 /// <item>Continuous collision is on only for bullets: every static and kinematic body ignores it, which keeps droplet piles
 ///       out of the time-of-impact solver (see the physics notes). Solver iterations are passed per step; one thread.</item>
+/// <item>The broad phase is the world's own (<see cref="SnugBroadPhase"/>): droplet-sized shapes get a slimmer margin,
+///       so a pile holds contacts for the droplets that touch rather than for two rings round each.</item>
 /// </list>
 /// </summary>
 public sealed partial class PhysicsWorld
@@ -58,7 +60,7 @@ public sealed partial class PhysicsWorld
     internal PhysicsWorld(GameHost host)
     {
         _host = host;
-        _world = new World(new nkast.Aether.Physics2D.Common.Vector2(0, -9.81f));
+        _world = new World(new SnugBroadPhase()) { Gravity = new nkast.Aether.Physics2D.Common.Vector2(0, -9.81f) };
         _world.ContactManager.VelocityConstraintsMultithreadThreshold = int.MaxValue;
         _world.ContactManager.PositionConstraintsMultithreadThreshold = int.MaxValue;
         _world.ContactManager.CollideMultithreadThreshold = int.MaxValue;

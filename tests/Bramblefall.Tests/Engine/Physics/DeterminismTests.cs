@@ -13,7 +13,7 @@ namespace Bramblefall.Tests.Engine.Physics;
 public class DeterminismTests
 {
     private const int Steps = 2500;
-    private const ulong Pinned = 0x6983217F2E34E7D7UL;
+    private const ulong Pinned = 0x43F1449B2E9E81BAUL;
 
     private sealed class PullAfterOneSecond : Behaviour
     {
