@@ -1,4 +1,3 @@
-using System.Numerics;
 using Bramblefall.Engine;
 using Bramblefall.Game.Core;
 using Bramblefall.Game.Hazards;
@@ -31,7 +30,10 @@ public sealed record Mechanic(string Name, MechanicKind Kind);
 /// <item>hanging stones and loose stones are one (a stone falls and crushes); a crate is its own, since it is what the
 /// player meets first as a thing that falls on him;</item>
 /// <item>each pin kind the player touches differently is one: the pull-and-back pin, the tap pin (a bridge is a tap pin
-/// sent out), and a tap pin that carries the hero, split by how it carries him (a lift goes up, a ferry across);</item>
+/// sent out), and the riding pin, a tap pin that carries the hero (a lift up, a ferry across: the same tap, the same
+/// idea of minding what waits where it lands);</item>
+/// <item>the crab is the boss's look for a crocodile's rules (the same controller, killed by the same things), so it is
+/// met as the crocodile;</item>
 /// <item>a padlock (a pin or tap pin held until another pin moves) is one, whatever it locks;</item>
 /// <item>every aimed object (a turret, a vent, a pipe) is one: drag it round until it locks on;</item>
 /// <item>a tripwire (a zone that drops stones or shows or hides things when the hero or a falling thing enters it) is
@@ -57,12 +59,10 @@ public static class LevelMechanics
     public static readonly Mechanic Shark = new("shark", MechanicKind.Creature);
     public static readonly Mechanic Fish = new("fish", MechanicKind.Creature);
     public static readonly Mechanic Crocodile = new("crocodile", MechanicKind.Creature);
-    public static readonly Mechanic Crab = new("crab", MechanicKind.Creature);
     public static readonly Mechanic Plant = new("plant", MechanicKind.Creature);
     public static readonly Mechanic PullAndBack = new("pull-and-back pin", MechanicKind.Device);
     public static readonly Mechanic TapPin = new("tap pin", MechanicKind.Device);
-    public static readonly Mechanic Lift = new("lift", MechanicKind.Device);
-    public static readonly Mechanic Ferry = new("ferry", MechanicKind.Device);
+    public static readonly Mechanic RidingPin = new("riding pin", MechanicKind.Device);
     public static readonly Mechanic Padlock = new("padlock", MechanicKind.Device);
     public static readonly Mechanic Aimed = new("aimed drag", MechanicKind.Device);
     public static readonly Mechanic Tripwire = new("tripwire", MechanicKind.Device);
@@ -72,8 +72,8 @@ public static class LevelMechanics
     /// <summary>Every mechanic, in the order the report lists them.</summary>
     public static IReadOnlyList<Mechanic> All { get; } = new[]
     {
-        Lava, Acid, Water, Gas, Stones, Crate, Bomb, Arrow, Blade, Laser, Shark, Fish, Crocodile, Crab, Plant,
-        PullAndBack, TapPin, Lift, Ferry, Padlock, Aimed, Tripwire, Brambles, WoodenFence,
+        Lava, Acid, Water, Gas, Stones, Crate, Bomb, Arrow, Blade, Laser, Shark, Fish, Crocodile, Plant,
+        PullAndBack, TapPin, RidingPin, Padlock, Aimed, Tripwire, Brambles, WoodenFence,
     };
 
     /// <summary>The mechanics of a built level, each with the first object (in file order) that shows it.</summary>
@@ -106,11 +106,10 @@ public static class LevelMechanics
         if (o.GetComponent<F3DBeam>() != null) yield return Laser;
         if (o.GetComponent<SharkControler>() != null) yield return Shark;
         if (o.GetComponent<AngryFishControler>() != null) yield return Fish;
-        if (o.GetComponent<CrocodileControler>() != null)
-            yield return o.GetComponent<Look>() is { Kind: LookKinds.Crab } ? Crab : Crocodile;
+        if (o.GetComponent<CrocodileControler>() != null) yield return Crocodile;
         if (o.GetComponent<TreeController>() != null) yield return Plant;
         if (o.GetComponent<PullAndBackPin>() != null) yield return PullAndBack;
-        if (o.GetComponent<DragThePin>() is { } tap) yield return TapPinKind(tap);
+        if (o.GetComponent<DragThePin>() is { } tap) yield return CarriesTheHero(tap) ? RidingPin : TapPin;
         if (o.GetComponent<MoveThePin>() is { } pin && (pin.Lockthispinref != null || pin.Lockthistappin != null)) yield return Padlock;
         if (o.GetComponent<DragTheObject>() != null) yield return Aimed;
         if (o.GetComponent<CheckTrigger>() is { } zone && SpringsADevice(zone)) yield return Tripwire;
@@ -118,17 +117,9 @@ public static class LevelMechanics
         if (o.GetComponent<WoodEffect>() != null) yield return WoodenFence;
     }
 
-    /// <summary>
-    /// A tap pin that carries the hero (its pin has a seat: a trigger the hero stands in) is a lift when it travels more
-    /// up or down than across, else a ferry.
-    /// </summary>
-    private static Mechanic TapPinKind(DragThePin tap)
-    {
-        bool seat = tap.Pin is { } pin && pin.CompareTag(Tags.Pin) && pin.GetComponents<Collider2D>().Any(c => c.IsTrigger);
-        if (!seat || tap.InitalPosi == null || tap.FinalPosi == null) return TapPin;
-        Vector2 travel = tap.FinalPosi.Transform.Position2 - tap.InitalPosi.Transform.Position2;
-        return MathF.Abs(travel.Y) > MathF.Abs(travel.X) ? Lift : Ferry;
-    }
+    /// <summary>A riding pin's pin has a seat: a trigger the hero stands in while it carries him.</summary>
+    private static bool CarriesTheHero(DragThePin tap) =>
+        tap.Pin is { } pin && pin.CompareTag(Tags.Pin) && pin.GetComponents<Collider2D>().Any(c => c.IsTrigger);
 
     /// <summary>Hot ground that goes once lava lands on it: sinks have nothing to take away, lava pools are lava.</summary>
     private static bool IsBrambles(GameObject o) => o.GetComponent<Checklavaonground>() is { DisableObj: not null } && !o.CompareTag(Tags.Lava);

@@ -103,11 +103,10 @@ public sealed class LevelCurriculumTests : IDisposable
         { 4, "lava", false },
         { 5, "brambles", true },
         { 14, "tap pin", true },
-        { 26, "lift", true },
-        { 33, "ferry", true },
+        { 26, "riding pin", true },
+        { 33, "riding pin", true },
         { 33, "tap pin", false },
-        { 30, "crab", true },
-        { 30, "crocodile", false },
+        { 30, "crocodile", true }, // its crab
         { 19, "aimed drag", true },
         { 24, "tripwire", true },
         { 12, "tripwire", false }, // its zone only wakes the fish
