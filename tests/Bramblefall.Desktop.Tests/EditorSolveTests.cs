@@ -30,7 +30,7 @@ public sealed class EditorSolveTests : IDisposable
         Assert.Null(report.Error);
         var rows = solve.Rows(editor).ToDictionary(r => r.Label, r => r.Value);
         Assert.Equal("win", rows["idle"]);
-        Assert.Equal("DrainPin up, GatePin up", rows["moves"]);
+        Assert.Equal("DrainPin up, GatePin up, CrateHookPin right", rows["moves"]);
         Assert.Contains("idle wins", rows["verdict"]);
         Assert.Equal(saved, File.ReadAllBytes(file));
 

@@ -74,7 +74,7 @@ public sealed class HostileLevelTests : IDisposable
         { "a name written twice among many", "{ " + string.Join(", ", Enumerable.Range(0, 900).Select(i => $"\"k{i}\": 0")) + ", \"k3\": 1 }", "",
             "'k3' is written twice in this object (first on line 1)" },
         { "a file of over a megabyte", Level2.Replace("\"level\": 2,", "\"level\": 2, \"name\": \"" + new string('x', 1_100_000) + "\","), "",
-            "the file is 1078 KB; expected at most 1024 KB" },
+            "the file is 1079 KB; expected at most 1024 KB" },
         { "nesting 100 deep", "{ \"level\": 2, \"objects\": " + new string('[', 100) + new string(']', 100) + " }", "", "nest more than 64 deep" },
         { "more values than a level needs", "{ \"level\": 2, \"objects\": [], \"name\": [" + Repeat("0", 100_001) + "] }", "", "more than 100000 values" },
         { "a long unknown key", Level2.Replace("\"level\": 2,", "\"level\": 2, \"" + new string('q', 500_000) + "\": 1,"), "",

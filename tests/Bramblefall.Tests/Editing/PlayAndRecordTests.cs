@@ -70,7 +70,7 @@ public sealed class PlayAndRecordTests : IDisposable
         var log = new StringWriter();
         Assert.True(LevelChecker.Check(_folder, log) == 0, log.ToString());
         var results = new ReplayRunner(_folder).RunLevel(2);
-        Assert.Equal(4, results.Count);
+        Assert.Equal(5, results.Count);
         Assert.All(results, r => Assert.True(r.Passed, r.Line));
         GC.KeepAlive(host);
     }
