@@ -27,10 +27,10 @@ public class SolveCommandTests
         Assert.Matches($"^({idle})$", root.GetProperty("idle").GetString());
         long sequences = root.GetProperty("sequences").GetInt64(), full = root.GetProperty("full_orders").GetInt64(), fullWins = root.GetProperty("full_wins").GetInt64();
         Assert.True(sequences >= full && full >= fullWins && fullWins >= 0, line);
-        Assert.Equal(2, root.GetProperty("moves").GetInt32());
-        Assert.Equal(5, sequences); // doing nothing, each pin alone, both orders of the two
+        Assert.Equal(3, root.GetProperty("moves").GetInt32());
+        Assert.Equal(16, sequences); // doing nothing, each pin alone, each ordered pair, each order of the three
         Assert.True(root.GetProperty("wins").GetInt64() >= fullWins);
-        Assert.Contains("5 sequences", errors.ToString());
+        Assert.Contains("16 sequences", errors.ToString());
     }
 
     [Theory]
