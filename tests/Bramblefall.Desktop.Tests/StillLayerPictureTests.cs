@@ -15,7 +15,9 @@ public class StillLayerPictureTests
 {
     private static readonly Vector2 PinAt = new(2f, 5f), FarWallAt = new(-2.5f, -4f);
 
-    private static GameHost TwoCameras()
+    private static GameHost TwoCameras() => TwoCameras(wallOverTheStone: false);
+
+    private static GameHost TwoCameras(bool wallOverTheStone)
     {
         // The water camera underneath sees a moving stone, so its picture cannot be taken into the main camera's; the
         // main camera draws no background, so its layer is see-through and laid only where its terrain paints.
@@ -31,6 +33,8 @@ public class StillLayerPictureTests
         Add(scene, "Ground", "ground", new Vector2(0, -8), new Vector2(12, 2), order: 0);
         Add(scene, "Far wall", "wall", FarWallAt, new Vector2(3, 2), order: 5);
         Add(scene, "High wall", "wall", new Vector2(-3, 6), new Vector2(2, 3), order: 5);
+        // The stone rolls under it: where the water camera is drawn again, the main camera's wall must go back over it.
+        if (wallOverTheStone) Add(scene, "Wall over the stone", "wall", new Vector2(2, 2), new Vector2(1, 3), order: 5);
         return host;
     }
 
@@ -72,10 +76,10 @@ public class StillLayerPictureTests
 
     private static (byte[] Pixels, int Width, int Height) Picture(bool stillLayers) => Picture(stillLayers, () => Scene()).Picture;
 
-    private static ((byte[] Pixels, int Width, int Height) Picture, long TerrainDrawnStraight) Picture(bool stillLayers, bool rollingStone) =>
+    private static ((byte[] Pixels, int Width, int Height) Picture, long TerrainDrawnStraight, long BelowRedrawnInPart) Picture(bool stillLayers, bool rollingStone) =>
         Picture(stillLayers, () => Scene(rollingStone));
 
-    private static ((byte[] Pixels, int Width, int Height) Picture, long TerrainDrawnStraight) Picture(bool stillLayers, Func<GameHost> scene)
+    private static ((byte[] Pixels, int Width, int Height) Picture, long TerrainDrawnStraight, long BelowRedrawnInPart) Picture(bool stillLayers, Func<GameHost> scene)
     {
         var data = Directory.CreateTempSubdirectory("bramblefall-still-layer").FullName;
         try
@@ -92,7 +96,7 @@ public class StillLayerPictureTests
             });
             Assert.Equal(0, exit);
             Assert.NotNull(pixels);
-            return ((pixels!, w, h), window.TerrainDrawnStraight);
+            return ((pixels!, w, h), window.TerrainDrawnStraight, window.BelowRedrawnInPart);
         }
         finally { Directory.Delete(data, recursive: true); }
     }
@@ -129,14 +133,18 @@ public class StillLayerPictureTests
         Assert.True(layered.TerrainDrawnStraight <= 5, $"the terrain was drawn shape by shape in {layered.TerrainDrawnStraight} of 12 frames");
     }
 
-    [Fact]
-    public void A_see_through_layer_over_another_camera_is_laid_wherever_its_terrain_paints()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_layer_over_another_camera_takes_its_picture_and_draws_again_only_where_it_moves(bool wallOverTheStone)
     {
         if (DisplayCheck.Problem() is { } reason) Assert.Skip(reason + " The window tests need one: run them under xvfb-run -a.");
-        var straight = Picture(stillLayers: false, TwoCameras);
-        var layered = Picture(stillLayers: true, TwoCameras);
+        var straight = Picture(stillLayers: false, () => TwoCameras(wallOverTheStone));
+        var layered = Picture(stillLayers: true, () => TwoCameras(wallOverTheStone));
         int differing = WindowPixels.Differing(straight.Picture.Pixels, layered.Picture.Pixels, tolerance: 6);
         Assert.True(differing < 50, $"{differing} pixels differ between the layered and the straight frame");
         Assert.True(layered.TerrainDrawnStraight <= 5, $"the terrain was drawn shape by shape in {layered.TerrainDrawnStraight} of 12 frames");
+        // One layer for both cameras, the water camera drawn again around its stone only.
+        Assert.True(layered.BelowRedrawnInPart >= 6, $"the water camera was drawn again in part in {layered.BelowRedrawnInPart} of 12 frames");
     }
 }

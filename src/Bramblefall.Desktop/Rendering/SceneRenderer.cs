@@ -42,6 +42,11 @@ public sealed class SceneRenderer : IDisposable
         public int FromLayer = -1;
         /// <summary>The next camera's layer holds this camera's whole picture, so this one draws nothing.</summary>
         public bool Absorbed;
+        /// <summary>
+        /// Set when this camera's layer took in the picture of the camera below although something there moves (the
+        /// water): window pixels where that camera is drawn again, whole, before this camera's still terrain goes over it.
+        /// </summary>
+        public (int X, int Y, int W, int H)? RedrawBelow;
         /// <summary>The layer's picture is due to be drawn anew; left until the next camera has said whether it absorbs it.</summary>
         public PendingLayer? Pending;
         /// <summary>This frame's cloud surfaces by particle system, from a pool kept between frames.</summary>
@@ -55,7 +60,7 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <param name="SharpenOnly">The picture laid now still fits; the new one only makes it sharp for a camera come to rest.</param>
-    private readonly record struct PendingLayer(WorldView View, Letterbox Box, bool Opaque, bool Absorb, CameraPass? Below, Camera? BelowCamera, Camera Camera, int Still, float Time, bool SharpenOnly);
+    private readonly record struct PendingLayer(WorldView View, Letterbox Box, bool Opaque, bool Absorb, CameraPass? Below, Camera? BelowCamera, int BelowStill, Camera Camera, int Still, float Time, bool SharpenOnly);
 
     // Terrain kinds whose drawing reads neither time nor pose: a still one looks the same every frame.
     private static readonly HashSet<string> StillKinds = new(StringComparer.Ordinal)
@@ -115,6 +120,8 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Camera passes whose still layer was drawn anew, and passes that drew their terrain shape by shape.</summary>
     public long LayerRedraws { get; private set; }
     public long TerrainDrawnStraight { get; private set; }
+    /// <summary>Frames in which the water camera's picture came from the main camera's layer but for the part where it moves.</summary>
+    public long BelowRedrawnInPart { get; private set; }
     /// <summary>Liquid fields kept from an earlier frame because their droplets rested.</summary>
     public long LiquidFieldsKept => _surfaces.Sum(s => s.FieldsKept);
     /// <summary>What the last <see cref="Prepare"/> found in the scenes, the interface canvases among it.</summary>
@@ -218,6 +225,11 @@ public sealed class SceneRenderer : IDisposable
             {
                 pass.Layer.Draw(view, MathF.Floor(vx), MathF.Floor(vy), MathF.Ceiling(vw), MathF.Ceiling(vh));
                 first = pass.FromLayer;
+                if (pass.RedrawBelow is { } part)
+                {
+                    DrawBelowAgain(i, view, box, part, time);
+                    Raylib.BeginScissorMode((int)MathF.Floor(vx), (int)MathF.Floor(vy), (int)MathF.Ceiling(vw), (int)MathF.Ceiling(vh));
+                }
             }
             else if (cam.ClearBackground) _background.Draw(view, cam.Background);
             Profiler.Lap(Section(i, "background"));
@@ -246,6 +258,72 @@ public sealed class SceneRenderer : IDisposable
             Raylib.EndScissorMode();
         }
     }
+
+    /// <summary>
+    /// Inside <paramref name="part"/>, draws the camera below this one as it would draw itself (its background, its
+    /// terrain, what moves there), then this camera's still terrain over it: everywhere else the layer laid just now
+    /// already shows both. The still shapes go where the layer put its picture (whole pixels off while the camera pans),
+    /// so no seam shows at the part's edge.
+    /// </summary>
+    private void DrawBelowAgain(int camera, in WorldView view, Letterbox box, (int X, int Y, int W, int H) part, float time)
+    {
+        if (part.W <= 0 || part.H <= 0) return;
+        var pass = _passes[camera];
+        var below = _passes[camera - 1];
+        var belowCamera = _cameras[camera - 1];
+        var laid = pass.Layer.LaidView(view);
+        var belowView = ViewOf(belowCamera, box);
+        var shift = (laid.CameraPosition - view.CameraPosition) * (view.PixelsPerUnit / belowView.PixelsPerUnit);
+        var belowLaid = belowView.WithCamera(belowView.CameraPosition + shift);
+        Raylib.BeginScissorMode(part.X, part.Y, part.W, part.H);
+        if (belowCamera.ClearBackground) _background.Draw(belowLaid, belowCamera.Background, part.X, part.Y, part.W, part.H);
+        for (int k = 0; k < below.Items.Count; k++)
+        {
+            if (k < below.FromLayer) DrawLook((Look)below.Items[k].Source, belowLaid, time);
+            else DrawItem(below.Items[k], belowView, time, camera - 1);
+        }
+        var lo = laid.ToWorld(new Vector2(part.X, part.Y + part.H));
+        var hi = laid.ToWorld(new Vector2(part.X + part.W, part.Y));
+        for (int k = 0; k < pass.FromLayer; k++)
+        {
+            var look = (Look)pass.Items[k].Source;
+            var (min, max) = BoundsOf(look);
+            if (min.X <= hi.X && max.X >= lo.X && min.Y <= hi.Y && max.Y >= lo.Y) DrawLook(look, laid, time);
+        }
+        BelowRedrawnInPart++;
+    }
+
+    /// <summary>
+    /// Where the camera below draws anything its layer does not hold, in window pixels, when that is a small enough part
+    /// of the viewport for drawing it again to beat laying a second layer over the whole window; null when it is not.
+    /// </summary>
+    private (int X, int Y, int W, int H)? MovingPartOf(CameraPass below, Camera belowCamera, Letterbox box)
+    {
+        var view = ViewOf(belowCamera, box);
+        var lo = new Vector2(float.MaxValue);
+        var hi = new Vector2(float.MinValue);
+        for (int k = below.FromLayer; k < below.Items.Count; k++)
+        {
+            var (min, max) = BoundsOf(below.Items[k]);
+            if (min.X == float.MinValue || max.X == float.MaxValue) return null;
+            var a = view.ToWindow(min);
+            var b = view.ToWindow(max);
+            lo = Vector2.Min(lo, Vector2.Min(a, b)); hi = Vector2.Max(hi, Vector2.Max(a, b));
+        }
+        var (vx, vy, vw, vh) = box.Viewport;
+        // A pixel more on each side for antialiased edges.
+        int x0 = (int)MathF.Max(MathF.Floor(vx), MathF.Floor(lo.X) - 1), y0 = (int)MathF.Max(MathF.Floor(vy), MathF.Floor(lo.Y) - 1);
+        int x1 = (int)MathF.Min(MathF.Floor(vx) + MathF.Ceiling(vw), MathF.Ceiling(hi.X) + 1), y1 = (int)MathF.Min(MathF.Floor(vy) + MathF.Ceiling(vh), MathF.Ceiling(hi.Y) + 1);
+        if (x1 <= x0 || y1 <= y0) return (x0, y0, 0, 0);
+        return (long)(x1 - x0) * (y1 - y0) <= MovingPartShare * vw * vh ? (x0, y0, x1 - x0, y1 - y0) : null;
+    }
+
+    /// <summary>
+    /// The largest share of the viewport the water camera's moving part may cover for the main camera's layer to take its
+    /// picture: past it, drawing that part again (background, water, the terrain over it) costs about what laying the
+    /// main camera's see-through layer over the whole window does.
+    /// </summary>
+    private const float MovingPartShare = 0.4f;
 
     private void DrawItem(in Item item, in WorldView view, float time, int camera)
     {
@@ -288,9 +366,17 @@ public sealed class SceneRenderer : IDisposable
         pass.FromLayer = -1;
         pass.Absorbed = false;
         pass.Pending = null;
+        pass.RedrawBelow = null;
         // A camera drawn over a wholly still one (the water camera with no water in view) takes that picture into its
-        // own layer: one full-window quad instead of two.
+        // own layer: one full-window quad instead of two. So does one over an opaque camera whose moving things (the
+        // water) keep to a small part of the window, which is then drawn again, camera below first, over the layer.
         bool absorb = !cam.ClearBackground && below != null && belowCamera != null && below.FromLayer >= 0 && below.FromLayer == below.Items.Count;
+        if (!absorb && !cam.ClearBackground && below != null && belowCamera != null && below.FromLayer >= 0
+            && belowCamera.ClearBackground && belowCamera.Background.A == 255 && UseStillLayers)
+        {
+            pass.RedrawBelow = MovingPartOf(below, belowCamera, box);
+            absorb = pass.RedrawBelow != null;
+        }
         if (!UseStillLayers) { pass.Layer.Invalidate(); return; }
         int still = HoistStillTerrain(pass.Items);
         var key = pass.Key;
@@ -346,7 +432,7 @@ public sealed class SceneRenderer : IDisposable
             if (!heldStill || zooming) { TerrainDrawnStraight++; return; }
             bool opaque = (cam.ClearBackground && cam.Background.A == 255) || (absorb && belowCamera!.ClearBackground && belowCamera.Background.A == 255);
             // Drawn once every camera is prepared: the camera above may take this picture whole into its own layer.
-            pass.Pending = new PendingLayer(view, box, opaque, absorb, below, belowCamera, cam, still, time, SharpenOnly: fits);
+            pass.Pending = new PendingLayer(view, box, opaque, absorb, below, belowCamera, absorb ? below!.FromLayer : 0, cam, still, time, SharpenOnly: fits);
         }
         else SwapKeys(pass);
         pass.FromLayer = still;
@@ -487,7 +573,7 @@ public sealed class SceneRenderer : IDisposable
             // The camera underneath is all still: draw its picture here, through its own framing.
             var underView = ViewOf(p.BelowCamera!, box).Shifted(mx, my);
             if (p.BelowCamera!.ClearBackground) { _background.Draw(underView, p.BelowCamera.Background, 0, 0, fillW, fillH); pass.Layer.MarkAll(); }
-            foreach (var item in p.Below!.Items) DrawStill((Look)item.Source, underView, pass.Layer, p.Time);
+            for (int k = 0; k < p.BelowStill; k++) DrawStill((Look)p.Below!.Items[k].Source, underView, pass.Layer, p.Time);
         }
         if (p.Camera.ClearBackground) { _background.Draw(layerView, p.Camera.Background, 0, 0, fillW, fillH); pass.Layer.MarkAll(); }
         for (int k = 0; k < p.Still; k++) DrawStill((Look)pass.Items[k].Source, layerView, pass.Layer, p.Time);

@@ -123,9 +123,7 @@ public sealed class StaticLayer : IDisposable
     /// <summary>Lays the layer's picture of <paramref name="view"/> inside <paramref name="x"/>..: only the viewport, as the camera clips.</summary>
     public void Draw(in WorldView view, float x, float y, float w, float h)
     {
-        // Same zoom: texel for pixel, laid the nearest whole pixel off, so the terrain stays as sharp as it was drawn
-        // while the camera pans (by at most half a pixel from where the moving things are drawn).
-        var laid = SameZoom(view) ? Snapped(view) : view;
+        var laid = LaidView(view);
         if (_opaque && TryCopyExact(laid, x, y, w, h)) return;
         if (_opaque)
         {
@@ -169,6 +167,13 @@ public sealed class StaticLayer : IDisposable
             }
         }
     }
+
+    /// <summary>
+    /// The view the picture is laid for when the camera shows <paramref name="view"/>: at the same zoom, texel for pixel,
+    /// the nearest whole pixel off, so the terrain stays as sharp as it was drawn while the camera pans (by at most half a
+    /// pixel from where the moving things are drawn).
+    /// </summary>
+    public WorldView LaidView(in WorldView view) => SameZoom(view) ? Snapped(view) : view;
 
     /// <summary>The view moved by less than half a pixel, so that the picture's texels fall on whole window pixels.</summary>
     private WorldView Snapped(in WorldView view)

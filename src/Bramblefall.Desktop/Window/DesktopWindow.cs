@@ -56,6 +56,8 @@ public sealed class DesktopWindow
     public long TerrainDrawnStraight { get; private set; }
     /// <summary>Times the last run drew a still layer's picture, unseen ones included.</summary>
     public long LayerRedraws { get; private set; }
+    /// <summary>Frames of the last run whose water camera was laid from the main camera's layer but for its moving part.</summary>
+    public long BelowRedrawnInPart { get; private set; }
 
     /// <summary>From the process's start to the first frame whose menu a player could press (Play, or the welcome page's
     /// Accept on a first start); 0 until then. Measured only on runs of a set number of frames (the bench's).</summary>
@@ -259,6 +261,7 @@ public sealed class DesktopWindow
             CanvasCacheLaid = canvas.CacheLaid;
             TerrainDrawnStraight = renderer.TerrainDrawnStraight;
             LayerRedraws = renderer.LayerRedraws;
+            BelowRedrawnInPart = renderer.BelowRedrawnInPart;
         }
         finally
         {
