@@ -40,13 +40,18 @@ internal sealed class BodyRecord
     public GameObject? BodyObject => Rigidbody?.GameObject;
 }
 
-/// <summary>Two colliders in contact. Solid pairs report their start; trigger pairs report start, every step, and end.</summary>
+/// <summary>
+/// Two colliders in contact. Solid pairs report their start; trigger pairs report start, every step, and end. Pairs
+/// that ended are used again for new ones (a pressed pile starts and ends scores of contacts a step).
+/// </summary>
 internal sealed class ContactPair
 {
-    public readonly long Key;
-    public readonly Collider2D A, B;
-    public readonly GameObject? BodyObjectA, BodyObjectB;
-    public readonly bool Trigger;
+    public long Key { get; private set; }
+    public Collider2D A { get; private set; } = null!;
+    public Collider2D B { get; private set; } = null!;
+    public GameObject? BodyObjectA { get; private set; }
+    public GameObject? BodyObjectB { get; private set; }
+    public bool Trigger { get; private set; }
     /// <summary>Found by the wrapper's own overlap test (kinematic against static or kinematic), not by Aether.</summary>
     public bool Manual;
     /// <summary>
@@ -55,14 +60,21 @@ internal sealed class ContactPair
     /// </summary>
     public bool Limbo;
     /// <summary>Aether may hold several contacts for one pair (one per chain segment).</summary>
-    public int Refs = 1;
+    public int Refs;
     public bool SeenThisStep;
+    /// <summary>Taken out of the live pairs (it may still sit in events waiting to be dispatched).</summary>
+    public bool Ended;
 
-    public ContactPair(long key, Collider2D a, Collider2D b, bool trigger, bool manual)
+    public ContactPair Begin(long key, Collider2D a, Collider2D b, bool trigger, bool manual)
     {
         Key = key; A = a; B = b; Trigger = trigger; Manual = manual;
         BodyObjectA = a.Record?.BodyObject; BodyObjectB = b.Record?.BodyObject;
+        Limbo = false; Refs = 1; SeenThisStep = false; Ended = false;
+        return this;
     }
+
+    /// <summary>Lets go of the colliders so a spare pair keeps nothing alive.</summary>
+    public void Forget() { A = null!; B = null!; BodyObjectA = null; BodyObjectB = null; }
 
     public static long KeyOf(Collider2D a, Collider2D b)
     {

@@ -15,6 +15,11 @@ public sealed partial class PhysicsWorld
     private List<ContactEvent> _events = new();
     private List<ContactEvent> _dispatching = new();
     private readonly List<ContactPair> _stayBatch = new();
+    // Ended pairs may still sit in events not yet dispatched: they become spares once a dispatch has passed them.
+    // Without dispatches (a caller that only steps) the list stops growing and the rest are left to the collector.
+    private readonly List<ContactPair> _endedPairs = new();
+    private readonly Stack<ContactPair> _sparePairs = new();
+    private const int MaxEndedPairs = 4096;
 
     private bool OnBeginContact(Contact contact)
     {
@@ -52,7 +57,7 @@ public sealed partial class PhysicsWorld
 
     private ContactPair AddPair(long key, Collider2D a, Collider2D b, bool trigger, bool manual)
     {
-        var pair = new ContactPair(key, a, b, trigger, manual);
+        var pair = (_sparePairs.Count > 0 ? _sparePairs.Pop() : new ContactPair()).Begin(key, a, b, trigger, manual);
         _pairs[key] = pair;
         a.PairCount++; b.PairCount++;
         if (trigger) _triggerPairs.Add(pair);
@@ -63,6 +68,8 @@ public sealed partial class PhysicsWorld
     private void RemovePair(ContactPair pair)
     {
         _pairs.Remove(pair.Key);
+        if (!pair.Ended && _endedPairs.Count < MaxEndedPairs) _endedPairs.Add(pair);
+        pair.Ended = true;
         pair.A.PairCount--; pair.B.PairCount--;
         if (pair.Manual) _manualPairs.Remove(pair);
         if (pair.Trigger)
@@ -125,11 +132,16 @@ public sealed partial class PhysicsWorld
     public void DispatchContacts()
     {
         (_events, _dispatching) = (_dispatching, _events);
+        int endedBefore = _endedPairs.Count;
         try
         {
             foreach (var e in _dispatching) DispatchEvent(e);
         }
-        finally { _dispatching.Clear(); }
+        finally
+        {
+            _dispatching.Clear();
+            SpareEndedPairs(endedBefore);
+        }
 
         _stayBatch.Clear();
         _stayBatch.AddRange(_triggerPairs);
@@ -141,6 +153,18 @@ public sealed partial class PhysicsWorld
         }
         _stayBatch.Clear();
         DispatchParticleHits();
+    }
+
+    /// <summary>Pairs that ended before the events just dispatched are referred to by nothing any more.</summary>
+    private void SpareEndedPairs(int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            var p = _endedPairs[i];
+            p.Forget();
+            _sparePairs.Push(p);
+        }
+        _endedPairs.RemoveRange(0, count);
     }
 
     private void DispatchEvent(in ContactEvent e)

@@ -167,6 +167,35 @@ public class ContactTests
         Assert.Equal(0, f.Physics.ContactCount);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    public void Droplets_falling_through_a_zone_one_after_another_each_enter_and_leave_it_once(int stepsPerDispatch)
+    {
+        // Contacts that ended make room for new ones: an exit still waiting to be dispatched must keep naming its droplet
+        // while later droplets enter, also when a caller steps several times between dispatches.
+        var f = new PhysicsFixture();
+        var zone = f.Box("Zone", Vector2.Zero, new Vector2(2, 0.3f), trigger: true);
+        var log = zone.AddComponent<ZoneLog>();
+        var drops = Enumerable.Range(0, 6).Select(i => f.Ball($"Drop{i}", new Vector2(0, 1 + i * 0.6f), 0.1f)).ToList();
+        for (int step = 1; step <= 150; step++)
+        {
+            f.Physics.Step(Clock.DefaultFixedStep);
+            if (step % stepsPerDispatch == 0) f.Physics.DispatchContacts();
+        }
+        f.Physics.DispatchContacts();
+        foreach (var d in drops)
+            Assert.Equal(new[] { "enter", "exit" }, log.Lines.Where(l => l.EndsWith(" " + d.Name, StringComparison.Ordinal)).Select(l => l.Split(' ')[0]));
+        Assert.Equal(0, f.Physics.ContactCount);
+    }
+
+    private sealed class ZoneLog : Behaviour
+    {
+        public readonly List<string> Lines = new();
+        protected internal override void OnTriggerEnter2D(Collider2D other) => Lines.Add("enter " + other.Name);
+        protected internal override void OnTriggerExit2D(Collider2D other) => Lines.Add("exit " + other.Name);
+    }
+
     [Fact]
     public void A_shape_changed_at_run_time_is_rebuilt_before_the_next_step()
     {
