@@ -59,6 +59,7 @@ internal static partial class BudgetBench
                 var r = RunWindow(dll, $"--level {level} --frames {frames} --fps 0 --window {window}");
                 if (r == null) { figures.Add(new($"level {level} frame p99", -1, FrameP99Goal, "ms")); continue; }
                 figures.Add(new($"level {level} start worst frame", r["start_worst_ms"], StartFrameGoal, "ms"));
+                StartNote($"level {level}", r);
                 figures.Add(new($"level {level} opening frames mean", r["intro_mean_ms"], FrameP99Goal, "ms"));
                 figures.Add(new($"level {level} opening frames p99", r["intro_p99_ms"], FrameP99Goal, "ms"));
                 figures.Add(new($"level {level} settled frames mean", r["settled_mean_ms"], FrameP99Goal, "ms"));
@@ -70,13 +71,17 @@ internal static partial class BudgetBench
                     figures.Add(new($"level {level} frames while its replays play their moves at {window}, mean", moves["moves_mean_ms"], FrameP99Goal, "ms"));
                     figures.Add(new($"level {level} frames while its replays play their moves at {window}, p99", moves["moves_p99_ms"], FrameP99Goal, "ms"));
                     figures.Add(new($"level {level} start worst frame of each replay's fresh game", moves["start_worst_ms"], StartFrameGoal, "ms"));
+                    StartNote($"level {level}'s replays", moves);
                 }
             }
             Console.Error.WriteLine();
             // A retry and a Next load the level through the loading page, as a player's do, in one game.
             foreach (var session in new[] { "death-retry-win.json", "win-level-1-then-next.json" })
                 if (RunWindow(dll, $"replay --session \"{Path.Combine(RepositoryRoot(), "src", "Bramblefall.Game", "Sessions", session)}\" --watch --fps 0 --window {window}") is { } run)
+                {
                     figures.Add(new($"session {session}: worst frame of its {run["level_starts"]:0} level starts", run["start_worst_ms"], StartFrameGoal, "ms"));
+                    StartNote($"session {session}", run);
+                }
         }
 
         var warm = levels.ToDictionary(level => level, level => LevelLoadBench.Warm(level, 10));
@@ -109,6 +114,11 @@ internal static partial class BudgetBench
         Print(figures, window);
         return figures.All(x => x.Ok) ? 0 : 1;
     }
+
+    /// <summary>Which drawn frame of a level start was its worst, and the held frames that set the level up unseen.</summary>
+    private static void StartNote(string what, Dictionary<string, double> run) =>
+        Console.WriteLine(FormattableString.Invariant(
+            $"{what}: worst start frame was drawn frame {run.GetValueOrDefault("start_worst_frame"):0} of its start; the held frames setting a level up took up to {run.GetValueOrDefault("start_build_ms", -1):0.0} ms"));
 
     /// <summary>
     /// What a player waits for from the menu, film included: the first picture, and when the menu takes input on a first

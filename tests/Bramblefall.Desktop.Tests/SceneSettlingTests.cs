@@ -60,5 +60,16 @@ public class SceneSettlingTests
         watch.AfterGameFrame(host, isLevelScene: true, held: false);
         watch.FrameBegins();
         Assert.Single(watch.Worst);
+
+        // A retry after a few frames: the start it cut short is counted, its building frames are not frames of it.
+        host.CreateScene("Level again");
+        Frame(held: true);
+        Frame(held: true);
+        Frame(held: false);
+        Frame(held: false);
+        host.CreateScene("Level once more");
+        Frame(held: true);
+        Assert.Equal(2, watch.Worst.Count);
+        Assert.Equal(4, watch.Builds.Count);
     }
 }

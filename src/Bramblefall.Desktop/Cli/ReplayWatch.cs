@@ -54,7 +54,7 @@ public static class ReplayWatch
                 var (mean, p99, count) = window.MovesStats.IntervalSummary(skip: 0);
                 var starts = window.Starts;
                 Console.Out.WriteLine(FormattableString.Invariant(
-                    $"budget window={Raylib_cs.Raylib.GetScreenWidth()}x{Raylib_cs.Raylib.GetScreenHeight()} moves_frames={count} moves_mean_ms={mean:0.000} moves_p99_ms={p99:0.000} level_starts={starts.Worst.Count} start_worst_ms={(starts.Worst.Count > 0 ? starts.Worst.Max() : -1):0.000} start_build_ms={(starts.Builds.Count > 0 ? starts.Builds.Max() : -1):0.000}"));
+                    $"budget window={Raylib_cs.Raylib.GetScreenWidth()}x{Raylib_cs.Raylib.GetScreenHeight()} moves_frames={count} moves_mean_ms={mean:0.000} moves_p99_ms={p99:0.000} level_starts={starts.Worst.Count} start_worst_ms={starts.WorstOfAll.Milliseconds:0.000} start_worst_frame={starts.WorstOfAll.Frame} start_build_ms={(starts.Builds.Count > 0 ? starts.Builds.Max() : -1):0.000}"));
             }
             bool pictured = last == null || window.Draw(last, screenshot);
             return results.All(r => r.Passed) && pictured ? 0 : 1;

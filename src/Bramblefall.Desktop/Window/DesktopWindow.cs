@@ -39,7 +39,7 @@ public sealed class DesktopWindow
         var intro = Stats.IntervalSummary(31, SettledFrom);
         var settled = Stats.IntervalSummary(SettledFrom, (int)frames);
         Console.Out.WriteLine(FormattableString.Invariant(
-            $"budget intro_mean_ms={intro.Mean:0.000} intro_p99_ms={intro.P99:0.000} settled_mean_ms={settled.Mean:0.000} settled_p99_ms={settled.P99:0.000} settled_alloc_bytes={alloc:0} start_worst_ms={(starts.Worst.Count > 0 ? starts.Worst.Max() : -1):0.000} start_build_ms={(starts.Builds.Count > 0 ? starts.Builds.Max() : -1):0.000} first_frame_ms={FirstFrameMilliseconds:0} menu_input_ms={MenuInputMilliseconds:0} layer_redraws={renderer.LayerRedraws} terrain_drawn_straight={renderer.TerrainDrawnStraight} liquid_fields_kept={renderer.LiquidFieldsKept} canvas_redraws={canvas.CacheRedraws} canvas_laid={canvas.CacheLaid}"));
+            $"budget intro_mean_ms={intro.Mean:0.000} intro_p99_ms={intro.P99:0.000} settled_mean_ms={settled.Mean:0.000} settled_p99_ms={settled.P99:0.000} settled_alloc_bytes={alloc:0} start_worst_ms={starts.WorstOfAll.Milliseconds:0.000} start_worst_frame={starts.WorstOfAll.Frame} start_build_ms={(starts.Builds.Count > 0 ? starts.Builds.Max() : -1):0.000} first_frame_ms={FirstFrameMilliseconds:0} menu_input_ms={MenuInputMilliseconds:0} layer_redraws={renderer.LayerRedraws} terrain_drawn_straight={renderer.TerrainDrawnStraight} liquid_fields_kept={renderer.LiquidFieldsKept} canvas_redraws={canvas.CacheRedraws} canvas_laid={canvas.CacheLaid}"));
     }
 
     // The first picture on screen (the film's or the game's): the time it took, and the clips not yet made are made now.
@@ -256,7 +256,7 @@ public sealed class DesktopWindow
                 Console.Out.WriteLine($"Frames: {count} after warm-up in a {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} window: " +
                                       $"frame {mean:0.00} ms mean / {p99:0.00} ms p99; game and drawing before the swap {work:0.00} / {workP99:0.00} ms");
             }
-            if (profiler.Enabled) Console.Out.WriteLine(profiler.Report(skip: 30) + Environment.NewLine + profiler.FirstFramesReport(6));
+            if (profiler.Enabled) Console.Out.WriteLine(profiler.Report(skip: 30) + Environment.NewLine + profiler.FirstFramesReport(8));
             if (remember && _windowed is { } kept) (kept with { Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) }).Save(dataDir, placeLog);
             CanvasCacheLaid = canvas.CacheLaid;
             TerrainDrawnStraight = renderer.TerrainDrawnStraight;

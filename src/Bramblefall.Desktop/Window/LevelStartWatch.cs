@@ -20,9 +20,15 @@ public sealed class LevelStartWatch
     private long _frameBegan = -1;
     private bool _lastWasStart, _lastWasBuild;
     private double _worstThisStart;
+    private int _worstFrameThisStart;
 
-    /// <summary>The worst drawn frame of each level start seen so far, in order.</summary>
+    /// <summary>The worst drawn frame of each level start seen so far, in order (a start another scene cut short included).</summary>
     public List<double> Worst { get; } = new();
+    /// <summary>Which drawn frame of its start (1 the first) each of <see cref="Worst"/> was.</summary>
+    public List<int> WorstFrame { get; } = new();
+    /// <summary>The worst frame of every start so far and which frame of its start it was; -1 when none has been seen.</summary>
+    public (double Milliseconds, int Frame) WorstOfAll =>
+        Worst.Count == 0 ? (-1, 0) : (Worst.Max(), WorstFrame[Worst.IndexOf(Worst.Max())]);
     /// <summary>The frames that set each level up (its build, its first frame drawn unseen), the last picture held still.</summary>
     public List<double> Builds { get; } = new();
 
@@ -36,8 +42,8 @@ public sealed class LevelStartWatch
             if (_lastWasBuild) Builds.Add(ms);
             else if (_lastWasStart)
             {
-                _worstThisStart = Math.Max(_worstThisStart, ms);
-                if (_framesIntoLevel == Frames) { Worst.Add(_worstThisStart); _framesIntoLevel = -1; }
+                if (ms > _worstThisStart) (_worstThisStart, _worstFrameThisStart) = (ms, _framesIntoLevel);
+                if (_framesIntoLevel == Frames) { CloseStart(); _framesIntoLevel = -1; }
             }
         }
         _frameBegan = now;
@@ -49,12 +55,21 @@ public sealed class LevelStartWatch
     {
         if (!ReferenceEquals(host.ActiveScene, _scene))
         {
+            // A start cut short (a quick death and retry, a Next) still had frames a player saw.
+            if (_framesIntoLevel > 0) CloseStart();
             _scene = host.ActiveScene;
             _framesIntoLevel = isLevelScene ? 0 : -1;
             _worstThisStart = 0;
+            _worstFrameThisStart = 0;
         }
         _lastWasBuild = held && _framesIntoLevel == 0;
         _lastWasStart = !held && _framesIntoLevel >= 0;
         if (_lastWasStart) _framesIntoLevel++;
+    }
+
+    private void CloseStart()
+    {
+        Worst.Add(_worstThisStart);
+        WorstFrame.Add(_worstFrameThisStart);
     }
 }
