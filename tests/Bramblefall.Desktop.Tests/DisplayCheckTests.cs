@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Net.Sockets;
 using Bramblefall.Desktop.Window;
 
 namespace Bramblefall.Desktop.Tests;
@@ -66,5 +67,61 @@ public class DisplayCheckTests
             Assert.Contains($"DISPLAY={silent} does not answer", await errors);
         }
         finally { Directory.Delete(data, recursive: true); }
+    }
+
+    /// <summary>
+    /// A display that answers on its socket and then hangs up, as a busy X server now and then does: the window is tried
+    /// again and again, then the game ends with its message, never a crash inside the window library.
+    /// </summary>
+    [Fact]
+    public async Task A_display_that_turns_every_connection_away_ends_in_the_message_not_a_crash()
+    {
+        if (!OperatingSystem.IsLinux() || !Directory.Exists("/tmp/.X11-unix")) Assert.Skip("Needs the X socket folder (run under xvfb-run -a)");
+        var n = SilentDisplayNumber();
+        var socketPath = $"/tmp/.X11-unix/X{n}";
+        using var server = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+        server.Bind(new UnixDomainSocketEndPoint(socketPath));
+        server.Listen(16);
+        var ct = TestContext.Current.CancellationToken;
+        var hangingUp = Task.Run(async () =>
+        {
+            while (!ct.IsCancellationRequested)
+            {
+                try { using var client = await server.AcceptAsync(ct); }
+                catch (Exception e) when (e is OperationCanceledException or SocketException or ObjectDisposedException) { return; }
+            }
+        }, ct);
+        var data = Directory.CreateTempSubdirectory("bf-display-").FullName;
+        try
+        {
+            var start = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true };
+            foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "Bramblefall.dll"), "--frames", "1", "--data-dir", data }) start.ArgumentList.Add(a);
+            start.Environment["DISPLAY"] = ":" + n;
+            using var run = Process.Start(start)!;
+            var errors = run.StandardError.ReadToEndAsync(ct);
+            var output = await run.StandardOutput.ReadToEndAsync(ct);
+            await run.WaitForExitAsync(ct).WaitAsync(TimeSpan.FromSeconds(60), ct);
+            Assert.True(run.ExitCode == 1, $"exit code {run.ExitCode}\n{output}\n{await errors}");
+            Assert.Contains("Could not open a window", await errors);
+            Assert.Contains($"trying again ({WindowOpener.Retries} of {WindowOpener.Retries})", output + await errors);
+        }
+        finally
+        {
+            server.Close();
+            File.Delete(socketPath);
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Armed_raylib_gl_entry_points_do_nothing_and_disarmed_they_are_null_again()
+    {
+        if (!OperatingSystem.IsLinux()) Assert.Skip("raylib's entry points are read from its ELF library");
+        Assert.InRange(GlEntryGuard.Count, 100, 5000);
+        GlEntryGuard.Arm();
+        Assert.Equal(GlEntryGuard.Harmless, GlEntryGuard.ValueOf("glGenTextures"));
+        Assert.Equal(GlEntryGuard.Harmless, GlEntryGuard.ValueOf("glCreateShader"));
+        GlEntryGuard.Disarm();
+        Assert.Equal(0, GlEntryGuard.ValueOf("glGenTextures"));
     }
 }

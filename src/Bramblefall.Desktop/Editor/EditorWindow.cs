@@ -36,8 +36,7 @@ public static class EditorWindow
         var sounds = SoundLibrary.Shared;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(options.WindowWidth + EditorPanel.Width, options.WindowHeight, $"Bramblefall editor: {Path.GetFileName(file)}");
-        if (!Raylib.IsWindowReady())
+        if (!WindowOpener.Open(options.WindowWidth + EditorPanel.Width, options.WindowHeight, $"Bramblefall editor: {Path.GetFileName(file)}", Console.Error.WriteLine))
         {
             Console.Error.WriteLine("Could not open a window (is there a display? try xvfb-run -a)");
             return 1;

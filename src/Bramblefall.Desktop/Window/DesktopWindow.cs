@@ -97,8 +97,7 @@ public sealed class DesktopWindow
         splash.Preload(Game.Ads.AdManager.SplashFilm);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(_options.WindowWidth, _options.WindowHeight, "Bramblefall");
-        if (!Raylib.IsWindowReady())
+        if (!WindowOpener.Open(_options.WindowWidth, _options.WindowHeight, "Bramblefall", frontLog.Warning))
         {
             Console.Error.WriteLine("Could not open a window (is there a display? try --headless or xvfb-run -a)");
             return 1;

@@ -67,8 +67,7 @@ public sealed class WatchWindow : IDisposable
         _ = CodeWarmer.Start(typeof(WatchWindow).Assembly, typeof(Game.GameSetup).Assembly, typeof(GameHost).Assembly);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(width, height, "Bramblefall (replay)");
-        if (!Raylib.IsWindowReady())
+        if (!WindowOpener.Open(width, height, "Bramblefall (replay)", Console.Error.WriteLine))
         {
             Console.Error.WriteLine("replay --watch: could not open a window");
             return null;
