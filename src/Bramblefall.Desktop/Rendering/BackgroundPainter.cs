@@ -7,7 +7,9 @@ namespace Bramblefall.Desktop.Rendering;
 /// <summary>
 /// A camera's cleared background: its colour as a warm gradient with large, faint stone blocks laid in world space, so
 /// the backdrop moves with the camera and reads as a cave wall rather than a flat fill. The blocks are one repeating
-/// tile drawn once at start and then laid as a single textured quad.
+/// tile drawn once at start. An opaque backdrop is one quad through a small shader that lays the blocks over the gradient
+/// itself, with blending off: software GL pays for every pixel of every pass, and a layer's backdrop covers the window
+/// and its margins, so a gradient pass and a blended tile pass over it cost about twice as much.
 /// </summary>
 public sealed class BackgroundPainter : IDisposable
 {
@@ -15,6 +17,24 @@ public sealed class BackgroundPainter : IDisposable
     private const int TilePixelsPerUnit = 48;
     private RenderTexture2D _tile;
     private bool _made;
+    private Shader _shader;
+    private int _tintLocation = -1;
+
+    // The tile's texel laid over the vertex colour (the gradient) as the blended pass laid it: tile colour times the tint,
+    // by the texel's coverage times the tint's alpha.
+    private const string Fragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 tint;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 t = texture(texture0, fragTexCoord);
+            finalColor = vec4(mix(fragColor.rgb, t.rgb * tint.rgb, t.a * tint.a), fragColor.a);
+        }
+        """;
 
     /// <summary>Draws the tile once; call outside BeginDrawing (a render-texture pass must not run inside the scissor).</summary>
     public void EnsureTile()
@@ -37,6 +57,8 @@ public sealed class BackgroundPainter : IDisposable
         Raylib.EndTextureMode();
         Raylib.SetTextureWrap(_tile.Texture, TextureWrap.Repeat);
         Raylib.SetTextureFilter(_tile.Texture, TextureFilter.Bilinear);
+        _shader = Raylib.LoadShaderFromMemory(null, Fragment);
+        if (Raylib.IsShaderValid(_shader)) _tintLocation = Raylib.GetShaderLocation(_shader, "tint");
         _made = true;
     }
 
@@ -53,9 +75,16 @@ public sealed class BackgroundPainter : IDisposable
         var bg = Palette.From(background);
         Color top = Palette.Lighten(bg, 0.10f), bottom = Palette.Shade(bg, 0.78f);
         float t0 = (y - view.ViewportY) / view.ViewportHeight, t1 = (y + h - view.ViewportY) / view.ViewportHeight;
-        Raylib.DrawRectangleGradientV((int)x, (int)y, (int)MathF.Ceiling(w), (int)MathF.Ceiling(h), Along(top, bottom, t0), Along(top, bottom, t1));
-        if (BlockH * view.PixelsPerUnit < 12) return;
-        if (!_made) return;
+        Color from = Along(top, bottom, t0), to = Along(top, bottom, t1);
+        int ix = (int)x, iy = (int)y, iw = (int)MathF.Ceiling(w), ih = (int)MathF.Ceiling(h);
+        bool blocks = _made && BlockH * view.PixelsPerUnit >= 12;
+        if (blocks && bg.A == 255 && _tintLocation >= 0)
+        {
+            DrawInOnePass(view, Palette.Alpha(Palette.Lighten(bg, 0.12f), 0.5f), from, to, ix, iy, iw, ih);
+            return;
+        }
+        Raylib.DrawRectangleGradientV(ix, iy, iw, ih, from, to);
+        if (!blocks) return;
 
         // The source rectangle is the filled world in tile pixels; the tile repeats to fill it.
         float scale = TilePixelsPerUnit / view.PixelsPerUnit;
@@ -63,6 +92,34 @@ public sealed class BackgroundPainter : IDisposable
         var source = new Rectangle(corner.X * TilePixelsPerUnit, -corner.Y * TilePixelsPerUnit, w * scale, h * scale);
         var tint = Palette.Alpha(Palette.Lighten(bg, 0.12f), 0.5f);
         Raylib.DrawTexturePro(_tile.Texture, source, new Rectangle(x, y, w, h), Vector2.Zero, 0, tint);
+    }
+
+    /// <summary>The gradient as the quad's vertex colours, the blocks sampled at the same world places as the tile pass's.</summary>
+    private void DrawInOnePass(in WorldView view, Color tint, Color from, Color to, int x, int y, int w, int h)
+    {
+        // The gradient rectangle covered whole pixels; the blocks follow the world through the same corners.
+        var corner = view.ToWorld(new Vector2(x, y));
+        float tw = _tile.Texture.Width, th = _tile.Texture.Height;
+        float scale = TilePixelsPerUnit / view.PixelsPerUnit;
+        float u0 = corner.X * TilePixelsPerUnit / tw, v0 = -corner.Y * TilePixelsPerUnit / th;
+        float u1 = u0 + w * scale / tw, v1 = v0 + h * scale / th;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Raylib.BeginShaderMode(_shader);
+        Raylib.SetShaderValue(_shader, _tintLocation, new Vector4(tint.R, tint.G, tint.B, tint.A) / 255f, ShaderUniformDataType.Vec4);
+        Rlgl.SetTexture(_tile.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(from.R, from.G, from.B, from.A);
+        Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex2f(x, y);
+        Rlgl.Color4ub(to.R, to.G, to.B, to.A);
+        Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(x, y + h);
+        Rlgl.TexCoord2f(u1, v1); Rlgl.Vertex2f(x + w, y + h);
+        Rlgl.Color4ub(from.R, from.G, from.B, from.A);
+        Rlgl.TexCoord2f(u1, v0); Rlgl.Vertex2f(x + w, y);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Raylib.EndShaderMode();
+        Rlgl.EnableColorBlend();
     }
 
     private static Color Along(Color a, Color b, float t)
@@ -74,6 +131,8 @@ public sealed class BackgroundPainter : IDisposable
     public void Dispose()
     {
         if (_made) Raylib.UnloadRenderTexture(_tile);
+        if (_made && Raylib.IsShaderValid(_shader)) Raylib.UnloadShader(_shader);
         _made = false;
+        _tintLocation = -1;
     }
 }

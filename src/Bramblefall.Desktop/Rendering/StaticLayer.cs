@@ -89,7 +89,8 @@ public sealed class StaticLayer : IDisposable
         _paintedAll = opaque;
         Version++;
         Raylib.BeginTextureMode(_target);
-        Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        // An opaque picture starts with a backdrop over the whole texture: clearing it first would be one more pass.
+        if (!opaque) Raylib.ClearBackground(new Color(0, 0, 0, 0));
         // Colour blends as usual; coverage adds up as "over" does, so the texture ends premultiplied.
         Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
