@@ -54,3 +54,30 @@ public sealed partial class PhysicsWorld
         return points;
     }
 }
+
+/// <summary>
+/// Where the last step went inside Aether: its contact update, its island solver, its time-of-impact pass, in
+/// stopwatch ticks (Aether's own timers hold them in a TimeSpan as if they were TimeSpan ticks; the bench converts).
+/// </summary>
+public readonly record struct AetherStepCost(long CollideTicks, long SolveTicks, long TimeOfImpactTicks);
+
+public sealed partial class PhysicsWorld
+{
+    public AetherStepCost LastAetherStepCost() =>
+        new(_world.ContactsUpdateTime.Ticks, _world.SolveUpdateTime.Ticks, _world.ContinuousPhysicsTime.Ticks);
+
+    /// <summary>
+    /// The contacts Aether holds (every pair whose padded boxes overlap) and how many of them touch. Walks Aether's
+    /// contact list: for the bench, not for every frame.
+    /// </summary>
+    public (int Contacts, int Touching) AetherContacts()
+    {
+        int all = 0, touching = 0;
+        for (var c = _world.ContactList.Next; c != _world.ContactList; c = c.Next)
+        {
+            all++;
+            if (c.IsTouching) touching++;
+        }
+        return (all, touching);
+    }
+}
