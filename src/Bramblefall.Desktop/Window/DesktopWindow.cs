@@ -212,6 +212,8 @@ public sealed class DesktopWindow
                 {
                     // The last picture stays on screen while the new scene is collected, then drawn unseen.
                     if (settling == SceneSettler.Step.Started) FirstPictures.Rehearse(host, renderer, canvas, feel);
+                    // What the swap would have read: else the next frame would see this frame's presses once more.
+                    Raylib.PollInputEvents();
                     profiler.Lap("settling a new scene");
                     profiler.EndFrame();
                     continue;
