@@ -23,7 +23,8 @@ public static class LevelChecker
     /// <returns>0 when every file is good; 1 at the first bad file, after writing its message.</returns>
     /// <param name="curriculum">Also judge the order the levels teach their mechanics in (<see cref="LevelCurriculum"/>),
     /// but for the levels still waiting to be reworked (<see cref="CurriculumBacklog"/>).</param>
-    /// <param name="curriculumTable">Also write the curriculum's table, after the files' lines.</param>
+    /// <param name="curriculumTable">Also write the curriculum's table, after the files' lines, and a "wait" line for each
+    /// fault of a level still waiting to be reworked.</param>
     public static int Check(string folder, TextWriter output, PrefabLibrary? prefabs = null, FramingCheck framing = FramingCheck.Off,
         bool curriculum = false, bool curriculumTable = false)
     {
@@ -97,7 +98,13 @@ public static class LevelChecker
             }
         }
         var ordered = LevelCurriculum.Order(taught);
-        if (curriculumTable) LevelCurriculum.Write(ordered, output);
+        if (curriculumTable)
+        {
+            LevelCurriculum.Write(ordered, output);
+            // What still keeps a waiting level on the list, so its author sees it without it failing the check.
+            foreach (var fault in LevelCurriculum.Judge(ordered.Where(l => CurriculumBacklog.Pending.Contains(l.Level)).ToList()))
+                output.WriteLine("wait " + fault.Message);
+        }
         if (curriculum)
             foreach (var fault in LevelCurriculum.Judge(ordered.Where(l => !CurriculumBacklog.Pending.Contains(l.Level)).ToList()))
             {

@@ -126,7 +126,9 @@ public sealed class LevelCurriculumTests : IDisposable
     public void The_game_levels_pass_the_curriculum_and_the_backlog_lists_only_levels_that_still_fail_it()
     {
         var output = new StringWriter();
-        Assert.True(LevelChecker.Check(LevelLoader.DefaultLevelsFolder, output, curriculum: true) == 0, output.ToString());
+        Assert.True(LevelChecker.Check(LevelLoader.DefaultLevelsFolder, output, curriculum: true, curriculumTable: true) == 0, output.ToString());
+        var waiting = output.ToString().Split('\n').Where(l => l.StartsWith("wait ", StringComparison.Ordinal)).ToList();
+        Assert.All(CurriculumBacklog.Pending, n => Assert.Contains(waiting, l => l.Contains($"level{n:00}.json", StringComparison.Ordinal)));
 
         var failing = LevelCurriculum.Judge(LevelCurriculum.Order(ReadGameLevels()))
             .Select(f => LevelFiles.NumberOf(Path.GetFileName(f.File))).ToHashSet();
