@@ -41,6 +41,8 @@ public sealed record DesktopOptions
     public bool CanvasCache { get; init; } = true;
     /// <summary>Off, gas and smoke are drawn puff by puff into the frame: to compare pictures against the cloud surfaces.</summary>
     public bool CloudSurfaces { get; init; } = true;
+    /// <summary>Off, the backdrop is a gradient pass and a blended block pass: to compare pictures against the one-pass backdrop.</summary>
+    public bool OneBackdropPass { get; init; } = true;
 }
 
 /// <summary>Parses "540x960"-style window sizes.</summary>

@@ -20,6 +20,9 @@ public sealed class BackgroundPainter : IDisposable
     private Shader _shader;
     private int _tintLocation = -1;
 
+    /// <summary>Off, the gradient and the blocks are two passes, the second blended (to compare pictures against one pass).</summary>
+    public bool OnePass { get; set; } = true;
+
     // The tile's texel laid over the vertex colour (the gradient) as the blended pass laid it: tile colour times the tint,
     // by the texel's coverage times the tint's alpha.
     private const string Fragment = """
@@ -78,7 +81,7 @@ public sealed class BackgroundPainter : IDisposable
         Color from = Along(top, bottom, t0), to = Along(top, bottom, t1);
         int ix = (int)x, iy = (int)y, iw = (int)MathF.Ceiling(w), ih = (int)MathF.Ceiling(h);
         bool blocks = _made && BlockH * view.PixelsPerUnit >= 12;
-        if (blocks && bg.A == 255 && _tintLocation >= 0)
+        if (OnePass && blocks && bg.A == 255 && _tintLocation >= 0)
         {
             DrawInOnePass(view, Palette.Alpha(Palette.Lighten(bg, 0.12f), 0.5f), from, to, ix, iy, iw, ih);
             return;

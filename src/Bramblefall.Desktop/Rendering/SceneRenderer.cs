@@ -107,6 +107,8 @@ public sealed class SceneRenderer : IDisposable
     public bool UseStillLayers { get; set; } = true;
     /// <summary>Off, gas and smoke puffs are drawn straight into the frame instead of through a cloud surface of a third the size.</summary>
     public bool UseCloudSurfaces { get; set; } = true;
+    /// <summary>Off, the backdrop is drawn as a gradient and then its blocks blended over it, in two passes.</summary>
+    public bool UseOneBackdropPass { get => _background.OnePass; set => _background.OnePass = value; }
 
     public SceneRenderer(Fonts fonts)
     {

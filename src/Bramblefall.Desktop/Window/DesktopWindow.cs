@@ -145,7 +145,7 @@ public sealed class DesktopWindow
         var moments = new Moments();
         var settler = new SceneSettler();
         var starts = new LevelStartWatch();
-        var renderer = new SceneRenderer(fonts) { PoseOf = AnimatorPoses.Of, Profiler = profiler, Feel = feel, Moments = moments, UseStillLayers = _options.StillLayers, UseCloudSurfaces = _options.CloudSurfaces };
+        var renderer = new SceneRenderer(fonts) { PoseOf = AnimatorPoses.Of, Profiler = profiler, Feel = feel, Moments = moments, UseStillLayers = _options.StillLayers, UseCloudSurfaces = _options.CloudSurfaces, UseOneBackdropPass = _options.OneBackdropPass };
         var canvas = new CanvasPainter(fonts) { UseCache = _options.CanvasCache };
         var overlay = new DebugOverlay(fonts) { Visible = _options.Overlay };
         using var input = new WindowInput();
