@@ -45,43 +45,51 @@ internal static partial class BudgetBench
         else if (!display) Console.WriteLine("window figures skipped: no display (run the bench under xvfb-run -a)");
         else
         {
-            var starts = new List<double>();
-            for (int i = 0; i < 5; i++)
-                // Straight into level 1: a frame-counted run from the menu waits for the splash film to be ready so its
-                // pictures repeat, which a player's start never does.
-                if (RunWindow(dll, $"--level 1 --frames 2 --fps 0 --window {window}") is { } first && first["first_frame_ms"] > 0) starts.Add(first["first_frame_ms"]);
-            // No figure is a failed figure, never a zero that passes.
-            figures.Add(new("start-up to first frame of level 1 (median of 5)", starts.Count > 0 ? Median(starts) : -1, StartGoal, "ms"));
-            StartUpFromTheMenu(dll, window, figures);
-            foreach (var level in levels)
+            // The game's runs keep a data folder of their own: a player's settings (reduced motion, say) do not change
+            // the figures, and a game someone runs on the default folder does not turn them away.
+            var data = Directory.CreateTempSubdirectory("bramblefall-bench-levels-").FullName;
+            var own = $"--data-dir \"{data}\"";
+            try
             {
-                Console.Error.Write($"\rlevel {level} in the window...   ");
-                var r = RunWindow(dll, $"--level {level} --frames {frames} --fps 0 --window {window}");
-                if (r == null) { figures.Add(new($"level {level} frame p99", -1, FrameP99Goal, "ms")); continue; }
-                figures.Add(new($"level {level} start worst frame", r["start_worst_ms"], StartFrameGoal, "ms"));
-                StartNote($"level {level}", r);
-                figures.Add(new($"level {level} opening frames mean", r["intro_mean_ms"], FrameP99Goal, "ms"));
-                figures.Add(new($"level {level} opening frames p99", r["intro_p99_ms"], FrameP99Goal, "ms"));
-                figures.Add(new($"level {level} settled frames mean", r["settled_mean_ms"], FrameP99Goal, "ms"));
-                figures.Add(new($"level {level} settled frames p99", r["settled_p99_ms"], FrameP99Goal, "ms"));
-                figures.Add(new($"level {level} managed bytes a settled frame", r["settled_alloc_bytes"], AllocGoal, "B"));
-                settledCost[level] = r["settled_mean_ms"];
-                if (RunWindow(dll, $"replay --level {level} --watch --fps 0 --window {window}") is { } moves)
+                var starts = new List<double>();
+                for (int i = 0; i < 5; i++)
+                    // Straight into level 1: a frame-counted run from the menu waits for the splash film to be ready so its
+                    // pictures repeat, which a player's start never does.
+                    if (RunWindow(dll, $"--level 1 --frames 2 --fps 0 --window {window} {own}") is { } first && first["first_frame_ms"] > 0) starts.Add(first["first_frame_ms"]);
+                // No figure is a failed figure, never a zero that passes.
+                figures.Add(new("start-up to first frame of level 1 (median of 5)", starts.Count > 0 ? Median(starts) : -1, StartGoal, "ms"));
+                StartUpFromTheMenu(dll, window, figures);
+                foreach (var level in levels)
                 {
-                    figures.Add(new($"level {level} frames while its replays play their moves at {window}, mean", moves["moves_mean_ms"], FrameP99Goal, "ms"));
-                    figures.Add(new($"level {level} frames while its replays play their moves at {window}, p99", moves["moves_p99_ms"], FrameP99Goal, "ms"));
-                    figures.Add(new($"level {level} start worst frame of each replay's fresh game", moves["start_worst_ms"], StartFrameGoal, "ms"));
-                    StartNote($"level {level}'s replays", moves);
+                    Console.Error.Write($"\rlevel {level} in the window...   ");
+                    var r = RunWindow(dll, $"--level {level} --frames {frames} --fps 0 --window {window} {own}");
+                    if (r == null) { figures.Add(new($"level {level} frame p99", -1, FrameP99Goal, "ms")); continue; }
+                    figures.Add(new($"level {level} start worst frame", r["start_worst_ms"], StartFrameGoal, "ms"));
+                    StartNote($"level {level}", r);
+                    figures.Add(new($"level {level} opening frames mean", r["intro_mean_ms"], FrameP99Goal, "ms"));
+                    figures.Add(new($"level {level} opening frames p99", r["intro_p99_ms"], FrameP99Goal, "ms"));
+                    figures.Add(new($"level {level} settled frames mean", r["settled_mean_ms"], FrameP99Goal, "ms"));
+                    figures.Add(new($"level {level} settled frames p99", r["settled_p99_ms"], FrameP99Goal, "ms"));
+                    figures.Add(new($"level {level} managed bytes a settled frame", r["settled_alloc_bytes"], AllocGoal, "B"));
+                    settledCost[level] = r["settled_mean_ms"];
+                    if (RunWindow(dll, $"replay --level {level} --watch --fps 0 --window {window}") is { } moves)
+                    {
+                        figures.Add(new($"level {level} frames while its replays play their moves at {window}, mean", moves["moves_mean_ms"], FrameP99Goal, "ms"));
+                        figures.Add(new($"level {level} frames while its replays play their moves at {window}, p99", moves["moves_p99_ms"], FrameP99Goal, "ms"));
+                        figures.Add(new($"level {level} start worst frame of each replay's fresh game", moves["start_worst_ms"], StartFrameGoal, "ms"));
+                        StartNote($"level {level}'s replays", moves);
+                    }
                 }
+                Console.Error.WriteLine();
+                // A retry and a Next load the level through the loading page, as a player's do, in one game.
+                foreach (var session in new[] { "death-retry-win.json", "win-level-1-then-next.json" })
+                    if (RunWindow(dll, $"replay --session \"{Path.Combine(RepositoryRoot(), "src", "Bramblefall.Game", "Sessions", session)}\" --watch --fps 0 --window {window}") is { } run)
+                    {
+                        figures.Add(new($"session {session}: worst frame of its {run["level_starts"]:0} level starts", run["start_worst_ms"], StartFrameGoal, "ms"));
+                        StartNote($"session {session}", run);
+                    }
             }
-            Console.Error.WriteLine();
-            // A retry and a Next load the level through the loading page, as a player's do, in one game.
-            foreach (var session in new[] { "death-retry-win.json", "win-level-1-then-next.json" })
-                if (RunWindow(dll, $"replay --session \"{Path.Combine(RepositoryRoot(), "src", "Bramblefall.Game", "Sessions", session)}\" --watch --fps 0 --window {window}") is { } run)
-                {
-                    figures.Add(new($"session {session}: worst frame of its {run["level_starts"]:0} level starts", run["start_worst_ms"], StartFrameGoal, "ms"));
-                    StartNote($"session {session}", run);
-                }
+            finally { Directory.Delete(data, recursive: true); }
         }
 
         var warm = levels.ToDictionary(level => level, level => LevelLoadBench.Warm(level, 10));

@@ -8,8 +8,9 @@ namespace Bramblefall.Desktop.Window;
 /// <summary>
 /// Draws a new scene's first pictures where no one sees them (the back buffer, never swapped in), so its first drawn
 /// frame finds its still layers, liquid fields, interface cache and picture textures made, and software GL has compiled
-/// the shaders and states they use. Left to the level's first drawn frames that work cost 40-80 ms there; here it is
-/// done in a frame that shows the last picture held still, or before a window's first picture.
+/// the shaders and states they use. Left to a level's first drawn frames that work cost 40-100 ms there; here it is done
+/// in the scene's first frame, once its Starts have placed the cameras, while the window shows the last picture held
+/// still (or, for a level a run opens straight away, nothing yet).
 /// </summary>
 internal static class FirstPictures
 {
