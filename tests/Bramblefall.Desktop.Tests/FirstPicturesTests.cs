@@ -7,7 +7,8 @@ namespace Bramblefall.Desktop.Tests;
 
 /// <summary>
 /// A new scene's first pictures are drawn unseen while the window holds its last picture: the first frame a player sees
-/// lays the still layer made then, for the camera where the scene's first frame put it, and looks as drawn shape by shape.
+/// lays the still layer and the interface picture made then, for the camera where the scene's first frame put it, and looks
+/// as drawn shape by shape.
 /// </summary>
 public class FirstPicturesTests
 {
@@ -35,10 +36,17 @@ public class FirstPicturesTests
             var look = go.AddComponent<Look>();
             look.Kind = kind; look.Size = size;
         }
+        var canvas = scene.Create("Canvas");
+        canvas.AddComponent<UiCanvas>();
+        canvas.AddComponent<UiRect>().Size = UiLayout.CanvasSize;
+        var label = new GameObject("Label");
+        label.AddComponent<UiRect>().Size = new Vector2(500, 90);
+        label.AddComponent<UiText>().Text = "Level 1";
+        scene.Add(label, canvas.Transform);
         return host;
     }
 
-    private static (byte[] Pixels, long Straight, long Layers) Run(int frames, bool stillLayers)
+    private static (byte[] Pixels, long Straight, long Layers, long Interface) Run(int frames, bool stillLayers)
     {
         var data = Directory.CreateTempSubdirectory("bramblefall-first-pictures").FullName;
         try
@@ -49,7 +57,7 @@ public class FirstPicturesTests
             var window = new DesktopWindow(options);
             Assert.Equal(0, window.Run(install => { install(host); return host; }, image => pixels = WindowPixels.Of(image)));
             Assert.NotNull(pixels);
-            return (pixels!, window.TerrainDrawnStraight, window.LayerRedraws);
+            return (pixels!, window.TerrainDrawnStraight, window.LayerRedraws, window.CanvasCacheRedraws);
         }
         finally { Directory.Delete(data, recursive: true); }
     }
@@ -61,10 +69,10 @@ public class FirstPicturesTests
         // Frames 1 and 2 are held (the scene's build, its first frame); frame 3 is the first a player sees.
         var first = Run(frames: 3, stillLayers: true);
         var later = Run(frames: 12, stillLayers: true);
-        Assert.True(first.Layers >= 1, "no still layer was drawn before the first frame a player sees");
-        Assert.True((first.Straight, first.Layers) == (later.Straight, later.Layers),
-            $"the frames a player saw drew terrain shape by shape or a layer anew: {first.Straight} straight and {first.Layers} layers " +
-            $"by the first drawn frame, {later.Straight} and {later.Layers} by frame 12");
+        Assert.True(first.Layers >= 1 && first.Interface >= 1, "no still layer or interface picture was drawn before the first frame a player sees");
+        Assert.True((first.Straight, first.Layers, first.Interface) == (later.Straight, later.Layers, later.Interface),
+            $"the frames a player saw drew terrain shape by shape, a layer or the interface anew: {first.Straight} straight, {first.Layers} layers " +
+            $"and {first.Interface} interface pictures by the first drawn frame, {later.Straight}, {later.Layers} and {later.Interface} by frame 12");
 
         var straight = Run(frames: 3, stillLayers: false);
         int differing = WindowPixels.Differing(straight.Pixels, first.Pixels, tolerance: 6);

@@ -52,6 +52,8 @@ public sealed class DesktopWindow
 
     /// <summary>Frames of the last run that laid the interface from its cache.</summary>
     public long CanvasCacheLaid { get; private set; }
+    /// <summary>Times the last run drew the interface cache's picture, unseen ones included.</summary>
+    public long CanvasCacheRedraws { get; private set; }
     /// <summary>Frames of the last run whose terrain was drawn shape by shape rather than laid from a still layer.</summary>
     public long TerrainDrawnStraight { get; private set; }
     /// <summary>Times the last run drew a still layer's picture, unseen ones included.</summary>
@@ -260,6 +262,7 @@ public sealed class DesktopWindow
             if (profiler.Enabled) Console.Out.WriteLine(profiler.Report(skip: 30) + Environment.NewLine + profiler.FirstFramesReport(8));
             if (remember && _windowed is { } kept) (kept with { Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) }).Save(dataDir, placeLog);
             CanvasCacheLaid = canvas.CacheLaid;
+            CanvasCacheRedraws = canvas.CacheRedraws;
             TerrainDrawnStraight = renderer.TerrainDrawnStraight;
             LayerRedraws = renderer.LayerRedraws;
             BelowRedrawnInPart = renderer.BelowRedrawnInPart;

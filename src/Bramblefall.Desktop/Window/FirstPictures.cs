@@ -21,11 +21,8 @@ internal static class FirstPictures
         var box = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         // Still terrain goes into a layer once it has kept its place for a few frames and its layer's contents held for
         // one more; the interface's cache once it held for two. Only the last picture needs drawing.
-        for (int i = 0; i < SceneRenderer.StillAfterFrames + 1; i++)
-        {
-            renderer.PrepareUndrawn(host, box);
-            canvas.Draw(host, box, renderer.Contents);
-        }
+        for (int i = 0; i < SceneRenderer.StillAfterFrames + 1; i++) renderer.PrepareUndrawn(host, box);
+        canvas.Draw(host, box, renderer.Contents);
         renderer.Prepare(host, box);
         Raylib.BeginDrawing();
         if (!renderer.PaintsWholeWindow(box)) Raylib.ClearBackground(DesktopWindow.BarColour);
