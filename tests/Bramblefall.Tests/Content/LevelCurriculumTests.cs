@@ -110,7 +110,7 @@ public sealed class LevelCurriculumTests : IDisposable
         { 19, "aimed drag", true },
         { 24, "tripwire", true },
         { 12, "tripwire", false }, // its zone only wakes the fish
-        { 3, "padlock", true },
+        { 9, "padlock", true },
     };
 
     [Theory]
