@@ -42,7 +42,9 @@ public class StagingTests
         Assert.True(look.Enabled);
 
         HazardFixture.Touch(fish, f.Toucher("Lava"));
-        f.Frames(1);
+        f.Run(DeadCreatureFall.Beat / 2);
+        Assert.True(look.Alpha < 0.9f, "it fades while the dead fish lies still");
+        f.Run(DeadCreatureFall.Beat / 2 + 0.05f);
         Assert.False(look.Enabled);
     }
 
