@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Reflection;
 using Bramblefall.Desktop.Audio;
 using Bramblefall.Desktop.Cli;
 using Bramblefall.Desktop.Input;
@@ -47,6 +48,7 @@ public sealed class DesktopWindow
     {
         if (FirstFrameMilliseconds > 0) return;
         FirstFrameMilliseconds = Math.Max(1, (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds);
+        if (_options.Level == null) _ = CodeWarmer.Start(CodeWarmer.PhysicsLibrary);
         _ = sounds.WarmOnce();
     }
 
@@ -90,7 +92,10 @@ public sealed class DesktopWindow
         // Clips are made on first use, and the rest after the first frame, so nothing synthesises while the window opens.
         var sounds = SoundLibrary.Shared;
         // The window takes a good tenth of a second to open: the code and the glyphs are made ready meanwhile.
-        _ = CodeWarmer.Start(typeof(DesktopWindow).Assembly, typeof(Game.GameSetup).Assembly, typeof(GameHost).Assembly);
+        // A level opened straight away steps physics in its first frames, so the physics library is compiled with the
+        // rest; from the menu it waits for the first picture (the film's), which it would only slow.
+        Assembly[] code = [typeof(DesktopWindow).Assembly, typeof(Game.GameSetup).Assembly, typeof(GameHost).Assembly];
+        _ = CodeWarmer.Start(_options.Level != null ? [.. code, CodeWarmer.PhysicsLibrary] : code);
         var glyphs = Fonts.PrepareAsync();
         var frontLog = new Log();
         DesktopRun.ConnectLog(frontLog);

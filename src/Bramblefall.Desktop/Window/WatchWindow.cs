@@ -64,7 +64,7 @@ public sealed class WatchWindow : IDisposable
         // method the first time a bomb goes off or a creature bites.
         // Before the threads below start: it may set the environment.
         SoftwareGl.Tune();
-        _ = CodeWarmer.Start(typeof(WatchWindow).Assembly, typeof(Game.GameSetup).Assembly, typeof(GameHost).Assembly);
+        _ = CodeWarmer.Start(typeof(WatchWindow).Assembly, typeof(Game.GameSetup).Assembly, typeof(GameHost).Assembly, CodeWarmer.PhysicsLibrary);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         if (!WindowOpener.Open(width, height, "Bramblefall (replay)", Console.Error.WriteLine))

@@ -4,16 +4,19 @@ using System.Runtime.CompilerServices;
 namespace Bramblefall.Engine;
 
 /// <summary>
-/// Compiles the given assemblies' methods, and the physics library's, on spare cores while a front end opens its window,
-/// so the first scene and the first frame run compiled code instead of stopping to compile each method as it is first
-/// called (the first physics step and the first pointer query each took 8-15 ms of a level's first frames).
+/// Compiles the given assemblies' methods on spare cores while a front end opens its window, so the first scene and the first frame run
+/// compiled code instead of stopping to compile each method as it is first called.
 /// </summary>
 public static class CodeWarmer
 {
+    /// <summary>The physics library the engine steps with: left to itself, a level's first physics step and first pointer
+    /// query each stopped 8-15 ms to compile it.</summary>
+    public static Assembly PhysicsLibrary => typeof(nkast.Aether.Physics2D.Dynamics.World).Assembly;
+
     public static Task Start(params Assembly[] assemblies) => Task.Run(() =>
     {
         var methods = new List<RuntimeMethodHandle>();
-        foreach (var assembly in assemblies.Append(typeof(nkast.Aether.Physics2D.Dynamics.World).Assembly).Distinct())
+        foreach (var assembly in assemblies)
             foreach (var type in SafeTypes(assembly))
             {
                 if (type.ContainsGenericParameters) continue;
