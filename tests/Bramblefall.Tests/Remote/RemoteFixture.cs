@@ -83,8 +83,12 @@ public sealed class RemoteFixture : IDisposable
         setup?.Invoke(Manager);
         Loader = go.AddComponent<XMLLoadHandler>();
         scene.Add(go);
-        Host.Run(1);
-        Manager.setNextInterstitialAdIndex();
+        // Held, so the document cannot arrive (and restart the rotation) before the step it must undo.
+        using (Server.HoldAnswers())
+        {
+            Host.Run(1);
+            Manager.setNextInterstitialAdIndex();
+        }
     }
 
     public bool RotationsRestarted => Manager.RotationPosition == 0;

@@ -85,12 +85,38 @@ public sealed class LoopbackServer : IDisposable
 
     private void Route(string path, Func<HttpContext, Task> answer) => _routes["/" + path.TrimStart('/')] = answer;
 
+    private volatile TaskCompletionSource _held = Released();
+
+    private static TaskCompletionSource Released()
+    {
+        var gate = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        gate.SetResult();
+        return gate;
+    }
+
+    /// <summary>No request is answered until the returned object is disposed (for a step that must come before any answer).</summary>
+    public IDisposable HoldAnswers()
+    {
+        var gate = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        _held = gate;
+        return new Release(() => { _held = Released(); gate.TrySetResult(); });
+    }
+
+    private sealed class Release(Action release) : IDisposable
+    {
+        public void Dispose() => release();
+    }
+
     private async Task Answer(HttpContext ctx)
     {
         var path = ctx.Request.Path.Value ?? "/";
         _requests.Enqueue(path);
-        if (!_routes.TryGetValue(path, out var answer)) { ctx.Response.StatusCode = 404; return; }
-        try { await answer(ctx); }
+        try
+        {
+            await _held.Task.WaitAsync(ctx.RequestAborted);
+            if (!_routes.TryGetValue(path, out var answer)) { ctx.Response.StatusCode = 404; return; }
+            await answer(ctx);
+        }
         catch (OperationCanceledException) { }
     }
 
