@@ -7,5 +7,5 @@ namespace Bramblefall.Game.Content;
 /// </summary>
 internal static class CurriculumBacklog
 {
-    public static readonly IReadOnlySet<int> Pending = new HashSet<int> { 9 };
+    public static readonly IReadOnlySet<int> Pending = new HashSet<int>();
 }
