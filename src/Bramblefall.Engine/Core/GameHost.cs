@@ -218,7 +218,7 @@ public sealed class GameHost
 
     public T? FindFirst<T>(bool includeInactive = false) where T : class => FindAll<T>(includeInactive).FirstOrDefault();
 
-    public GameObject? Find(string name) => Scenes().Select(s => s.Find(name)).FirstOrDefault(o => o != null);
+    public GameObject? Find(string name) => PersistentScene.Find(name) ?? ActiveScene?.Find(name);
 
     // ---------------- objects ----------------
 

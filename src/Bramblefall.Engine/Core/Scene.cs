@@ -211,11 +211,20 @@ public sealed class Scene
         _roots.Add(go);
     }
 
+    /// <summary>The first active object of that name, depth first from the roots; allocates nothing (components call it every frame).</summary>
     public GameObject? Find(string name)
     {
-        foreach (var r in _roots)
-            foreach (var o in r.SelfAndDescendants())
-                if (o.Name == name && o.ActiveInHierarchy) return o;
+        for (int i = 0; i < _roots.Count; i++)
+            if (FindUnder(_roots[i], name) is { } found) return found;
+        return null;
+    }
+
+    private static GameObject? FindUnder(GameObject o, string name)
+    {
+        if (o.Name == name && o.ActiveInHierarchy) return o;
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (FindUnder(children[i].GameObject, name) is { } found) return found;
         return null;
     }
 
